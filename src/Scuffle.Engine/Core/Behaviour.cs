@@ -1,0 +1,85 @@
+using System.Collections;
+
+namespace Scuffle.Engine;
+
+/// <summary>A component with game logic: delayed calls by name and sequences.</summary>
+public abstract class Behaviour : Component
+{
+    private Dictionary<string, Action>? _namedCalls;
+
+    // ---- delayed calls ----
+
+    /// <summary>Calls the parameterless method <paramref name="methodName"/> after <paramref name="delay"/> seconds of game time.</summary>
+    public void Invoke(string methodName, float delay)
+    {
+        var action = ResolveCall(methodName);
+        if (action != null) GameObject.Scene.DelayedCalls.Schedule(this, methodName, action, delay, -1f);
+    }
+
+    /// <summary>Calls <paramref name="methodName"/> after <paramref name="delay"/>, then every <paramref name="rate"/> seconds.</summary>
+    public void InvokeRepeating(string methodName, float delay, float rate)
+    {
+        var action = ResolveCall(methodName);
+        if (action != null) GameObject.Scene.DelayedCalls.Schedule(this, methodName, action, delay, MathF.Max(rate, 1e-4f));
+    }
+
+    public void CancelInvoke() => GameObject.Scene.DelayedCalls.Cancel(this, null);
+
+    public void CancelInvoke(string methodName) => GameObject.Scene.DelayedCalls.Cancel(this, methodName);
+
+    public bool IsInvoking(string methodName) => GameObject.Scene.DelayedCalls.IsPending(this, methodName);
+
+    public bool IsInvoking() => GameObject.Scene.DelayedCalls.IsPending(this, null);
+
+    private Action? ResolveCall(string methodName)
+    {
+        _namedCalls ??= new Dictionary<string, Action>();
+        if (_namedCalls.TryGetValue(methodName, out var cached)) return cached;
+        var method = NamedMethods.Find(GetType(), methodName);
+        if (method == null)
+        {
+            Log.Error($"{this}: no parameterless method '{methodName}' to call by name.");
+            return null;
+        }
+        var action = method.CreateDelegate<Action>(this);
+        _namedCalls[methodName] = action;
+        return action;
+    }
+
+    // ---- sequences ----
+
+    /// <summary>Starts a sequence; its first step runs now. On an inactive object it logs an error and does nothing.</summary>
+    public Coroutine? StartCoroutine(IEnumerator routine)
+    {
+        if (!GameObject.ActiveInHierarchy || IsDestroyed)
+        {
+            Log.Error($"{this}: cannot start a sequence, the object is inactive.");
+            return null;
+        }
+        return GameObject.Scene.Sequences.Start(this, routine);
+    }
+
+    /// <summary>Starts a sequence by method name (a parameterless method returning <see cref="IEnumerator"/>).</summary>
+    public Coroutine? StartCoroutine(string methodName)
+    {
+        var method = NamedMethods.FindRoutine(GetType(), methodName);
+        if (method == null)
+        {
+            Log.Error($"{this}: no sequence named '{methodName}'.");
+            return null;
+        }
+        var routine = (IEnumerator)method.Invoke(this, null)!;
+        var c = StartCoroutine(routine);
+        if (c != null) c.Name = methodName;
+        return c;
+    }
+
+    public void StopCoroutine(Coroutine? coroutine)
+    {
+        if (coroutine != null && coroutine.Owner == this) coroutine.Stop();
+    }
+
+    public void StopCoroutine(string methodName) => GameObject.Scene.Sequences.StopNamed(this, methodName);
+
+    public void StopAllCoroutines() => GameObject.Scene.Sequences.StopAll(this);
+}

@@ -1,0 +1,79 @@
+namespace Scuffle.Engine;
+
+/// <summary>
+/// One frame of the engine: input → physics steps due on game time → first-frame steps and frame updates →
+/// delayed calls and sequences → late updates → render → end-of-frame destruction and scene load.
+/// </summary>
+public static class GameLoop
+{
+    private static double _physicsAccumulator;
+
+    /// <summary>At most this many physics steps run in one frame; a slower machine slows the game down instead.</summary>
+    public static int MaxPhysicsStepsPerFrame { get; set; } = 8;
+
+    /// <summary>Called between late updates and the end of the frame (the window draws here).</summary>
+    public static Action? Render { get; set; }
+
+    /// <summary>Called after the end of the frame (services that tick, such as the preference autosave).</summary>
+    public static event Action? FrameEnded;
+
+    public static void RunFrame(float realDelta)
+    {
+        Time.BeginFrame(realDelta);
+        var scene = SceneManager.ActiveScene;
+
+        scene.RunStarts();
+        RunPhysicsSteps(scene);
+
+        scene.RunStarts();
+        scene.RunUpdates();
+        scene.DelayedCalls.Run();
+        scene.Sequences.RunFrame();
+        scene.RunLateUpdates();
+
+        Render?.Invoke();
+        Input.EndFrame();
+
+        scene.EndOfFrame();
+        SceneManager.ApplyPendingLoad();
+        FrameEnded?.Invoke();
+    }
+
+    private static void RunPhysicsSteps(Scene scene)
+    {
+        _physicsAccumulator += Time.FrameDeltaTime;
+        float step = Time.FixedDeltaTime;
+        int steps = 0;
+        while (_physicsAccumulator >= step - 1e-7 && step > 0f)
+        {
+            _physicsAccumulator -= step;
+            if (++steps > MaxPhysicsStepsPerFrame)
+            {
+                _physicsAccumulator = 0;
+                break;
+            }
+            Time.InPhysicsStep = true;
+            Time.AdvanceFixed();
+            try
+            {
+                scene.RunStarts();
+                scene.RunFixedUpdates();
+                scene.Physics.Step(step);
+                scene.Sequences.RunAfterPhysicsStep();
+            }
+            finally
+            {
+                Time.InPhysicsStep = false;
+                Input.EndPhysicsStep();
+            }
+        }
+    }
+
+    internal static void Reset()
+    {
+        _physicsAccumulator = 0;
+        Render = null;
+        FrameEnded = null;
+        MaxPhysicsStepsPerFrame = 8;
+    }
+}

@@ -1,0 +1,82 @@
+using System.Collections;
+
+namespace Scuffle.Engine;
+
+/// <summary>All running sequences of a scene.</summary>
+public sealed class Sequences
+{
+    private readonly List<Coroutine> _running = new();
+    private readonly Scene _scene;
+
+    internal Sequences(Scene scene) => _scene = scene;
+
+    public int Count => _running.Count;
+
+    internal Coroutine Start(Behaviour owner, IEnumerator routine)
+    {
+        var c = new Coroutine(owner, routine);
+        if (StepGuarded(c)) _running.Add(c);
+        return c;
+    }
+
+    /// <summary>Advances every sequence waiting on a frame, a time or another sequence.</summary>
+    internal void RunFrame() => Run(physicsPhase: false);
+
+    /// <summary>Advances every sequence waiting for the physics step that just ran.</summary>
+    internal void RunAfterPhysicsStep() => Run(physicsPhase: true);
+
+    private void Run(bool physicsPhase)
+    {
+        int count = _running.Count;
+        int frame = Time.FrameCount;
+        for (int i = 0; i < count; i++)
+        {
+            var c = _running[i];
+            if (c.IsDone || (!physicsPhase && c.LastStepFrame == frame)) continue;
+            if (!c.IsReady(physicsPhase)) continue;
+            StepGuarded(c);
+        }
+        Compact();
+    }
+
+    private bool StepGuarded(Coroutine c)
+    {
+        try
+        {
+            return c.Step();
+        }
+        catch (Exception e)
+        {
+            _scene.ReportException(c.Owner, "sequence " + (c.Name ?? "(anonymous)"), e);
+            c.Stop();
+            return false;
+        }
+    }
+
+    internal void StopAll(Behaviour owner)
+    {
+        foreach (var c in _running)
+            if (c.Owner == owner) c.Stop();
+    }
+
+    internal void StopNamed(Behaviour owner, string name)
+    {
+        foreach (var c in _running)
+            if (c.Owner == owner && c.Name == name) c.Stop();
+    }
+
+    internal bool IsRunning(Behaviour owner)
+    {
+        foreach (var c in _running)
+            if (c.Owner == owner && !c.IsDone) return true;
+        return false;
+    }
+
+    private void Compact()
+    {
+        int w = 0;
+        for (int r = 0; r < _running.Count; r++)
+            if (!_running[r].IsDone) _running[w++] = _running[r];
+        if (w < _running.Count) _running.RemoveRange(w, _running.Count - w);
+    }
+}

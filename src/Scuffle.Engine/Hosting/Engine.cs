@@ -1,0 +1,43 @@
+namespace Scuffle.Engine;
+
+/// <summary>Start-up and reset of the engine's process-wide state.</summary>
+public static class EngineRuntime
+{
+    private static bool _hooked;
+
+    /// <summary>Resets clocks, input, scenes and frame hooks; preferences go to <paramref name="store"/> (memory by default).</summary>
+    public static void Reset(IPreferenceStore? store = null)
+    {
+        GameLoop.Reset();
+        SceneManager.Reset();
+        Time.Reset();
+        Input.Reset();
+        Preferences.Use(store ?? new MemoryPreferenceStore());
+        _hooked = false;
+        HookServices();
+    }
+
+    /// <summary>Saves preferences on every scene load and ticks the autosave each frame.</summary>
+    public static void HookServices()
+    {
+        if (_hooked) return;
+        _hooked = true;
+        SceneManager.SceneUnloading += _ => Preferences.Save();
+        GameLoop.FrameEnded += Preferences.Tick;
+    }
+
+    /// <summary>Opens the preference file and the log file under <paramref name="dataDir"/>.</summary>
+    public static void UseDataDirectory(string dataDir)
+    {
+        Directory.CreateDirectory(dataDir);
+        Log.OpenFile(DataDirectory.LogFile(dataDir));
+        Preferences.Use(new FilePreferenceStore(DataDirectory.PreferencesFile(dataDir)));
+    }
+
+    /// <summary>Clean shutdown: the active scene is torn down and preferences saved.</summary>
+    public static void Quit()
+    {
+        Preferences.Save();
+        Log.Info("Quit.");
+    }
+}

@@ -1,0 +1,114 @@
+using System.Numerics;
+
+namespace Scuffle.Engine;
+
+/// <summary>
+/// Keyboard, mouse and axis state for the current frame, fed by the host before each frame.
+/// Screen positions are pixels with the origin at the bottom-left corner (y grows up the screen).
+/// A key pressed between two physics steps is seen as pressed by the next step.
+/// </summary>
+public static class Input
+{
+    private const int KeyCount = (int)Key.Count;
+    private static readonly bool[] Held = new bool[KeyCount];
+    private static readonly bool[] DownFrame = new bool[KeyCount];
+    private static readonly bool[] UpFrame = new bool[KeyCount];
+    private static readonly bool[] DownStep = new bool[KeyCount];
+    private static readonly bool[] UpStep = new bool[KeyCount];
+    private static readonly bool[] MouseHeld = new bool[3];
+    private static readonly bool[] MouseDownFrame = new bool[3];
+    private static readonly bool[] MouseUpFrame = new bool[3];
+    private static Vector2 _mouseDelta;
+    private static float _scroll;
+
+    /// <summary>Pointer position in pixels, origin bottom-left.</summary>
+    public static Vector2 MousePosition { get; private set; }
+
+    /// <summary>Window size in pixels; the host keeps it current (1080×1920 until a window exists).</summary>
+    public static Vector2 ScreenSize { get; set; } = new(1080, 1920);
+
+    public static float ScreenWidth => ScreenSize.X;
+    public static float ScreenHeight => ScreenSize.Y;
+
+    /// <summary>Text typed this frame (printable characters only).</summary>
+    public static string TypedText { get; private set; } = "";
+
+    public static bool GetKey(Key key) => Held[(int)key];
+
+    public static bool GetKeyDown(Key key) => Time.InPhysicsStep ? DownStep[(int)key] : DownFrame[(int)key];
+
+    public static bool GetKeyUp(Key key) => Time.InPhysicsStep ? UpStep[(int)key] : UpFrame[(int)key];
+
+    public static bool GetMouseButton(int button) => MouseHeld[button];
+    public static bool GetMouseButtonDown(int button) => MouseDownFrame[button];
+    public static bool GetMouseButtonUp(int button) => MouseUpFrame[button];
+
+    /// <summary>"Horizontal", "Vertical" (arrows and WASD, −1…1), "Mouse X", "Mouse Y" (pixels this frame ÷ 10), "Mouse ScrollWheel".</summary>
+    public static float GetAxis(string name) => name switch
+    {
+        "Horizontal" => AxisOf(Key.Right, Key.D) - AxisOf(Key.Left, Key.A),
+        "Vertical" => AxisOf(Key.Up, Key.W) - AxisOf(Key.Down, Key.S),
+        "Mouse X" => _mouseDelta.X * 0.1f,
+        "Mouse Y" => _mouseDelta.Y * 0.1f,
+        "Mouse ScrollWheel" => _scroll,
+        _ => 0f,
+    };
+
+    private static float AxisOf(Key a, Key b) => Held[(int)a] || Held[(int)b] ? 1f : 0f;
+
+    // ---- fed by the host ----
+
+    public static void SetKey(Key key, bool down)
+    {
+        int k = (int)key;
+        if (Held[k] == down) return;
+        Held[k] = down;
+        if (down) { DownFrame[k] = true; DownStep[k] = true; }
+        else { UpFrame[k] = true; UpStep[k] = true; }
+    }
+
+    public static void SetMouseButton(int button, bool down)
+    {
+        if (MouseHeld[button] == down) return;
+        MouseHeld[button] = down;
+        if (down) MouseDownFrame[button] = true;
+        else MouseUpFrame[button] = true;
+    }
+
+    public static void SetMousePosition(Vector2 position)
+    {
+        _mouseDelta += position - MousePosition;
+        MousePosition = position;
+    }
+
+    public static void AddScroll(float amount) => _scroll += amount;
+
+    public static void AddTypedText(string text) => TypedText += text;
+
+    internal static void EndFrame()
+    {
+        Array.Clear(DownFrame);
+        Array.Clear(UpFrame);
+        Array.Clear(MouseDownFrame);
+        Array.Clear(MouseUpFrame);
+        _mouseDelta = Vector2.Zero;
+        _scroll = 0f;
+        if (TypedText.Length > 0) TypedText = "";
+    }
+
+    internal static void EndPhysicsStep()
+    {
+        Array.Clear(DownStep);
+        Array.Clear(UpStep);
+    }
+
+    internal static void Reset()
+    {
+        Array.Clear(Held);
+        Array.Clear(MouseHeld);
+        EndFrame();
+        EndPhysicsStep();
+        MousePosition = Vector2.Zero;
+        ScreenSize = new Vector2(1080, 1920);
+    }
+}

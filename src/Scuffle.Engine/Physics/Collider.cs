@@ -1,0 +1,7 @@
+namespace Scuffle.Engine;
+
+/// <summary>A shape that collides or, as a trigger, reports overlaps.</summary>
+public abstract class Collider : Component
+{
+    public bool IsTrigger { get; set; }
+}

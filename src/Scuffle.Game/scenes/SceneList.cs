@@ -1,0 +1,18 @@
+using Scuffle.Engine;
+
+namespace Scuffle.Game;
+
+/// <summary>The game's scenes by build index: 0–13 arenas, 14 results, 15 unlock.</summary>
+public static class SceneList
+{
+    public const int ArenaCount = 14;
+    public const int Results = 14;
+    public const int Unlock = 15;
+
+    public static void RegisterAll()
+    {
+        for (int i = 0; i < ArenaCount; i++) SceneManager.Register(i, $"Arena {i}", static _ => { });
+        SceneManager.Register(Results, "Results", static _ => { });
+        SceneManager.Register(Unlock, "Unlock", static _ => { });
+    }
+}
