@@ -1,0 +1,89 @@
+using Scuffle.Engine;
+
+namespace Scuffle.Engine.Tests.Services;
+
+public sealed class PreferenceStoreTests : IDisposable
+{
+    private readonly string _dir = Directory.CreateTempSubdirectory("scuffle-prefs-").FullName;
+    private string FilePath => Path.Combine(_dir, "preferences.json");
+
+    public void Dispose() => Directory.Delete(_dir, recursive: true);
+
+    [Fact]
+    public void Values_round_trip_through_the_file_and_missing_keys_read_defaults()
+    {
+        var store = new FilePreferenceStore(FilePath);
+        store.SetInt("Coin", 250);
+        store.SetString("USERNAME", "Guest1234 \"quoted\" ü");
+        store.SetInt("Level", 3);
+        store.DeleteKey("Level");
+        Assert.True(store.Save());
+
+        Preferences.Use(new FilePreferenceStore(FilePath));
+        Assert.Equal(250, Preferences.GetInt("Coin"));
+        Assert.Equal("Guest1234 \"quoted\" ü", Preferences.GetString("USERNAME"));
+        Assert.False(Preferences.HasKey("Level"));
+        Assert.Equal(0, Preferences.GetInt("Level"));
+        Assert.Equal("", Preferences.GetString("nothing"));
+        Assert.Equal("fallback", Preferences.GetString("nothing", "fallback"));
+        Assert.Equal(0, Preferences.GetInt("USERNAME")); // a text key does not read as a number
+    }
+
+    [Fact]
+    public void An_interrupted_write_leaves_the_previous_file_intact()
+    {
+        var store = new FilePreferenceStore(FilePath);
+        store.SetInt("Coin", 1);
+        store.Save();
+
+        store.SetInt("Coin", 2);
+        store.BeforeReplace = () => throw new IOException("power cut");
+        Assert.False(store.Save());
+        Assert.True(store.IsDirty);
+
+        Assert.Equal(1, new FilePreferenceStore(FilePath).TryGetInt("Coin", out var v) ? v : -1);
+        Assert.Single(Directory.GetFiles(_dir)); // no temporary file left behind
+    }
+
+    [Theory]
+    [InlineData("{ not json")]
+    [InlineData("[1, 2, 3]")]
+    [InlineData("{\"ints\": {\"Coin\": \"many\"}}")]
+    [InlineData("")]
+    public void A_corrupt_file_is_kept_aside_and_the_game_starts_from_defaults(string content)
+    {
+        File.WriteAllText(FilePath, content);
+        var warnings = new List<string>();
+        Log.LineWritten += (level, line) => { if (level == LogLevel.Warning) warnings.Add(line); };
+        try
+        {
+            var store = new FilePreferenceStore(FilePath);
+            Assert.Empty(store.Keys);
+            Assert.NotNull(store.QuarantinedPath);
+            Assert.Equal(content, File.ReadAllText(store.QuarantinedPath!));
+            Assert.Single(warnings);
+            Assert.Contains(FilePath, warnings[0]);
+
+            store.SetInt("Coin", 5);
+            Assert.True(store.Save());
+            Assert.Equal(5, new FilePreferenceStore(FilePath).TryGetInt("Coin", out var v) ? v : -1);
+        }
+        finally
+        {
+            Log.ResetListeners();
+        }
+    }
+
+    [Fact]
+    public void Preferences_are_saved_on_scene_load()
+    {
+        var host = new HeadlessHost(store: new FilePreferenceStore(FilePath));
+        SceneManager.Register(0, "Zero", _ => { });
+        host.Load(_ => { });
+        Preferences.SetInt("Level", 4);
+        SceneManager.LoadScene(0);
+        host.RunFrame();
+
+        Assert.Equal(4, new FilePreferenceStore(FilePath).TryGetInt("Level", out var v) ? v : -1);
+    }
+}
