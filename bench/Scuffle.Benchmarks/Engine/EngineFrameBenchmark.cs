@@ -13,13 +13,13 @@ public class EngineFrameBenchmark
         private static readonly WaitForSeconds Pause = new(0.5f);
         private float _angle;
 
-        protected internal override void Start()
+        protected override void Start()
         {
             InvokeRepeating(nameof(Pulse), 0.1f, 0.25f);
             StartCoroutine(Wobble());
         }
 
-        protected internal override void Update()
+        protected override void Update()
         {
             _angle += Time.DeltaTime * 90f;
             Transform.LocalRotation = Rotations.Euler(0f, _angle, 0f);
