@@ -87,3 +87,61 @@ public sealed class PreferenceStoreTests : IDisposable
         Assert.Equal(4, new FilePreferenceStore(FilePath).TryGetInt("Level", out var v) ? v : -1);
     }
 }
+
+public sealed class PreferenceSharingTests : IDisposable
+{
+    private readonly string _dir = Directory.CreateTempSubdirectory("scuffle-prefs-").FullName;
+
+    public void Dispose() => Directory.Delete(_dir, recursive: true);
+
+    [Fact]
+    public async Task Two_runs_saving_to_one_file_never_leave_it_torn_the_last_writer_wins()
+    {
+        string path = Path.Combine(_dir, "preferences.json");
+        var a = new FilePreferenceStore(path);
+        var b = new FilePreferenceStore(path);
+        var writers = new[] { (store: a, value: 1), (store: b, value: 2) }.Select(w => Task.Run(() =>
+        {
+            for (int i = 0; i < 50; i++)
+            {
+                w.store.SetInt("Coin", w.value * 1000 + i);
+                w.store.SetString("pad", new string('x', 2000 + i));
+                w.store.Save();
+            }
+        })).ToArray();
+        var readers = Task.Run(() =>
+        {
+            // Each read sees one whole file from one writer (a torn file would be quarantined and read empty).
+            for (int i = 0; i < 50; i++)
+                if (File.Exists(path))
+                {
+                    var seen = new FilePreferenceStore(path);
+                    Assert.Null(seen.QuarantinedPath);
+                }
+        });
+        await Task.WhenAll([.. writers, readers]);
+
+        var final = new FilePreferenceStore(path);
+        Assert.True(final.TryGetInt("Coin", out int coin));
+        Assert.Contains(coin, new[] { 1049, 2049 });
+    }
+
+    [Fact]
+    public void A_change_is_written_by_the_autosave_without_a_scene_load()
+    {
+        string path = Path.Combine(_dir, "preferences.json");
+        var host = new HeadlessHost(store: new FilePreferenceStore(path));
+        host.Load(_ => { });
+        Preferences.AutosaveDelay = 0;
+        try
+        {
+            Preferences.SetInt("XP", 9);
+            host.RunFrame();
+            Assert.Equal(9, new FilePreferenceStore(path).TryGetInt("XP", out var v) ? v : -1);
+        }
+        finally
+        {
+            Preferences.AutosaveDelay = 1.0;
+        }
+    }
+}
