@@ -110,5 +110,6 @@ public static class Input
         EndPhysicsStep();
         MousePosition = Vector2.Zero;
         ScreenSize = new Vector2(1080, 1920);
+        UIEventSystem.Reset();
     }
 }

@@ -8,11 +8,13 @@ public static class SceneList
     public const int ArenaCount = 14;
     public const int Results = 14;
     public const int Unlock = 15;
+    public const int Showcase = 100;
 
     public static void RegisterAll()
     {
         for (int i = 0; i < ArenaCount; i++) SceneManager.Register(i, $"Arena {i}", static _ => { });
         SceneManager.Register(Results, "Results", static _ => { });
         SceneManager.Register(Unlock, "Unlock", static _ => { });
+        SceneManager.Register(Showcase, "Showcase", ShowcaseScene.Build);
     }
 }

@@ -1,0 +1,58 @@
+using System.Numerics;
+
+namespace Scuffle.Engine;
+
+/// <summary>
+/// Triangle geometry in the object's local space. Triangles wind clockwise when seen from their front side
+/// (the left-handed convention of the world frame); missing normals are computed by the renderer.
+/// </summary>
+public sealed class Mesh
+{
+    public Vector3[] Vertices = [];
+    public Vector3[]? Normals;
+    public Vector2[]? Uv;
+    public Color[]? Colors;
+    public int[] Triangles = [];
+
+    /// <summary>Bumped by <see cref="MarkChanged"/>; the renderer re-uploads a mesh whose version moved.</summary>
+    public int Version { get; private set; }
+
+    public string Name = "Mesh";
+
+    public void MarkChanged() => Version++;
+
+    /// <summary>Smooth per-vertex normals from the triangles (area weighted).</summary>
+    public void RecalculateNormals()
+    {
+        var normals = new Vector3[Vertices.Length];
+        for (int i = 0; i + 2 < Triangles.Length; i += 3)
+        {
+            int a = Triangles[i], b = Triangles[i + 1], c = Triangles[i + 2];
+            var n = FaceNormal(Vertices[a], Vertices[b], Vertices[c]);
+            normals[a] += n;
+            normals[b] += n;
+            normals[c] += n;
+        }
+        for (int i = 0; i < normals.Length; i++)
+            normals[i] = normals[i].LengthSquared() > 1e-20f ? Vector3.Normalize(normals[i]) : Vector3.UnitY;
+        Normals = normals;
+        MarkChanged();
+    }
+
+    /// <summary>The outward normal (times twice the area) of a clockwise-front triangle in the left-handed frame.</summary>
+    public static Vector3 FaceNormal(Vector3 a, Vector3 b, Vector3 c) => Vector3.Cross(b - a, c - a);
+
+    /// <summary>Axis-aligned bounds of the vertices.</summary>
+    public (Vector3 Min, Vector3 Max) Bounds()
+    {
+        if (Vertices.Length == 0) return (Vector3.Zero, Vector3.Zero);
+        var min = Vertices[0];
+        var max = Vertices[0];
+        foreach (var v in Vertices)
+        {
+            min = Vector3.Min(min, v);
+            max = Vector3.Max(max, v);
+        }
+        return (min, max);
+    }
+}

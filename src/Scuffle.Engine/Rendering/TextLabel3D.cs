@@ -1,0 +1,21 @@
+namespace Scuffle.Engine;
+
+/// <summary>Text shown in the 3D world at its object's position (name tags, pop-up scores).</summary>
+public sealed class TextLabel3D : Component
+{
+    public string Text = "";
+    public Color Color = Color.White;
+
+    /// <summary>Height of a line of text in metres, multiplied by the object's world scale.</summary>
+    public float CharacterSize = 0.5f;
+
+    /// <summary>Turns towards the camera (always upright on screen).</summary>
+    public bool FaceCamera = true;
+
+    /// <summary>Dark rim around the glyphs so the text reads over any background.</summary>
+    public bool Outline = true;
+
+    protected internal override void OnEnable() => RenderRegistry.Add(this);
+
+    protected internal override void OnDisable() => RenderRegistry.Remove(this);
+}

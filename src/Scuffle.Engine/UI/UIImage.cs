@@ -1,0 +1,35 @@
+namespace Scuffle.Engine;
+
+public enum FillMethod { None, Horizontal, Vertical, Radial360 }
+
+public enum ImageShape { Rectangle, RoundedRectangle, Circle }
+
+/// <summary>A coloured rectangle, rounded rectangle or disc, optionally textured and partly filled (progress bars, timers).</summary>
+public class UIImage : UIRect
+{
+    public UIImage() => RaycastTarget = true;
+
+    public Color Color = Color.White;
+
+    /// <summary>Multiplies the colour's alpha.</summary>
+    public float Opacity = 1f;
+
+    public ImageShape Shape = ImageShape.Rectangle;
+
+    /// <summary>Corner radius of a rounded rectangle in reference units.</summary>
+    public float CornerRadius = 24f;
+
+    /// <summary>Procedural texture name, or null.</summary>
+    public string? Texture;
+
+    public FillMethod FillMethod = FillMethod.None;
+
+    /// <summary>0 empty … 1 full.</summary>
+    public float FillAmount = 1f;
+
+    /// <summary>Horizontal: fill from the right instead of the left; vertical: from the top; radial: counter-clockwise.</summary>
+    public bool FillReversed;
+
+    /// <summary>The colour to draw with, after opacity (and, for buttons, the state tint).</summary>
+    public virtual Color DrawColor => Color.WithAlpha(Color.A * Math.Clamp(Opacity, 0f, 1f));
+}
