@@ -5,7 +5,7 @@ public static class EngineRuntime
 {
     private static bool _hooked;
 
-    /// <summary>Resets clocks, input, scenes and frame hooks; preferences go to <paramref name="store"/> (memory by default).</summary>
+    /// <summary>Resets clocks, input, scenes, frame hooks and services; preferences go to <paramref name="store"/> (memory by default).</summary>
     public static void Reset(IPreferenceStore? store = null)
     {
         GameLoop.Reset();
@@ -13,25 +13,28 @@ public static class EngineRuntime
         Time.Reset();
         Input.Reset();
         Preferences.Use(store ?? new MemoryPreferenceStore());
+        Services.Reset();
         _hooked = false;
         HookServices();
     }
 
-    /// <summary>Saves preferences on every scene load and ticks the autosave each frame.</summary>
+    /// <summary>Saves preferences on every scene load; ticks the autosave and delivers advert events each frame.</summary>
     public static void HookServices()
     {
         if (_hooked) return;
         _hooked = true;
         SceneManager.SceneUnloading += _ => Preferences.Save();
         GameLoop.FrameEnded += Preferences.Tick;
+        GameLoop.FrameEnded += Services.Tick;
     }
 
-    /// <summary>Opens the preference file and the log file under <paramref name="dataDir"/>.</summary>
+    /// <summary>Opens the preference file, the log file, the analytics file and the advert settings under <paramref name="dataDir"/>.</summary>
     public static void UseDataDirectory(string dataDir)
     {
         Directory.CreateDirectory(dataDir);
         Log.OpenFile(DataDirectory.LogFile(dataDir));
         Preferences.Use(new FilePreferenceStore(DataDirectory.PreferencesFile(dataDir)));
+        Services.UseDataDirectory(dataDir);
     }
 
     /// <summary>Clean shutdown: the active scene is torn down and preferences saved.</summary>

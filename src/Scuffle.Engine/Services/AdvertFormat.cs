@@ -1,0 +1,3 @@
+namespace Scuffle.Engine;
+
+public enum AdvertFormat { Rewarded, Interstitial }
