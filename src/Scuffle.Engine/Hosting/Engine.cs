@@ -12,6 +12,7 @@ public static class EngineRuntime
         SceneManager.Reset();
         Time.Reset();
         Input.Reset();
+        Physics.Reset();
         Preferences.Use(store ?? new MemoryPreferenceStore());
         Services.Reset();
         _hooked = false;

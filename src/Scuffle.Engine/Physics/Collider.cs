@@ -1,7 +1,94 @@
+using System.Numerics;
+using Jitter2.Collision.Shapes;
+
 namespace Scuffle.Engine;
 
-/// <summary>A shape that collides or, as a trigger, reports overlaps.</summary>
+/// <summary>
+/// A shape that collides or, as a trigger, reports overlaps. A collider belongs to the nearest rigid body on its
+/// object or above it; with no body above it becomes static geometry.
+/// </summary>
 public abstract class Collider : Component
 {
-    public bool IsTrigger { get; set; }
+    private bool _isTrigger;
+    private float _friction = 0.5f;
+    private float _bounciness;
+
+    /// <summary>A trigger reports overlaps and never pushes anything.</summary>
+    public bool IsTrigger
+    {
+        get => _isTrigger;
+        set
+        {
+            if (_isTrigger == value) return;
+            _isTrigger = value;
+            GeometryChanged();
+        }
+    }
+
+    /// <summary>Friction coefficient (0 slides freely). A body uses the mean of its solid colliders'.</summary>
+    public float Friction
+    {
+        get => _friction;
+        set
+        {
+            _friction = MathF.Max(0f, value);
+            GeometryChanged();
+        }
+    }
+
+    /// <summary>Restitution 0…1. A body uses the largest of its solid colliders'.</summary>
+    public float Bounciness
+    {
+        get => _bounciness;
+        set
+        {
+            _bounciness = Math.Clamp(value, 0f, 1f);
+            GeometryChanged();
+        }
+    }
+
+    /// <summary>The body this collider moves with; null for static geometry or while not simulated.</summary>
+    public Rigidbody? AttachedRigidbody { get; internal set; }
+
+    /// <summary>The Jitter shapes made for this collider while it is simulated.</summary>
+    internal List<RigidBodyShape> Shapes { get; } = new();
+
+    /// <summary>The static body that carries this collider when it has no rigid body above it.</summary>
+    internal Jitter2.Dynamics.RigidBody? StaticBody { get; set; }
+
+    internal bool InWorld => Shapes.Count > 0;
+
+    internal long SyncedVersion;
+
+    private static int _nextId;
+
+    /// <summary>Stable order for pair keys.</summary>
+    internal int Id { get; } = Interlocked.Increment(ref _nextId);
+
+    /// <summary>The point of this collider nearest to <paramref name="worldPoint"/> (the point itself when inside).</summary>
+    public Vector3 ClosestPoint(Vector3 worldPoint)
+    {
+        Transform.GetWorld(out var p, out var r, out var s);
+        var local = Vector3.Transform(worldPoint - p, Quaternion.Inverse(r));
+        var closest = ClosestPointLocal(local, Abs(s));
+        return p + Vector3.Transform(closest, r);
+    }
+
+    /// <summary>Nearest point in the object's unscaled-rotation frame, with sizes already scaled by <paramref name="scale"/>.</summary>
+    private protected abstract Vector3 ClosestPointLocal(Vector3 local, Vector3 scale);
+
+    /// <summary>Adds this collider's shapes, posed in the body frame, to <paramref name="into"/>.</summary>
+    internal abstract void BuildShapes(Vector3 scale, Vector3 offset, Quaternion rotation, List<RigidBodyShape> into);
+
+    /// <summary>A size or placement setting changed: the owning body rebuilds its shapes before the next step.</summary>
+    private protected void GeometryChanged()
+    {
+        if (IsLive) GameObject.Scene.Physics.OnColliderChanged(this);
+    }
+
+    internal static Vector3 Abs(Vector3 v) => new(MathF.Abs(v.X), MathF.Abs(v.Y), MathF.Abs(v.Z));
+
+    protected internal override void OnEnable() => GameObject.Scene.Physics.OnColliderEnabled(this);
+
+    protected internal override void OnDisable() => GameObject.Scene.Physics.OnColliderDisabled(this);
 }

@@ -1,16 +1,421 @@
+using System.Numerics;
+using Jitter2;
+using Jitter2.Dynamics.Constraints;
+using Jitter2.LinearMath;
+using JBody = Jitter2.Dynamics.RigidBody;
+
 namespace Scuffle.Engine;
 
-/// <summary>The rigid-body world of one scene.</summary>
-public sealed class PhysicsWorld : IDisposable
+/// <summary>
+/// The rigid-body world of one scene, over Jitter2. Bodies, colliders and joints register themselves when they are
+/// enabled; the Jitter objects are (re)built lazily before the next step or query, so the order in which components
+/// of one object wake up does not matter.
+/// </summary>
+public sealed partial class PhysicsWorld : IDisposable
 {
     private readonly Scene _scene;
+    private World? _world;
+    private readonly List<Rigidbody> _bodies = new();
+    private readonly List<Collider> _staticColliders = new();
+    private readonly List<Joint> _joints = new();
+    private readonly List<Joint> _brokenJoints = new();
+    private readonly LayerFilter _filter;
+    private bool _dirty;
+    private bool _orderDirty;
+    private float _appliedStep;
 
-    internal PhysicsWorld(Scene scene) => _scene = scene;
+    internal PhysicsWorld(Scene scene)
+    {
+        _scene = scene;
+        _filter = new LayerFilter(this);
+    }
 
     public Scene Scene => _scene;
 
-    /// <summary>Advances the simulation by one step and delivers trigger and contact reports.</summary>
-    internal void Step(float dt) { }
+    /// <summary>Substeps per physics step (4 at 0.02 s gives a 5 ms solver step).</summary>
+    public static int Substeps { get; set; } = 4;
 
-    public void Dispose() { }
+    /// <summary>Solver and relaxation iterations per substep.</summary>
+    public static (int Solver, int Relaxation) SolverIterations { get; set; } = (6, 2);
+
+    /// <summary>Whether steps use Jitter's worker threads.</summary>
+    public static bool Multithreaded { get; set; }
+
+    /// <summary>The duration of the step being simulated (or the fixed step outside one).</summary>
+    internal float CurrentStep => _appliedStep > 0f ? _appliedStep : Time.FixedDeltaTime;
+
+    /// <summary>Number of simulated bodies (static geometry excluded).</summary>
+    public int BodyCount => _bodies.Count;
+
+    internal World? JitterWorld => _world;
+
+    /// <summary>Spring and damper as softness and bias for the current step and substep count.</summary>
+    internal static void ComputeSpring(float spring, float damper, out float softness, out float bias)
+    {
+        float step = Time.FixedDeltaTime > 0f ? Time.FixedDeltaTime : 0.02f;
+        SoftSpring.Compute(spring, damper, step / Math.Max(1, Substeps), step, out softness, out bias);
+    }
+
+    private World EnsureWorld()
+    {
+        if (_world != null) return _world;
+        _world = new World
+        {
+            SubstepCount = Math.Max(1, Substeps),
+            SolverIterations = SolverIterations,
+            BroadPhaseFilter = _filter,
+            Gravity = Physics.Gravity.ToJ(),
+        };
+        return _world;
+    }
+
+    // ---- registration (called from component enable/disable) ----
+
+    internal void AddBody(Rigidbody rb)
+    {
+        if (rb.World == this) return;
+        rb.World = this;
+        _bodies.Add(rb);
+        _dirty = true;
+        _orderDirty = true;
+        // Colliders below that counted as static now belong to this body.
+        for (int i = _staticColliders.Count - 1; i >= 0; i--)
+            if (_staticColliders[i].Transform.IsChildOf(rb.Transform)) RemoveStatic(_staticColliders[i]);
+        MarkCollidersBelow(rb);
+    }
+
+    internal void RemoveBody(Rigidbody rb)
+    {
+        if (rb.World != this) return;
+        rb.StoreState();
+        DestroyBody(rb);
+        rb.World = null;
+        _bodies.Remove(rb);
+        // Colliders below it that are still live fall back to the next body up, or become static.
+        _dirty = true;
+        ReassignOrphans(rb);
+    }
+
+    internal void OnColliderEnabled(Collider c)
+    {
+        _dirty = true;
+        var owner = FindOwner(c);
+        if (owner != null) owner.ShapesDirty = true;
+        else if (!_staticColliders.Contains(c)) _staticColliders.Add(c);
+    }
+
+    internal void OnColliderDisabled(Collider c)
+    {
+        _dirty = true;
+        if (c.AttachedRigidbody != null)
+        {
+            c.AttachedRigidbody.ShapesDirty = true;
+            return;
+        }
+        RemoveStatic(c);
+    }
+
+    internal void OnColliderChanged(Collider c)
+    {
+        _dirty = true;
+        if (c.AttachedRigidbody != null) c.AttachedRigidbody.ShapesDirty = true;
+        else if (_staticColliders.Contains(c)) DestroyStatic(c);
+        else OnColliderEnabled(c);
+    }
+
+    internal void AddJoint(Joint j)
+    {
+        if (j.Registered) return;
+        j.Registered = true;
+        j.Dirty = true;
+        _joints.Add(j);
+        _dirty = true;
+    }
+
+    internal void RemoveJoint(Joint j)
+    {
+        if (!j.Registered) return;
+        RemoveConstraints(j);
+        j.Registered = false;
+        _joints.Remove(j);
+    }
+
+    internal void OnJointChanged(Joint j)
+    {
+        j.Dirty = true;
+        _dirty = true;
+    }
+
+    /// <summary>Nearest rigid body on the collider's object or above it (enabled or not).</summary>
+    private static Rigidbody? FindOwner(Collider c)
+    {
+        for (var t = c.Transform; t != null; t = t.Parent)
+        {
+            var rb = t.GameObject.GetComponent<Rigidbody>();
+            if (rb != null) return rb.IsLive ? rb : null;
+        }
+        return null;
+    }
+
+    private void MarkCollidersBelow(Rigidbody rb) => rb.ShapesDirty = true;
+
+    private void ReassignOrphans(Rigidbody removed)
+    {
+        for (int i = 0; i < removed.Colliders.Count; i++)
+        {
+            var c = removed.Colliders[i];
+            c.AttachedRigidbody = null;
+            c.Shapes.Clear();
+            if (c.IsLive && !c.IsDestroyed && !c.DestroyQueued && c.GameObject.ActiveInHierarchy) OnColliderEnabled(c);
+        }
+        removed.Colliders.Clear();
+    }
+
+    // ---- the step ----
+
+    /// <summary>Advances the simulation by one step and delivers trigger and contact reports.</summary>
+    internal void Step(float dt)
+    {
+        if (_world == null && !_dirty) return;
+        if (!(dt > 0f) || !float.IsFinite(dt)) return;
+        _appliedStep = dt;
+        Sync();
+        var world = _world;
+        if (world == null) return;
+        world.Gravity = Physics.Gravity.ToJ();
+        if (world.SubstepCount != Math.Max(1, Substeps)) world.SubstepCount = Math.Max(1, Substeps);
+        if (world.SolverIterations != SolverIterations) world.SolverIterations = SolverIterations;
+        ReapplyJointSettingsIfStepChanged();
+
+        BeforeStep(dt);
+        world.Step(dt, Multithreaded);
+        AfterStep(dt);
+        CheckJointForces(dt / world.SubstepCount);
+        Report();
+    }
+
+    private float _jointSettingsStep;
+    private int _jointSettingsSubsteps;
+
+    private void ReapplyJointSettingsIfStepChanged()
+    {
+        if (_jointSettingsStep == Time.FixedDeltaTime && _jointSettingsSubsteps == Substeps) return;
+        _jointSettingsStep = Time.FixedDeltaTime;
+        _jointSettingsSubsteps = Substeps;
+        for (int i = 0; i < _joints.Count; i++) _joints[i].ApplySettings();
+    }
+
+    private void BeforeStep(float dt)
+    {
+        for (int i = 0; i < _bodies.Count; i++)
+        {
+            var rb = _bodies[i];
+            var body = rb.Body;
+            if (body == null) continue;
+            rb.StepStartVelocity = body.Velocity.ToN();
+            if (rb.IsKinematic)
+            {
+                PrepareKinematic(rb, body, dt);
+                continue;
+            }
+            var v = body.Velocity.ToN();
+            var w = body.AngularVelocity.ToN();
+            bool forced = rb.PendingForce != Vector3.Zero || rb.PendingTorque != Vector3.Zero;
+            if (rb.PendingForce != Vector3.Zero) v += rb.PendingForce * (dt / rb.Mass);
+            if (rb.PendingTorque != Vector3.Zero) w += rb.MultiplyInverseInertiaWorld(rb.PendingTorque * dt);
+            rb.PendingForce = Vector3.Zero;
+            rb.PendingTorque = Vector3.Zero;
+            if (rb.Drag > 0f) v *= MathF.Max(0f, 1f - rb.Drag * dt);
+            if (rb.AngularDrag > 0f) w *= MathF.Max(0f, 1f - rb.AngularDrag * dt);
+            ClampAngular(rb, ref w);
+            FreezeVelocity(rb.Constraints, ref v, ref w);
+            body.Velocity = v.ToJ();
+            body.AngularVelocity = w.ToJ();
+            if (forced && !body.IsActive) body.SetActivationState(true);
+        }
+    }
+
+    private static void ClampAngular(Rigidbody rb, ref Vector3 w)
+    {
+        float max = rb.MaxAngularVelocity;
+        float l2 = w.LengthSquared();
+        if (l2 > max * max && l2 > 0f) w *= max / MathF.Sqrt(l2);
+    }
+
+    private static void FreezeVelocity(RigidbodyConstraints c, ref Vector3 v, ref Vector3 w)
+    {
+        if (c == RigidbodyConstraints.None) return;
+        if ((c & RigidbodyConstraints.FreezePositionX) != 0) v.X = 0f;
+        if ((c & RigidbodyConstraints.FreezePositionY) != 0) v.Y = 0f;
+        if ((c & RigidbodyConstraints.FreezePositionZ) != 0) v.Z = 0f;
+        if ((c & RigidbodyConstraints.FreezeRotationX) != 0) w.X = 0f;
+        if ((c & RigidbodyConstraints.FreezeRotationY) != 0) w.Y = 0f;
+        if ((c & RigidbodyConstraints.FreezeRotationZ) != 0) w.Z = 0f;
+    }
+
+    /// <summary>A kinematic body follows its move targets with the velocity that reaches them in one step.</summary>
+    private static void PrepareKinematic(Rigidbody rb, JBody body, float dt)
+    {
+        var v = Vector3.Zero;
+        var w = Vector3.Zero;
+        var rotation = body.Orientation.ToN();
+        if (rb.HasMoveRotation)
+        {
+            var delta = Quaternion.Normalize(rb.MoveRotationTarget * Quaternion.Inverse(rotation));
+            if (delta.W < 0f) delta = Quaternion.Negate(delta);
+            float angle = 2f * MathF.Acos(Math.Clamp(delta.W, -1f, 1f));
+            var axis = new Vector3(delta.X, delta.Y, delta.Z);
+            if (angle > 1e-6f && axis.LengthSquared() > 1e-12f) w = Vector3.Normalize(axis) * (angle / dt);
+        }
+        if (rb.HasMovePosition)
+        {
+            // The centre of mass moves so that the object's origin lands on the target.
+            var targetRotation = rb.HasMoveRotation ? rb.MoveRotationTarget : rotation;
+            var targetCom = rb.MovePositionTarget + Vector3.Transform(rb.CenterOfMassOffset, targetRotation);
+            v = (targetCom - body.Position.ToN()) / dt;
+        }
+        else if (rb.HasMoveRotation)
+        {
+            var origin = body.Position.ToN() - Vector3.Transform(rb.CenterOfMassOffset, rotation);
+            var targetCom = origin + Vector3.Transform(rb.CenterOfMassOffset, rb.MoveRotationTarget);
+            v = (targetCom - body.Position.ToN()) / dt;
+        }
+        body.Velocity = v.ToJ();
+        body.AngularVelocity = w.ToJ();
+        if ((v != Vector3.Zero || w != Vector3.Zero) && !body.IsActive) body.SetActivationState(true);
+    }
+
+    private void AfterStep(float dt)
+    {
+        if (_orderDirty) SortBodies();
+        for (int i = 0; i < _bodies.Count; i++)
+        {
+            var rb = _bodies[i];
+            var body = rb.Body;
+            if (body == null) continue;
+            if (rb.IsKinematic)
+            {
+                if (rb.HasMovePosition || rb.HasMoveRotation)
+                {
+                    var rotation = rb.HasMoveRotation ? rb.MoveRotationTarget : body.Orientation.ToN();
+                    if (rb.HasMoveRotation) body.Orientation = rotation.ToJ();
+                    if (rb.HasMovePosition) body.Position = (rb.MovePositionTarget + Vector3.Transform(rb.CenterOfMassOffset, rotation)).ToJ();
+                }
+                rb.HasMovePosition = rb.HasMoveRotation = false;
+                body.Velocity = JVector.Zero;
+                body.AngularVelocity = JVector.Zero;
+            }
+            else
+            {
+                var w = body.AngularVelocity.ToN();
+                float l2 = w.LengthSquared();
+                float max = rb.MaxAngularVelocity;
+                if (l2 > max * max && float.IsFinite(l2)) body.AngularVelocity = (w * (max / MathF.Sqrt(l2))).ToJ();
+            }
+            GuardFinite(rb, body);
+            WriteBack(rb, body);
+        }
+    }
+
+    /// <summary>A body whose state went non-finite is put back where it last was, at rest; it is logged once.</summary>
+    private void GuardFinite(Rigidbody rb, JBody body)
+    {
+        var p = body.Position.ToN();
+        var q = body.Orientation.ToN();
+        var v = body.Velocity.ToN();
+        var w = body.AngularVelocity.ToN();
+        if (JitterConvert.IsFinite(p) && JitterConvert.IsFinite(q) && JitterConvert.IsFinite(v) && JitterConvert.IsFinite(w))
+        {
+            rb.LastFinitePosition = p;
+            rb.LastFiniteRotation = q;
+            return;
+        }
+        body.Position = rb.LastFinitePosition.ToJ();
+        body.Orientation = rb.LastFiniteRotation.ToJ();
+        body.Velocity = JVector.Zero;
+        body.AngularVelocity = JVector.Zero;
+        if (!rb.ReportedNonFinite)
+        {
+            rb.ReportedNonFinite = true;
+            Log.Warning($"Physics: body '{rb.Transform.Path}' reached a non-finite state and was reset to its last valid pose.");
+        }
+    }
+
+    private static void WriteBack(Rigidbody rb, JBody body)
+    {
+        var rotation = body.Orientation.ToN();
+        var position = body.Position.ToN() - Vector3.Transform(rb.CenterOfMassOffset, rotation);
+        rb.Transform.SetPositionAndRotation(position, rotation);
+        rb.SyncedVersion = ChainVersion(rb.Transform);
+    }
+
+    /// <summary>Sum of the transform versions up to the root: changes whenever this pose or a parent's is written.</summary>
+    internal static long ChainVersion(Transform t)
+    {
+        long sum = 0;
+        for (var p = t; p != null; p = p.Parent) sum += p.Version;
+        return sum;
+    }
+
+    private void SortBodies()
+    {
+        _orderDirty = false;
+        for (int i = 0; i < _bodies.Count; i++)
+        {
+            int depth = 0;
+            for (var t = _bodies[i].Transform.Parent; t != null; t = t.Parent) depth++;
+            _bodies[i].Depth = depth;
+        }
+        _bodies.Sort(static (a, b) => a.Depth.CompareTo(b.Depth));
+    }
+
+    internal void OnParentChanged() => _orderDirty = true;
+
+    private void CheckJointForces(float substep)
+    {
+        _brokenJoints.Clear();
+        for (int i = 0; i < _joints.Count; i++)
+        {
+            var j = _joints[i];
+            if (!j.IsBuilt) continue;
+            j.ReadForces(substep, out float force, out float torque);
+            if (force > j.BreakForce || torque > j.BreakTorque) _brokenJoints.Add(j);
+        }
+        for (int i = 0; i < _brokenJoints.Count; i++) Break(_brokenJoints[i]);
+        _brokenJoints.Clear();
+    }
+
+    /// <summary>A joint past its break force stops acting at once, tells its object, and is destroyed.</summary>
+    private void Break(Joint j)
+    {
+        j.ReadForces(CurrentStep / Math.Max(1, Substeps), out float force, out _);
+        RemoveJoint(j);
+        float reported = float.IsFinite(j.BreakForce) ? force : force;
+        var comps = j.GameObject.Components;
+        int count = comps.Count;
+        for (int i = 0; i < count && i < comps.Count; i++)
+        {
+            var c = comps[i];
+            if (c.IsDestroyed) continue;
+            try
+            {
+                c.OnJointBreak(reported);
+            }
+            catch (Exception e)
+            {
+                _scene.ReportException(c, nameof(Component.OnJointBreak), e);
+            }
+        }
+        GameObject.Destroy(j);
+    }
+
+    public void Dispose()
+    {
+        _world?.Dispose();
+        _world = null;
+        _bodies.Clear();
+        _staticColliders.Clear();
+        _joints.Clear();
+        ClearReports();
+    }
 }

@@ -1,0 +1,139 @@
+using System.Numerics;
+using Jitter2.Dynamics.Constraints;
+using Jitter2.LinearMath;
+using JBody = Jitter2.Dynamics.RigidBody;
+
+namespace Scuffle.Engine;
+
+/// <summary>
+/// Rotation about one axis (<see cref="Joint.Axis"/>, in this object's local space). <see cref="Angle"/> is this
+/// body's turn about the axis relative to the connected body, measured from the rest pose, positive by the right-hand
+/// rule of the quaternion convention (a turn of +a is <c>Quaternion.CreateFromAxisAngle(axis, a)</c>).
+/// The spring acts like τ = Spring·(Target − Angle) − Damper·AngularSpeed; limits hold the angle in Min…Max.
+/// </summary>
+public sealed class HingeJoint : Joint
+{
+    private bool _useSpring;
+    private JointSpring _spring;
+    private bool _useLimits;
+    private JointLimits _limits;
+
+    private BallSocket? _socket;
+    private HingeAngle? _hinge;
+    private TwistServo? _servo;
+    private float _signedAxis = 1f;
+
+    public bool UseSpring
+    {
+        get => _useSpring;
+        set { _useSpring = value; ApplySettings(); }
+    }
+
+    public JointSpring Spring
+    {
+        get => _spring;
+        set { _spring = value; ApplySettings(); }
+    }
+
+    public bool UseLimits
+    {
+        get => _useLimits;
+        set { _useLimits = value; ApplySettings(); }
+    }
+
+    public JointLimits Limits
+    {
+        get => _limits;
+        set { _limits = value; ApplySettings(); }
+    }
+
+    /// <summary>Current angle in degrees (−180…180) relative to the rest pose.</summary>
+    public float Angle => _hinge != null ? _signedAxis * _hinge.Angle.Degree : 0f;
+
+    /// <summary>Angular speed about the axis in degrees per second.</summary>
+    public float Velocity
+    {
+        get
+        {
+            if (_hinge == null || OwnBody?.Body == null) return 0f;
+            var own = OwnBody.Body.AngularVelocity.ToN();
+            var other = BuiltConnected?.Body?.AngularVelocity.ToN() ?? Vector3.Zero;
+            return Vector3.Dot(own - other, AxisWorld()) * (180f / MathF.PI);
+        }
+    }
+
+    internal override void Build(PhysicsWorld world, JBody own, JBody connected)
+    {
+        var anchor = OwnAnchorWorld();
+        var connectedAnchor = ConnectedAnchorWorld(anchor);
+        _socket = world.CreateConstraint<BallSocket>(connected, own, this);
+        _socket.Initialize(anchor.ToJ());
+        _socket.Anchor1 = connectedAnchor.ToJ();
+        _socket.Anchor2 = anchor.ToJ();
+
+        using (world.PoseAtRest(this, own, connected))
+        {
+            var axis = AxisWorld();
+            _hinge = world.CreateConstraint<HingeAngle>(connected, own, this);
+            _hinge.Initialize(axis.ToJ(), AngularLimit.Full);
+            _servo = world.CreateConstraint<TwistServo>(connected, own, this);
+            _servo.Initialize(axis.ToJ(), JAngle.FromRadian(0f));
+        }
+        _signedAxis = 1f;
+        ApplySettings();
+    }
+
+    internal override void ApplySettings()
+    {
+        if (_hinge == null || _servo == null) return;
+        if (_useLimits)
+        {
+            float min = Math.Clamp(MathF.Min(_limits.Min, _limits.Max), -180f, 180f);
+            float max = Math.Clamp(MathF.Max(_limits.Min, _limits.Max), -180f, 180f);
+            _hinge.Limit = AngularLimit.FromDegree(_signedAxis * (_signedAxis > 0 ? min : max), _signedAxis * (_signedAxis > 0 ? max : min));
+        }
+        else _hinge.Limit = AngularLimit.Full;
+
+        if (_useSpring && SoftSpring.IsActive(_spring.Spring, _spring.Damper))
+        {
+            PhysicsWorld.ComputeSpring(_spring.Spring, _spring.Damper, out float softness, out float bias);
+            _servo.Softness = softness;
+            _servo.Bias = bias;
+            float target = float.IsFinite(_spring.TargetPosition) ? WrapDegrees(_spring.TargetPosition) : 0f;
+            _servo.TargetAngle = JAngle.FromDegree(_signedAxis * target);
+            _servo.MaximumTorque = float.PositiveInfinity;
+        }
+        else _servo.MaximumTorque = 0f;
+        OwnBody?.WakeUp();
+    }
+
+    internal static float WrapDegrees(float degrees)
+    {
+        degrees %= 360f;
+        if (degrees > 180f) degrees -= 360f;
+        else if (degrees < -180f) degrees += 360f;
+        return degrees;
+    }
+
+    internal override void ReadForces(float substep, out float force, out float torque)
+    {
+        if (_socket == null || _hinge == null)
+        {
+            force = torque = 0f;
+            return;
+        }
+        var f = _socket.Impulse.ToN() / substep;
+        var t = _hinge.Impulse.ToN() / substep;
+        CurrentForce = f;
+        CurrentTorque = t;
+        force = f.Length();
+        torque = t.Length();
+    }
+
+    internal override void ForgetConstraints()
+    {
+        _socket = null;
+        _hinge = null;
+        _servo = null;
+    }
+}

@@ -1,0 +1,27 @@
+using Jitter2.Collision;
+
+namespace Scuffle.Engine;
+
+/// <summary>
+/// Decides which shape pairs may touch: never a trigger, never layers the collision matrix separates, never two
+/// bodies linked by a joint that does not collide. May run on Jitter's worker threads: it only reads.
+/// </summary>
+internal sealed class LayerFilter : IBroadPhaseFilter
+{
+    private readonly PhysicsWorld _world;
+
+    public LayerFilter(PhysicsWorld world) => _world = world;
+
+    public bool Filter(IDynamicTreeProxy proxyA, IDynamicTreeProxy proxyB)
+    {
+        if (proxyA is not IColliderShape a || proxyB is not IColliderShape b) return true;
+        var ca = a.Collider;
+        var cb = b.Collider;
+        if (ca.IsTrigger || cb.IsTrigger) return false;
+        if (!Physics.CollidesWith(ca.GameObject.Layer, cb.GameObject.Layer)) return false;
+        var ra = ca.AttachedRigidbody;
+        var rb = cb.AttachedRigidbody;
+        if (ra != null && rb != null && _world.IsIgnoredPair(ra, rb)) return false;
+        return true;
+    }
+}

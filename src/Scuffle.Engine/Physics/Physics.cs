@@ -1,0 +1,84 @@
+using System.Numerics;
+
+namespace Scuffle.Engine;
+
+/// <summary>Queries on the active scene's physics world, gravity, and the layer collision matrix (0–31).</summary>
+public static class Physics
+{
+    public const int AllLayers = -1;
+
+    private static readonly uint[] IgnoredLayers = new uint[32];
+
+    public static Vector3 Gravity { get; set; } = new(0f, -9.81f, 0f);
+
+    private static PhysicsWorld World => SceneManager.ActiveScene.Physics;
+
+    /// <summary>The nearest hit along the ray within <paramref name="maxDistance"/>.</summary>
+    public static bool Raycast(Vector3 origin, Vector3 direction, out RaycastHit hit, float maxDistance = float.PositiveInfinity,
+        int layerMask = AllLayers, bool hitTriggers = false) =>
+        World.Raycast(origin, direction, out hit, maxDistance, layerMask, hitTriggers);
+
+    public static bool Raycast(Vector3 origin, Vector3 direction, float maxDistance = float.PositiveInfinity, int layerMask = AllLayers,
+        bool hitTriggers = false) =>
+        World.Raycast(origin, direction, out _, maxDistance, layerMask, hitTriggers);
+
+    /// <summary>Every collider the ray passes through, nearest first, one hit per collider; returns the count added.</summary>
+    public static int RaycastAll(Vector3 origin, Vector3 direction, float maxDistance, List<RaycastHit> results, int layerMask = AllLayers,
+        bool hitTriggers = false) =>
+        World.RaycastAll(origin, direction, maxDistance, results, layerMask, hitTriggers);
+
+    /// <summary>Colliders overlapping the sphere; returns the count added to <paramref name="results"/>.</summary>
+    public static int OverlapSphere(Vector3 center, float radius, List<Collider> results, int layerMask = AllLayers, bool hitTriggers = false) =>
+        World.OverlapSphere(center, radius, results, layerMask, hitTriggers);
+
+    public static void IgnoreLayerCollision(int a, int b, bool ignore = true)
+    {
+        CheckLayer(a);
+        CheckLayer(b);
+        if (ignore)
+        {
+            IgnoredLayers[a] |= 1u << b;
+            IgnoredLayers[b] |= 1u << a;
+        }
+        else
+        {
+            IgnoredLayers[a] &= ~(1u << b);
+            IgnoredLayers[b] &= ~(1u << a);
+        }
+    }
+
+    public static bool GetIgnoreLayerCollision(int a, int b)
+    {
+        CheckLayer(a);
+        CheckLayer(b);
+        return (IgnoredLayers[a] & (1u << b)) != 0;
+    }
+
+    /// <summary>A mask with the given layers set.</summary>
+    public static int LayerMask(params int[] layers)
+    {
+        int mask = 0;
+        foreach (int layer in layers)
+        {
+            CheckLayer(layer);
+            mask |= 1 << layer;
+        }
+        return mask;
+    }
+
+    internal static bool CollidesWith(int a, int b) => (IgnoredLayers[a & 31] & (1u << (b & 31))) == 0;
+
+    internal static bool InMask(int layer, int mask) => (mask & (1 << layer)) != 0;
+
+    /// <summary>Back to defaults: gravity, every layer pair colliding.</summary>
+    internal static void Reset()
+    {
+        Array.Clear(IgnoredLayers);
+        Gravity = new Vector3(0f, -9.81f, 0f);
+    }
+
+    private static void CheckLayer(int layer)
+    {
+        if ((uint)layer > 31) throw new ArgumentOutOfRangeException(nameof(layer), layer, "Layers are 0–31.");
+    }
+}

@@ -1,0 +1,396 @@
+using System.Numerics;
+using Jitter2.Collision.Shapes;
+using Jitter2.Dynamics;
+using Jitter2.Dynamics.Constraints;
+using Jitter2.LinearMath;
+using JBody = Jitter2.Dynamics.RigidBody;
+
+namespace Scuffle.Engine;
+
+public sealed partial class PhysicsWorld
+{
+    private readonly List<RigidBodyShape> _shapeBuffer = new();
+    private readonly List<Collider> _colliderBuffer = new();
+    private readonly Dictionary<(Rigidbody, Rigidbody), int> _ignoredPairs = new();
+
+    /// <summary>Builds what registered since the last call and picks up transform writes (teleports).</summary>
+    internal void Sync()
+    {
+        if (_dirty)
+        {
+            _dirty = false;
+            for (int i = 0; i < _bodies.Count; i++)
+            {
+                var rb = _bodies[i];
+                if (rb.Body == null) BuildBody(rb);
+                else if (rb.ShapesDirty) RebuildShapes(rb);
+            }
+            for (int i = 0; i < _staticColliders.Count; i++)
+                if (_staticColliders[i].StaticBody == null) BuildStatic(_staticColliders[i]);
+            for (int i = 0; i < _joints.Count; i++)
+                if (_joints[i].Dirty) BuildJoint(_joints[i]);
+            RebuildTriggerList();
+        }
+        for (int i = 0; i < _bodies.Count; i++)
+        {
+            var rb = _bodies[i];
+            if (rb.Body != null && ChainVersion(rb.Transform) != rb.SyncedVersion) Teleport(rb);
+        }
+        for (int i = 0; i < _staticColliders.Count; i++)
+        {
+            var c = _staticColliders[i];
+            if (c.StaticBody != null && ChainVersion(c.Transform) != c.SyncedVersion) MoveStatic(c);
+        }
+    }
+
+    /// <summary>Called after a game write through the body (teleporting move): applies it at once.</summary>
+    internal void SyncTeleport(Rigidbody rb)
+    {
+        if (rb.Body != null) Teleport(rb);
+    }
+
+    private void Teleport(Rigidbody rb)
+    {
+        var body = rb.Body!;
+        rb.Transform.GetWorld(out var p, out var r, out _);
+        body.Orientation = r.ToJ();
+        body.Position = (p + Vector3.Transform(rb.CenterOfMassOffset, r)).ToJ();
+        body.SetActivationState(true);
+        rb.SyncedVersion = ChainVersion(rb.Transform);
+        rb.LastFinitePosition = body.Position.ToN();
+        rb.LastFiniteRotation = r;
+    }
+
+    private void BuildBody(Rigidbody rb)
+    {
+        var world = EnsureWorld();
+        var body = world.CreateRigidBody();
+        body.Tag = rb;
+        body.Damping = (0f, 0f);
+        rb.Body = body;
+        rb.ShapesDirty = false;
+        rb.Transform.GetWorld(out var p, out var r, out _);
+        body.Orientation = r.ToJ();
+        body.Position = p.ToJ();
+        rb.CenterOfMassOffset = Vector3.Zero;
+        AttachShapes(rb, body, p, r);
+        rb.ApplyStoredState();
+        rb.SyncedVersion = ChainVersion(rb.Transform);
+        rb.LastFinitePosition = body.Position.ToN();
+        rb.LastFiniteRotation = r;
+        MarkJointsOf(rb);
+        _orderDirty = true;
+    }
+
+    private void RebuildShapes(Rigidbody rb)
+    {
+        var body = rb.Body!;
+        rb.ShapesDirty = false;
+        var r = body.Orientation.ToN();
+        var origin = body.Position.ToN() - Vector3.Transform(rb.CenterOfMassOffset, r);
+        DetachShapes(rb, body);
+        body.Position = origin.ToJ();
+        rb.CenterOfMassOffset = Vector3.Zero;
+        AttachShapes(rb, body, origin, r);
+        rb.ApplyMass();
+        body.SetActivationState(true);
+        rb.LastFinitePosition = body.Position.ToN();
+    }
+
+    private void DetachShapes(Rigidbody rb, JBody body)
+    {
+        for (int i = 0; i < rb.Colliders.Count; i++)
+        {
+            var c = rb.Colliders[i];
+            UnregisterShapes(c);
+            c.AttachedRigidbody = null;
+        }
+        rb.Colliders.Clear();
+        body.ClearShapes(MassInertiaUpdateMode.Preserve);
+    }
+
+    /// <summary>
+    /// Adds the shapes of every live collider of <paramref name="rb"/> in its frame, puts the body's centre at their
+    /// centre of mass (solid colliders only, unless all are triggers) and stores the inertia for a unit mass.
+    /// </summary>
+    private void AttachShapes(Rigidbody rb, JBody body, Vector3 origin, Quaternion rotation)
+    {
+        _colliderBuffer.Clear();
+        CollectColliders(rb.GameObject, rb, _colliderBuffer);
+        var inverse = Quaternion.Inverse(rotation);
+        _shapeBuffer.Clear();
+        float friction = 0f, bounciness = 0f;
+        int solid = 0;
+        for (int i = 0; i < _colliderBuffer.Count; i++)
+        {
+            var c = _colliderBuffer[i];
+            if (c is MeshCollider) continue;
+            c.Transform.GetWorld(out var cp, out var cr, out var cs);
+            int start = _shapeBuffer.Count;
+            c.BuildShapes(Collider.Abs(cs), Vector3.Transform(cp - origin, inverse), Quaternion.Normalize(inverse * cr), _shapeBuffer);
+            if (_shapeBuffer.Count == start) continue;
+            c.AttachedRigidbody = rb;
+            rb.Colliders.Add(c);
+            if (!c.IsTrigger)
+            {
+                solid++;
+                friction += c.Friction;
+                bounciness = MathF.Max(bounciness, c.Bounciness);
+            }
+        }
+
+        // Centre of mass of the solid shapes at unit density.
+        float totalMass = 0f;
+        var weighted = Vector3.Zero;
+        for (int i = 0; i < _shapeBuffer.Count; i++)
+        {
+            var s = _shapeBuffer[i];
+            if (solid > 0 && ((IColliderShape)s).Collider.IsTrigger) continue;
+            s.CalculateMassInertia(out _, out var com, out float mass);
+            totalMass += mass;
+            weighted += com.ToN() * mass;
+        }
+        var center = totalMass > 0f ? weighted / totalMass : Vector3.Zero;
+        var inertia = JSymmetricMatrix.Zero;
+        for (int i = 0; i < _shapeBuffer.Count; i++)
+        {
+            if (_shapeBuffer[i] is ColliderShape cs) cs.Translation -= center.ToJ();
+            var s = _shapeBuffer[i];
+            if (solid > 0 && ((IColliderShape)s).Collider.IsTrigger) continue;
+            s.CalculateMassInertia(out var I, out _, out _);
+            inertia = JSymmetricMatrix.Add(inertia, I);
+        }
+        rb.UnitInertia = totalMass > 0f && inertia.Determinant() > 1e-20f ? JSymmetricMatrix.Multiply(inertia, 1f / totalMass) : JSymmetricMatrix.Multiply(JSymmetricMatrix.Identity, 1f / 6f);
+        for (int i = 0; i < _shapeBuffer.Count; i++)
+        {
+            body.AddShape(_shapeBuffer[i], MassInertiaUpdateMode.Preserve);
+            RegisterShape(_shapeBuffer[i]);
+        }
+        _shapeBuffer.Clear();
+        rb.CenterOfMassOffset = center;
+        body.Position = (origin + Vector3.Transform(center, rotation)).ToJ();
+        body.Friction = solid > 0 ? friction / solid : 0.5f;
+        body.Restitution = bounciness;
+    }
+
+    /// <summary>Live colliders on the object and below it, stopping at objects with a body of their own.</summary>
+    private static void CollectColliders(GameObject obj, Rigidbody owner, List<Collider> into)
+    {
+        if (!obj.ActiveInHierarchy) return;
+        var comps = obj.Components;
+        for (int i = 0; i < comps.Count; i++)
+            if (comps[i] is Collider c && c.IsLive && !c.IsDestroyed) into.Add(c);
+        var t = obj.Transform;
+        for (int i = 0; i < t.ChildCount; i++)
+        {
+            var child = t.GetChild(i).GameObject;
+            if (child.GetComponent<Rigidbody>() is { } other && other != owner) continue;
+            CollectColliders(child, owner, into);
+        }
+    }
+
+    private void DestroyBody(Rigidbody rb)
+    {
+        var body = rb.Body;
+        if (body == null) return;
+        ForgetJointsOf(rb);
+        for (int i = 0; i < rb.Colliders.Count; i++) UnregisterShapes(rb.Colliders[i]);
+        _world?.Remove(body);
+        rb.Body = null;
+    }
+
+    // ---- static geometry ----
+
+    private void BuildStatic(Collider c)
+    {
+        var world = EnsureWorld();
+        c.Transform.GetWorld(out var p, out var r, out var s);
+        _shapeBuffer.Clear();
+        c.BuildShapes(Collider.Abs(s), Vector3.Zero, Quaternion.Identity, _shapeBuffer);
+        var body = world.CreateRigidBody();
+        body.MotionType = MotionType.Static;
+        body.Position = p.ToJ();
+        body.Orientation = r.ToJ();
+        body.Friction = c.Friction;
+        body.Restitution = c.Bounciness;
+        body.Tag = c;
+        for (int i = 0; i < _shapeBuffer.Count; i++)
+        {
+            body.AddShape(_shapeBuffer[i], MassInertiaUpdateMode.Preserve);
+            RegisterShape(_shapeBuffer[i]);
+        }
+        _shapeBuffer.Clear();
+        c.StaticBody = body;
+        c.SyncedVersion = ChainVersion(c.Transform);
+    }
+
+    private void MoveStatic(Collider c)
+    {
+        c.Transform.GetWorld(out var p, out var r, out var s);
+        var body = c.StaticBody!;
+        body.Position = p.ToJ();
+        body.Orientation = r.ToJ();
+        c.SyncedVersion = ChainVersion(c.Transform);
+    }
+
+    private void RemoveStatic(Collider c)
+    {
+        DestroyStatic(c);
+        _staticColliders.Remove(c);
+    }
+
+    private void DestroyStatic(Collider c)
+    {
+        if (c.StaticBody == null) return;
+        UnregisterShapes(c);
+        _world?.Remove(c.StaticBody);
+        c.StaticBody = null;
+        _dirty = true;
+    }
+
+    // ---- joints ----
+
+    private void MarkJointsOf(Rigidbody rb)
+    {
+        for (int i = 0; i < _joints.Count; i++)
+        {
+            var j = _joints[i];
+            if (j.OwnBody == rb || j.ConnectedBody == rb || j.GetComponent<Rigidbody>() == rb) j.Dirty = true;
+        }
+        _dirty = true;
+    }
+
+    private void ForgetJointsOf(Rigidbody rb)
+    {
+        for (int i = 0; i < _joints.Count; i++)
+        {
+            var j = _joints[i];
+            if (j.OwnBody == rb || j.BuiltConnected == rb)
+            {
+                RemoveConstraints(j);
+                j.Dirty = true;
+            }
+        }
+        _dirty = true;
+    }
+
+    private void BuildJoint(Joint j)
+    {
+        RemoveConstraints(j);
+        var own = j.GetComponent<Rigidbody>();
+        if (own?.Body == null) return;
+        var connected = j.ConnectedBody;
+        if (connected != null && (connected.Body == null || !connected.IsAlive())) return;
+        if (connected == own) return;
+        var world = EnsureWorld();
+        j.Dirty = false;
+        j.OwnBody = own;
+        j.BuiltConnected = connected;
+        var connectedRotation = connected?.Body!.Orientation.ToN() ?? Quaternion.Identity;
+        if (j.RestRelativeRotation == null || j.RestConnected != connected)
+        {
+            j.RestRelativeRotation = Quaternion.Normalize(Quaternion.Inverse(connectedRotation) * own.Body.Orientation.ToN());
+            j.RestConnected = connected;
+        }
+        try
+        {
+            j.Build(this, own.Body, connected?.Body ?? world.NullBody);
+        }
+        catch (Exception e)
+        {
+            RemoveConstraints(j);
+            _scene.ReportException(j, "joint build", e);
+            return;
+        }
+        if (connected != null && !j.EnableCollision) AddIgnoredPair(own, connected);
+        own.WakeUp();
+        connected?.WakeUp();
+    }
+
+    internal T CreateConstraint<T>(JBody body1, JBody body2, Joint owner) where T : Constraint, new()
+    {
+        var c = EnsureWorld().CreateConstraint<T>(body1, body2);
+        c.Tag = owner;
+        owner.Constraints.Add(c);
+        return c;
+    }
+
+    private void RemoveConstraints(Joint j)
+    {
+        if (j.Constraints.Count > 0 && _world != null)
+        {
+            for (int i = 0; i < j.Constraints.Count; i++)
+                if (j.Constraints[i].IsValid) _world.Remove(j.Constraints[i]);
+        }
+        bool wasBuilt = j.Constraints.Count > 0;
+        j.Constraints.Clear();
+        j.ForgetConstraints();
+        if (wasBuilt && j.OwnBody != null && j.BuiltConnected != null && !j.EnableCollision) RemoveIgnoredPair(j.OwnBody, j.BuiltConnected);
+        j.BuiltConnected = null;
+        j.CurrentForce = Vector3.Zero;
+        j.CurrentTorque = Vector3.Zero;
+    }
+
+    private static (Rigidbody, Rigidbody) PairKey(Rigidbody a, Rigidbody b) =>
+        a.GetHashCode() <= b.GetHashCode() ? (a, b) : (b, a);
+
+    private void AddIgnoredPair(Rigidbody a, Rigidbody b)
+    {
+        var key = PairKey(a, b);
+        _ignoredPairs[key] = _ignoredPairs.TryGetValue(key, out int n) ? n + 1 : 1;
+    }
+
+    private void RemoveIgnoredPair(Rigidbody a, Rigidbody b)
+    {
+        var key = PairKey(a, b);
+        if (!_ignoredPairs.TryGetValue(key, out int n)) return;
+        if (n <= 1) _ignoredPairs.Remove(key);
+        else _ignoredPairs[key] = n - 1;
+    }
+
+    internal bool IsIgnoredPair(Rigidbody a, Rigidbody b) => _ignoredPairs.Count > 0 && _ignoredPairs.ContainsKey(PairKey(a, b));
+
+    /// <summary>
+    /// Turns <paramref name="own"/> into its rest pose relative to <paramref name="connected"/> while angular
+    /// constraints are initialised, so a joint rebuilt in a bent pose keeps its original zero.
+    /// </summary>
+    internal RestPose PoseAtRest(Joint j, JBody own, JBody connected)
+    {
+        var saved = own.Orientation;
+        var connectedRotation = j.ConnectedBody == null ? Quaternion.Identity : connected.Orientation.ToN();
+        var rest = Quaternion.Normalize(connectedRotation * (j.RestRelativeRotation ?? Quaternion.Identity));
+        var current = own.Orientation.ToN();
+        if (MathF.Abs(Quaternion.Dot(rest, current)) > 0.999999f) return new RestPose(null, saved);
+        own.Orientation = rest.ToJ();
+        j.Transform.Rotation = rest;
+        return new RestPose(own, saved, j.Transform, current);
+    }
+
+    internal readonly struct RestPose : IDisposable
+    {
+        private readonly JBody? _body;
+        private readonly JQuaternion _saved;
+        private readonly Transform? _transform;
+        private readonly Quaternion _transformRotation;
+
+        public RestPose(JBody? body, JQuaternion saved, Transform? transform = null, Quaternion transformRotation = default)
+        {
+            _body = body;
+            _saved = saved;
+            _transform = transform;
+            _transformRotation = transformRotation;
+        }
+
+        public void Dispose()
+        {
+            if (_body == null) return;
+            _body.Orientation = _saved;
+            if (_transform != null)
+            {
+                var rb = _body.Tag as Rigidbody;
+                _transform.Rotation = _transformRotation;
+                if (rb != null) rb.SyncedVersion = ChainVersion(rb.Transform);
+            }
+        }
+    }
+}

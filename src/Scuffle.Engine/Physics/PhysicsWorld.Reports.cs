@@ -1,0 +1,332 @@
+using System.Numerics;
+using Jitter2.Collision;
+using Jitter2.Collision.Shapes;
+using Jitter2.Dynamics;
+using Jitter2.LinearMath;
+using JBody = Jitter2.Dynamics.RigidBody;
+
+namespace Scuffle.Engine;
+
+public sealed partial class PhysicsWorld
+{
+    /// <summary>Contacts closer than this count as touching even before the solver pushes on them.</summary>
+    private const float TouchDistance = 0.01f;
+
+    private sealed class ContactPair
+    {
+        public Collider A = null!, B = null!;
+        public Collision ForA = null!, ForB = null!;
+        public int Seen;
+        public bool Begun;
+    }
+
+    private sealed class TriggerPair
+    {
+        public Collider A = null!, B = null!;
+        public int Seen;
+        public bool Begun;
+    }
+
+    private enum ReportKind : byte { Enter, Stay, Exit }
+
+    private readonly struct ReportEvent(ContactPair? contact, TriggerPair? trigger, ReportKind kind)
+    {
+        public readonly ContactPair? Contact = contact;
+        public readonly TriggerPair? Trigger = trigger;
+        public readonly ReportKind Kind = kind;
+    }
+
+    private readonly Dictionary<ulong, IColliderShape> _shapesById = new();
+    private readonly Dictionary<(int, int), ContactPair> _contactPairs = new();
+    private readonly Dictionary<(int, int), TriggerPair> _triggerPairs = new();
+    private readonly Stack<ContactPair> _contactPool = new();
+    private readonly Stack<TriggerPair> _triggerPool = new();
+    private readonly List<ReportEvent> _events = new();
+    private readonly List<(int, int)> _endedKeys = new();
+    private readonly List<Collider> _triggers = new();
+    private readonly List<IDynamicTreeProxy> _proxyBuffer = new();
+    private int _reportStep;
+
+    private void RegisterShape(RigidBodyShape shape)
+    {
+        var owner = (IColliderShape)shape;
+        _shapesById[shape.ShapeId] = owner;
+        owner.Collider.Shapes.Add(shape);
+    }
+
+    private void UnregisterShapes(Collider c)
+    {
+        for (int i = 0; i < c.Shapes.Count; i++) _shapesById.Remove(c.Shapes[i].ShapeId);
+        c.Shapes.Clear();
+    }
+
+    private void RebuildTriggerList()
+    {
+        _triggers.Clear();
+        for (int i = 0; i < _bodies.Count; i++)
+        {
+            var cs = _bodies[i].Colliders;
+            for (int k = 0; k < cs.Count; k++)
+                if (cs[k].IsTrigger) _triggers.Add(cs[k]);
+        }
+        for (int i = 0; i < _staticColliders.Count; i++)
+            if (_staticColliders[i].IsTrigger && _staticColliders[i].InWorld) _triggers.Add(_staticColliders[i]);
+    }
+
+    private void ClearReports()
+    {
+        _contactPairs.Clear();
+        _triggerPairs.Clear();
+        _shapesById.Clear();
+        _events.Clear();
+        _triggers.Clear();
+    }
+
+    private void Report()
+    {
+        _reportStep++;
+        CollectContacts();
+        CollectTriggers();
+        QueueEvents();
+        Dispatch();
+    }
+
+    private void CollectContacts()
+    {
+        for (int i = 0; i < _bodies.Count; i++)
+        {
+            var body = _bodies[i].Body;
+            if (body == null) continue;
+            foreach (var arbiter in body.Contacts)
+            {
+                // Each arbiter is seen from both bodies: take it from body 1, or from body 2 when body 1 is static.
+                if (arbiter.Body1 != body && !(arbiter.Body2 == body && arbiter.Body1.Tag is not Rigidbody)) continue;
+                CollectArbiter(arbiter);
+            }
+        }
+    }
+
+    private unsafe void CollectArbiter(Arbiter arbiter)
+    {
+        ref var data = ref arbiter.Handle.Data;
+        if (!_shapesById.TryGetValue(data.Key.Key1, out var s1) || !_shapesById.TryGetValue(data.Key.Key2, out var s2)) return;
+        var c1 = s1.Collider;
+        var c2 = s2.Collider;
+        if (c1 == c2) return;
+        var b1 = arbiter.Body1;
+        var b2 = arbiter.Body2;
+        var p1 = b1.Position.ToN();
+        var p2 = b2.Position.ToN();
+
+        ContactPair? pair = null;
+        bool firstIsA = c1.Id < c2.Id;
+        for (int k = 0; k < 4; k++)
+        {
+            uint mask = k == 0 ? ContactData.MaskContact0 : k == 1 ? ContactData.MaskContact1 : k == 2 ? ContactData.MaskContact2 : ContactData.MaskContact3;
+            if ((data.UsageMask & mask) == 0) continue;
+            ref var contact = ref (k == 0 ? ref data.Contact0 : ref k == 1 ? ref data.Contact1 : ref k == 2 ? ref data.Contact2 : ref data.Contact3);
+            var w1 = p1 + contact.RelativePosition1.ToN();
+            var w2 = p2 + contact.RelativePosition2.ToN();
+            // Jitter's normal points from body 2 towards body 1.
+            var normal = contact.Normal.ToN();
+            float separation = Vector3.Dot(w1 - w2, normal);
+            if (separation > TouchDistance && contact.Impulse <= 0f) continue;
+            pair ??= GetContactPair(firstIsA ? c1 : c2, firstIsA ? c2 : c1);
+            var point = (w1 + w2) * 0.5f;
+            var normalTowardsA = firstIsA ? normal : -normal;
+            pair.ForA.ContactList.Add(new ContactPoint { Point = point, Normal = normalTowardsA, ThisCollider = pair.A, OtherCollider = pair.B, Separation = separation });
+            pair.ForB.ContactList.Add(new ContactPoint { Point = point, Normal = -normalTowardsA, ThisCollider = pair.B, OtherCollider = pair.A, Separation = separation });
+        }
+    }
+
+    private ContactPair GetContactPair(Collider a, Collider b)
+    {
+        var key = (a.Id, b.Id);
+        if (!_contactPairs.TryGetValue(key, out var pair))
+        {
+            pair = _contactPool.Count > 0 ? _contactPool.Pop() : new ContactPair();
+            pair.A = a;
+            pair.B = b;
+            pair.ForA = new Collision(a, b);
+            pair.ForB = new Collision(b, a);
+            pair.Begun = false;
+            pair.Seen = 0;
+            _contactPairs.Add(key, pair);
+        }
+        if (pair.Seen != _reportStep)
+        {
+            pair.Seen = _reportStep;
+            pair.ForA.ContactList.Clear();
+            pair.ForB.ContactList.Clear();
+            var va = VelocityOf(a, !pair.Begun);
+            var vb = VelocityOf(b, !pair.Begun);
+            pair.ForA.RelativeVelocity = vb - va;
+            pair.ForB.RelativeVelocity = va - vb;
+        }
+        return pair;
+    }
+
+    /// <summary>The collider's body velocity: before the step for a first touch (the impact), after it otherwise.</summary>
+    private static Vector3 VelocityOf(Collider c, bool beforeStep)
+    {
+        var rb = c.AttachedRigidbody;
+        if (rb?.Body == null) return Vector3.Zero;
+        return beforeStep ? rb.StepStartVelocity : rb.Body.Velocity.ToN();
+    }
+
+    private void CollectTriggers()
+    {
+        if (_triggers.Count == 0 || _world == null) return;
+        var tree = _world.DynamicTree;
+        for (int i = 0; i < _triggers.Count; i++)
+        {
+            var trigger = _triggers[i];
+            for (int s = 0; s < trigger.Shapes.Count; s++)
+            {
+                var shape = trigger.Shapes[s];
+                var box = shape.WorldBoundingBox;
+                _proxyBuffer.Clear();
+                tree.Query(_proxyBuffer, box);
+                for (int p = 0; p < _proxyBuffer.Count; p++)
+                {
+                    if (_proxyBuffer[p] is not RigidBodyShape otherShape || otherShape is not IColliderShape owner) continue;
+                    var other = owner.Collider;
+                    if (other == trigger) continue;
+                    if (other.AttachedRigidbody != null && other.AttachedRigidbody == trigger.AttachedRigidbody) continue;
+                    if (other.AttachedRigidbody == null && trigger.AttachedRigidbody == null) continue;
+                    if (!Physics.CollidesWith(trigger.GameObject.Layer, other.GameObject.Layer)) continue;
+                    // A pair of triggers is found from both sides; keep one.
+                    if (other.IsTrigger && other.Id < trigger.Id) continue;
+                    var key = trigger.Id < other.Id ? (trigger.Id, other.Id) : (other.Id, trigger.Id);
+                    if (_triggerPairs.TryGetValue(key, out var existing) && existing.Seen == _reportStep) continue;
+                    if (!Overlaps(shape, otherShape)) continue;
+                    var pair = existing ?? NewTriggerPair(key, trigger, other);
+                    pair.Seen = _reportStep;
+                }
+            }
+        }
+    }
+
+    private TriggerPair NewTriggerPair((int, int) key, Collider trigger, Collider other)
+    {
+        var pair = _triggerPool.Count > 0 ? _triggerPool.Pop() : new TriggerPair();
+        pair.A = trigger;
+        pair.B = other;
+        pair.Begun = false;
+        pair.Seen = 0;
+        _triggerPairs.Add(key, pair);
+        return pair;
+    }
+
+    private static bool Overlaps(RigidBodyShape a, RigidBodyShape b)
+    {
+        var ba = a.RigidBody;
+        var bb = b.RigidBody;
+        if (ba == null || bb == null) return false;
+        var oa = ba.Orientation;
+        var ob = bb.Orientation;
+        var pa = ba.Position;
+        var pb = bb.Position;
+        return NarrowPhase.Overlap(a, b, oa, ob, pa, pb);
+    }
+
+    private void QueueEvents()
+    {
+        _events.Clear();
+        _endedKeys.Clear();
+        foreach (var (key, pair) in _contactPairs)
+        {
+            if (pair.Seen == _reportStep)
+            {
+                _events.Add(new ReportEvent(pair, null, pair.Begun ? ReportKind.Stay : ReportKind.Enter));
+                pair.Begun = true;
+            }
+            else
+            {
+                _events.Add(new ReportEvent(pair, null, ReportKind.Exit));
+                _endedKeys.Add(key);
+            }
+        }
+        for (int i = 0; i < _endedKeys.Count; i++) _contactPairs.Remove(_endedKeys[i]);
+        _endedKeys.Clear();
+        foreach (var (key, pair) in _triggerPairs)
+        {
+            if (pair.Seen == _reportStep)
+            {
+                _events.Add(new ReportEvent(null, pair, pair.Begun ? ReportKind.Stay : ReportKind.Enter));
+                pair.Begun = true;
+            }
+            else
+            {
+                _events.Add(new ReportEvent(null, pair, ReportKind.Exit));
+                _endedKeys.Add(key);
+            }
+        }
+        for (int i = 0; i < _endedKeys.Count; i++) _triggerPairs.Remove(_endedKeys[i]);
+        _endedKeys.Clear();
+    }
+
+    private void Dispatch()
+    {
+        for (int i = 0; i < _events.Count; i++)
+        {
+            var e = _events[i];
+            if (e.Contact != null)
+            {
+                Deliver(e.Contact.A, e.Kind, e.Contact.ForA, null);
+                Deliver(e.Contact.B, e.Kind, e.Contact.ForB, null);
+                if (e.Kind == ReportKind.Exit) _contactPool.Push(e.Contact);
+            }
+            else if (e.Trigger != null)
+            {
+                Deliver(e.Trigger.A, e.Kind, null, e.Trigger.B);
+                Deliver(e.Trigger.B, e.Kind, null, e.Trigger.A);
+                if (e.Kind == ReportKind.Exit) _triggerPool.Push(e.Trigger);
+            }
+        }
+        _events.Clear();
+    }
+
+    /// <summary>Tells the components of the collider's object and of its body's object (when different).</summary>
+    private void Deliver(Collider self, ReportKind kind, Collision? collision, Collider? other)
+    {
+        if (self.IsDestroyed) return;
+        DeliverTo(self.GameObject, kind, collision, other);
+        var rb = self.AttachedRigidbody;
+        if (rb != null && rb.GameObject != self.GameObject && !rb.IsDestroyed) DeliverTo(rb.GameObject, kind, collision, other);
+    }
+
+    private void DeliverTo(GameObject obj, ReportKind kind, Collision? collision, Collider? other)
+    {
+        if (obj.IsDestroyed || !obj.ActiveInHierarchy) return;
+        var comps = obj.Components;
+        int count = comps.Count;
+        for (int i = 0; i < count && i < comps.Count; i++)
+        {
+            var c = comps[i];
+            if (c.IsDestroyed || c is Collider || c is Rigidbody || c is Joint) continue;
+            try
+            {
+                if (collision != null)
+                {
+                    if (kind == ReportKind.Enter) c.OnCollisionEnter(collision);
+                    else if (kind == ReportKind.Stay) c.OnCollisionStay(collision);
+                    else c.OnCollisionExit(collision);
+                }
+                else
+                {
+                    if (kind == ReportKind.Enter) c.OnTriggerEnter(other!);
+                    else if (kind == ReportKind.Stay) c.OnTriggerStay(other!);
+                    else c.OnTriggerExit(other!);
+                }
+            }
+            catch (Exception e)
+            {
+                string name = collision != null
+                    ? kind == ReportKind.Enter ? nameof(Component.OnCollisionEnter) : kind == ReportKind.Stay ? nameof(Component.OnCollisionStay) : nameof(Component.OnCollisionExit)
+                    : kind == ReportKind.Enter ? nameof(Component.OnTriggerEnter) : kind == ReportKind.Stay ? nameof(Component.OnTriggerStay) : nameof(Component.OnTriggerExit);
+                _scene.ReportException(c, name, e);
+            }
+        }
+    }
+}
