@@ -45,7 +45,7 @@ public sealed class InfoManager : Behaviour
     {
         for (int i = 0; i < _infoTransforms.Length; i++)
         {
-            var tag = _infoTransforms[i]?.GetComponent<NameTag>();
+            var tag = NameTag.On(_infoTransforms[i]);
             var entry = EntryAt(i);
             if (tag == null) continue;
             if (entry == null) Log.Warning($"Name tag {i} has no country entry under '{Transform.Path}'.");
@@ -67,7 +67,7 @@ public sealed class InfoManager : Behaviour
     /// <summary>The player's tag: the flag of the system language's entry (else "French") and the stored user name.</summary>
     public void SetMyInfo()
     {
-        var tag = _myInfoTransform?.GetComponent<NameTag>();
+        var tag = NameTag.On(_myInfoTransform);
         if (tag == null) return;
         var entry = PlayerEntry();
         if (entry != null) tag.SetFlag(entry._flagMaterial, entry._verticalBands);

@@ -24,6 +24,29 @@ public sealed class NameTag : Behaviour
     /// <summary>Set on the player's tag: its text follows the stored user name whenever the tag is shown.</summary>
     public bool showsUserName;
 
+    /// <summary>The bands are laid out by <see cref="SetFlag"/> (a tag of the prefab); otherwise they are only coloured.</summary>
+    public bool layoutBands = true;
+
+    /// <summary>
+    /// The tag component of a tag object. A tag built elsewhere with the same layout gets one that works on its
+    /// children as they are: the text of child 1, and the renderers of "flag" (else child 0), coloured in order.
+    /// </summary>
+    public static NameTag? On(GameObject? tag)
+    {
+        if (tag == null) return null;
+        var existing = tag.GetComponent<NameTag>();
+        if (existing != null) return existing;
+
+        var t = tag.Transform;
+        var adopted = tag.AddComponent<NameTag>();
+        adopted.layoutBands = false;
+        if (t.ChildCount > NickChild) adopted.nick = t.GetChild(NickChild).GameObject.GetComponent<TextLabel3D>();
+        var flag = t.Find("flag") ?? (t.ChildCount > FlagChild ? t.GetChild(FlagChild) : null);
+        if (flag != null && flag.GameObject.GetComponent<TextLabel3D>() == null)
+            adopted.flagBands = flag.GameObject.GetComponentsInChildren<MeshRenderer>(includeInactive: true);
+        return adopted;
+    }
+
     /// <summary>The nickname on a tag laid out as above, or "" when it has none.</summary>
     public static string NickOf(Transform? tag)
     {
@@ -52,13 +75,14 @@ public sealed class NameTag : Behaviour
             var band = flagBands[k];
             if (band == null) continue;
             bool used = k < n;
-            band.GameObject.SetActive(used);
+            if (layoutBands) band.GameObject.SetActive(used);
             if (!used) continue;
 
             var material = bands[k].Clone();
             material.Color = material.Color.WithAlpha(1f);
             material.Opacity = 1f;
             band.Material = material;
+            if (!layoutBands) continue;
 
             var t = band.Transform;
             if (vertical)

@@ -162,6 +162,31 @@ public sealed class InfoManagerTests
     }
 
     [Fact]
+    public void A_tag_built_elsewhere_with_the_same_layout_is_filled_where_it_stands()
+    {
+        GameObject? tag = null;
+        InfoManager? manager = null;
+        _host.Load(_ =>
+        {
+            tag = new GameObject("IsimEtiketi");
+            var flag = new GameObject("Bayrak");
+            flag.Transform.SetParent(tag.Transform, worldPositionStays: false);
+            flag.Transform.LocalPosition = new Vector3(-0.35f, 0f, 0f);
+            flag.AddComponent<MeshRenderer>();
+            var name = new GameObject("Isim");
+            name.Transform.SetParent(tag.Transform, worldPositionStays: false);
+            name.AddComponent<TextLabel3D>();
+            manager = GameObject.Instantiate(new InfoManagerPrefab(null, [tag], [Country("A", "Solo")]) { Shuffle = false }).GetComponent<InfoManager>();
+        });
+
+        Assert.Equal("Solo", NameTag.NickOf(tag!.Transform));
+        var flagBox = tag.Transform.GetChild(0);
+        Assert.Equal(Color.FromHex("#112233"), flagBox.GameObject.GetComponent<MeshRenderer>()!.Material.Color);
+        Assert.Equal(new Vector3(-0.35f, 0f, 0f), flagBox.LocalPosition); // its own layout is kept
+        Assert.Equal("Solo", manager!.NicknameOf(1));
+    }
+
+    [Fact]
     public void Painting_a_flag_leaves_the_countrys_own_materials_untouched()
     {
         var arena = Build(bots: 1, countries: [new InfoCountry("A", "A", true, ["#11223380", "#44556680"], ["Solo"])], shuffle: false);
