@@ -1,0 +1,261 @@
+using System.Collections;
+using Scuffle.Engine;
+
+namespace Scuffle.Game;
+
+// Walking, turning, arm swing, leg stiffness and the look-ahead ray: the fighter's physics step.
+public partial class PlayerController_A
+{
+    /// <summary>Hips slower than this get the walking velocity again.</summary>
+    internal const float YurumeHizSiniri = 4.3f;
+
+    private static readonly Quaternion SagOmuzDonus = new(-0.57f, 0f, -0.56f, 0.93f);
+    private static readonly Quaternion SolOmuzDonus = new(0.57f, 0f, 0.56f, 0.93f);
+    private static readonly Quaternion SagOmuzDinlenme = new(-0.1f, 0f, 0.2f, 1f);
+    private static readonly Quaternion SolOmuzDinlenme = new(0.1f, 0f, -0.2f, 1f);
+    private static readonly WaitForSeconds SayacBekleme = new(0.03f);
+
+    /// <summary>Wander points: a bot heading for one of these leaves its agent's heading alone.</summary>
+    private static readonly string[] GezintiNoktalari =
+        { "point1", "point2", "point3", "point4", "point5", "point6", "point7", "point8", "point9" };
+
+    /// <summary>The arena where bots never turn their agents.</summary>
+    internal const int DonmeyenAjanSahnesi = 13;
+
+    /// <summary>Layers whose objects can be the fighter straight ahead.</summary>
+    private static bool IsFighterLayer(int layer) => layer == 20 || layer == 23 || layer == 24 || (layer >= 8 && layer <= 18);
+
+    /// <summary>Clock of the current callback: the physics step's time inside a step, the frame's otherwise.</summary>
+    private static float Simdi => Time.InPhysicsStep ? Time.FixedTime : Time.GameTime;
+
+    protected override void FixedUpdate()
+    {
+        if (Input.GetKeyDown(Key.Q)) KafaVeKollarBuyut();
+        if (!tekmeAtabilir) return;
+
+        if (dustu) LimitAc();
+        else if (!egildi)
+        {
+            DonusVeYurume();
+            if (!yumrukAtiyor && !kaldiririyor)
+            {
+                _firstChildHinge?.SetLimits(-20f, 20f);
+                if (!MatchOver) KollarHareket();
+            }
+        }
+
+        OransalDegerler();
+
+        yurumeParticle1?.SetActive(!dustu);
+        yurumeParticle2?.SetActive(!dustu);
+
+        onumdeki = FighterAhead();
+    }
+
+    /// <summary>The fighter the 0.8 m look-ahead ray meets, if any.</summary>
+    private PlayerController_A? FighterAhead()
+    {
+        int mask = ~((1 << GameObject.Layer) | 1);
+        if (!Physics.Raycast(Transform.Position, Transform.Forward, out var hit, 0.8f, mask)) return null;
+        if (hit.Transform == null || !IsFighterLayer(hit.Transform.GameObject.Layer)) return null;
+        var top = hit.Transform.Root;
+        return top.ChildCount > 0 ? top.GetChild(0).GameObject.GetComponent<PlayerController_A>() : null;
+    }
+
+    /// <summary>Opens the first-child hinge limits for a fallen fighter.</summary>
+    public void LimitAc() => _firstChildHinge?.SetLimits(-40f, 40f);
+
+    /// <summary>Turning and walking, the player's and the bots' way.</summary>
+    public void DonusVeYurume()
+    {
+        if (MatchOver || hips == null) return;
+        if (isAI) BotDonusVeYurume();
+        else InsanDonusVeYurume();
+    }
+
+    private void InsanDonusVeYurume()
+    {
+        float dt = Time.DeltaTime;
+        KokKisitlari();
+
+        if (_rootCapsule != null) _rootCapsule.Height = 1.03f + 0.03f * MathF.Sin(Simdi * ziplama_deg);
+
+        if (_hipsRb != null)
+        {
+            var ileri = hips!.Transform.Forward;
+            if (force_izin)
+            {
+                if (_hipsRb.Velocity.Length() < YurumeHizSiniri) _hipsRb.Velocity = ileri * ileriForce;
+            }
+            else _hipsRb.AddForce(ileri * 3f * dt, ForceMode.VelocityChange);
+        }
+
+        if (m_animator != null) m_animator.speed = x != 0f ? rotationAnimHiz : minAnimHiz;
+
+        DonusOrnekle();
+        OmuzPozu(dondu: DonuyorMu(), donusIzinli: !kaldiririyor && !yumrukAtiyor,
+            dinlenmeIzinli: !(dustu || grab || grab2 || kaldiririyor || yumrukAtiyor), dt);
+        KafaSalla();
+
+        if (donuyor)
+        {
+            var hipsT = hips!.Transform;
+            var e = hipsT.EulerAngles;
+            hipsT.Rotation = Blend.Towards(hipsT.Rotation, Rotations.Euler(e.X, angle, e.Z), 15f, dt);
+        }
+    }
+
+    private void BotDonusVeYurume()
+    {
+        if (currentTarget == null || agent == null) return;
+        float dt = Time.DeltaTime;
+        var hipsT = hips!.Transform;
+
+        if (_hipsRb != null) _hipsRb.MaxAngularVelocity = 60f;
+
+        float u = MathF.Abs(Vector3.Dot(
+            Duzlestir(hipsT.Up),
+            Duzlestir(hipsT.Position - (agent.Position + 3f * agent.Forward))));
+
+        if (m_animator != null) m_animator.speed = u <= 0.1f ? minAnimHiz : rotationAnimHiz;
+
+        donuyor = u > 0.3f;
+        KokKisitlari();
+        KafaSalla();
+        DonusOrnekle();
+        OmuzPozu(dondu: DonuyorMu(), donusIzinli: !kaldiririyor && !dustu,
+            dinlenmeIzinli: !(dustu || grab || grab2 || kaldiririyor), dt);
+
+        if (Array.IndexOf(GezintiNoktalari, currentTarget.GameObject.Name) < 0
+            && SceneManager.ActiveSceneBuildIndex != DonmeyenAjanSahnesi && !duvar)
+        {
+            var yon = AjanYolSonu() - Transform.Position;
+            yon.Y = 0f;
+            if (yon.LengthSquared() > 1e-10f)
+                agent.Rotation = Rotations.RotateTowards(agent.Rotation, Rotations.LookRotation(yon), 360f);
+        }
+
+        var e = hipsT.EulerAngles;
+        hipsT.Rotation = Blend.Towards(hipsT.Rotation, Rotations.Euler(e.X, agent.EulerAngles.Y, e.Z), 10f, dt);
+
+        if (!donuyor && force_izin && _hipsRb != null && _hipsRb.Velocity.Length() < YurumeHizSiniri)
+            _hipsRb.Velocity = hipsT.Forward * ileriForce;
+    }
+
+    /// <summary>A vector on the horizontal plane, normalised; a very short one becomes zero.</summary>
+    internal static Vector3 Duzlestir(Vector3 v)
+    {
+        v.Y = 0f;
+        float len = v.Length();
+        return len < 1e-5f ? Vector3.Zero : v / len;
+    }
+
+    /// <summary>Root rotations: only the turning axis is free while turning.</summary>
+    private void KokKisitlari()
+    {
+        if (rb == null) return;
+        rb.Constraints = donuyor
+            ? RigidbodyConstraints.FreezeRotationY | RigidbodyConstraints.FreezeRotationZ
+            : RigidbodyConstraints.FreezeRotation;
+    }
+
+    /// <summary>Schedules the next sample of the root's rotation.</summary>
+    private void DonusOrnekle()
+    {
+        if (!oncet2) return;
+        oncet2 = false;
+        Invoke(nameof(rot_hesap), 0.01f);
+    }
+
+    /// <summary>Samples the root's rotation for the turn detector.</summary>
+    public void rot_hesap()
+    {
+        temp_rot = Transform.Rotation.Y;
+        oncet2 = true;
+    }
+
+    private bool DonuyorMu() => MathF.Abs(temp_rot - Transform.Rotation.Y) > 0.004f;
+
+    private void OmuzPozu(bool dondu, bool donusIzinli, bool dinlenmeIzinli, float dt)
+    {
+        if (dondu && donusIzinli)
+        {
+            _sagOmuzJoint?.BlendTargetRotation(SagOmuzDonus, 20f, dt);
+            _solOmuzJoint?.BlendTargetRotation(SolOmuzDonus, 20f, dt);
+        }
+        else if (dinlenmeIzinli)
+        {
+            _sagOmuzJoint?.BlendTargetRotation(SagOmuzDinlenme, 5f, dt);
+            _solOmuzJoint?.BlendTargetRotation(SolOmuzDinlenme, 5f, dt);
+        }
+    }
+
+    /// <summary>Head nod.</summary>
+    private void KafaSalla() => _kafaHinge?.SetSpring(100f, 0f, 30f * MathF.Sin(Simdi * 5f));
+
+    /// <summary>Swings the arms alternately on a 0.8 s cycle.</summary>
+    public void KollarHareket()
+    {
+        float dt = Time.DeltaTime;
+        float s = rb != null && rb.AngularVelocity.Length() > donusAngularVelocityTreshold ? 0f : 1f;
+
+        timerKol += dt;
+        bool sagFaz = timerKol >= 0.4f || timerKol <= 0f;
+        if (timerKol >= 0.4f) timerKol = -0.4f;
+
+        HingeJoint? kol, referans;
+        ConfigurableJoint? omuz;
+        float hiz, saat;
+        if (sagFaz)
+        {
+            timerSol = 0f;
+            timerSag += dt;
+            (kol, omuz, referans, hiz, saat) = (_sagKolHinge, _sagOmuzJoint, _p1Hinge, 5f, timerSag);
+        }
+        else
+        {
+            timerSag = 0f;
+            timerSol += dt;
+            (kol, omuz, referans, hiz, saat) = (_solKolHinge, _solOmuzJoint, _p2Hinge, 10f, timerSol);
+        }
+
+        float salinim = MathF.Sin(saat * 10f);
+        if (kol != null)
+        {
+            float guc = Math.Clamp(s * 0.5f * (referans?.Spring.Spring ?? 0f), 0f, 100f);
+            kol.SetSpring(guc, kol.Spring.Damper, Math.Clamp(60f * salinim, -10f, 60f));
+        }
+        if (omuz != null)
+        {
+            var q = omuz.TargetRotation;
+            omuz.BlendTargetRotation(new Quaternion(q.X, salinim, q.Z, 1f), hiz, dt);
+        }
+    }
+
+    /// <summary>Stiffens the legs in proportion to the distance covered lately.</summary>
+    public void OransalDegerler()
+    {
+        if (!degg) return;
+        pos1 = Transform.Position;
+        degg = false;
+        float guc = 600f * dist;
+        _kaval1Hinge?.SetStrength(guc, 20f);
+        _kaval2Hinge?.SetStrength(guc, 20f);
+        _bacak1Hinge?.SetStrength(guc, 20f);
+        _bacak2Hinge?.SetStrength(guc, 20f);
+        if (GameObject.ActiveInHierarchy) StartCoroutine(sayac());
+    }
+
+    /// <summary>Samples the distance from the armed position three times, 0.03 s apart, then re-arms.</summary>
+    private IEnumerator sayac()
+    {
+        while (temp > 0.94f)
+        {
+            temp -= 0.03f;
+            dist = Vector3.Distance(pos1, Transform.Position);
+            yield return SayacBekleme;
+        }
+        degg = true;
+        temp = 1f;
+    }
+}
