@@ -21,7 +21,7 @@ public sealed class FighterPrefab : Prefab
     public const float ContainerScale = 0.2f;
     public const float RootScale = 5f;
     public const float RootMass = 100f;
-    public const float HipsMass = 140f;
+    public const float HipsMass = 180f;
 
     public string ContainerName { get; set; } = "Player";
     public bool IsAI { get; set; }
@@ -81,11 +81,11 @@ public sealed class FighterPrefab : Prefab
         rootCapsule.Direction = 0;
         rootCapsule.Height = 1.03f;
         rootCapsule.Radius = 0.2f;
-        rootCapsule.Friction = 0.3f;
+        rootCapsule.Friction = 0.05f;
         var chestBox = root.AddComponent<BoxCollider>();
         chestBox.Center = new Vector3(-0.285f, 0f, 0f);
         chestBox.Size = new Vector3(0.34f, 0.44f, 0.34f);
-        chestBox.Friction = 0.3f;
+        chestBox.Friction = 0.05f;
         var contact = root.AddComponent<SphereCollider>();
         contact.IsTrigger = true;
         contact.Radius = 0.5f;

@@ -142,6 +142,20 @@ public partial class PlayerController_A
             _hipsRb.Velocity = hipsT.Forward * ileriForce;
     }
 
+    private Transform? _ajanTransform;
+    private NavMeshAgent? _ajan;
+
+    /// <summary>End of the bot's planned path; the agent's own position when it plans none.</summary>
+    private Vector3 AjanYolSonu()
+    {
+        if (!ReferenceEquals(_ajanTransform, agent))
+        {
+            _ajanTransform = agent;
+            _ajan = agent?.GameObject.GetComponent<NavMeshAgent>();
+        }
+        return _ajan != null ? _ajan.PathEndPosition : agent!.Position;
+    }
+
     /// <summary>A vector on the horizontal plane, normalised; a very short one becomes zero.</summary>
     internal static Vector3 Duzlestir(Vector3 v)
     {
@@ -154,9 +168,7 @@ public partial class PlayerController_A
     private void KokKisitlari()
     {
         if (rb == null) return;
-        rb.Constraints = donuyor
-            ? RigidbodyConstraints.FreezeRotationY | RigidbodyConstraints.FreezeRotationZ
-            : RigidbodyConstraints.FreezeRotation;
+        rb.Constraints = donuyor ? YalnizDonusSerbest : RigidbodyConstraints.FreezeRotation;
     }
 
     /// <summary>Schedules the next sample of the root's rotation.</summary>

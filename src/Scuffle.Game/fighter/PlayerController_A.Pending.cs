@@ -9,6 +9,9 @@ public partial class PlayerController_A
     /// <summary>Growth after scoring. Owner: PlayerController_A.KnockDown.cs.</summary>
     public void KafaVeKollarBuyut() { }
 
+    /// <summary>Knock-down that leaves the fighter lying. Owner: PlayerController_A.KnockDown.cs.</summary>
+    public void Dusus_yumruk() { }
+
     /// <summary>Throw from the waist. Owner: grappling (the throw and release).</summary>
     public void BeldenFirlat() { }
 
@@ -18,10 +21,4 @@ public partial class PlayerController_A
         _ = part;
         _ = enabled;
     }
-
-    /// <summary>
-    /// End of the bot's planned path. Owner: locomotion, once the navigation agent lands in the engine; until then
-    /// the path is taken to end at the target.
-    /// </summary>
-    private Vector3 AjanYolSonu() => currentTarget?.Position ?? Transform.Position;
 }

@@ -216,6 +216,13 @@ public partial class PlayerController_A : Behaviour
     internal Vector3 pos1;
     internal float dist;
 
+    /// <summary>
+    /// Root constraints of a standing fighter that may turn: rotation about its local Y and Z frozen, its local X
+    /// free. The root stands at Euler (0, yaw, −90), so its local X is the vertical axis, and the engine freezes
+    /// rotation about world axes: in world terms only the rotation about the vertical (yaw) stays free.
+    /// </summary>
+    public const RigidbodyConstraints YalnizDonusSerbest = RigidbodyConstraints.FreezeRotationX | RigidbodyConstraints.FreezeRotationZ;
+
     /// <summary>Containers of the bots whose number comes from their name.</summary>
     private static readonly string[] NumberedContainers =
         { "PlayerAI_7", "PlayerAI_8", "PlayerAI_9", "PlayerAI_10", "PlayerAI_11", "PlayerAI_12" };

@@ -2,6 +2,8 @@ using Scuffle.Engine;
 
 namespace Scuffle.Game;
 
+#pragma warning disable CS8981 // the limb driver keeps the name the rest of the game uses
+
 /// <summary>
 /// Limb driver: once per frame copies the walk reference's swing onto a leg hinge, or holds an arm in its rest pose.
 /// </summary>

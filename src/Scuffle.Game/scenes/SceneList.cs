@@ -9,6 +9,7 @@ public static class SceneList
     public const int Results = 14;
     public const int Unlock = 15;
     public const int Showcase = 100;
+    public const int FighterTest = 101;
 
     public static void RegisterAll()
     {
@@ -16,5 +17,6 @@ public static class SceneList
         SceneManager.Register(Results, "Results", static _ => { });
         SceneManager.Register(Unlock, "Unlock", static _ => { });
         SceneManager.Register(Showcase, "Showcase", ShowcaseScene.Build);
+        SceneManager.Register(FighterTest, "Fighter test", FighterTestScene.Build);
     }
 }
