@@ -85,6 +85,9 @@ public sealed class InfoManager : Behaviour
     /// <summary>The nickname on the tag of the fighter with this <c>number</c> ("" when there is no such tag).</summary>
     public string NicknameOf(int number) => NameTag.NickOf(TagOf(number)?.Transform);
 
+    /// <summary>The name a fighter is ranked under: the stored user name for the player, else its tag's nickname.</summary>
+    public string DisplayNameOf(int number) => number <= 0 ? PrefManager.GetUserName() : NicknameOf(number);
+
     private InfoFlagNames? EntryAt(int index) =>
         index < Transform.ChildCount ? Transform.GetChild(index).GameObject.GetComponent<InfoFlagNames>() : null;
 

@@ -31,6 +31,15 @@ public static class PlaceKeys
         Preferences.SetString(NameKeys[place - 1], displayName);
     }
 
+    /// <summary>
+    /// The record of an elimination: with <paramref name="registeredBefore"/> fighters still in the match (counted
+    /// before the fighter leaves), it takes that place; counts above 7 or below 2 leave no record.
+    /// </summary>
+    public static void RecordElimination(int registeredBefore, int number, string displayName)
+    {
+        if (registeredBefore >= 2 && registeredBefore <= Count) Store(registeredBefore, number, displayName);
+    }
+
     public static int ReadNumber(int place) => Preferences.GetInt(NumberKey(place));
 
     public static string ReadName(int place) => Preferences.GetString(NameKey(place));

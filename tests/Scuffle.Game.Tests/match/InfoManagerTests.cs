@@ -108,6 +108,8 @@ public sealed class InfoManagerTests
         Assert.Equal("Ayla", NameTag.NickOf(arena.PlayerTag.Transform));
         Assert.Equal("Ayla", arena.Manager.NicknameOf(0));
         Assert.Same(arena.PlayerTag, arena.Manager.TagOf(-1));
+        Assert.Equal("Ayla", arena.Manager.DisplayNameOf(0));
+        Assert.Equal(NameTag.NickOf(arena.BotTags[1].Transform), arena.Manager.DisplayNameOf(2));
 
         PrefManager.SetUserName("Zeynep"); // typed on the start panel
         arena.Infos.SetActive(true);        // the tags appear at the end of the waiting phase

@@ -51,6 +51,25 @@ public sealed class PlaceKeysTests
     }
 
     [Theory]
+    // fighters registered before the elimination, place written (0: none)
+    [InlineData(10, 0)]
+    [InlineData(8, 0)]
+    [InlineData(7, 7)]
+    [InlineData(4, 4)]
+    [InlineData(2, 2)]
+    [InlineData(1, 0)] // the last fighter is never removed; its place comes from the end of the match
+    public void An_elimination_takes_the_place_of_the_count_before_it_only_from_7_down_to_2(int registered, int place)
+    {
+        PlaceKeys.RecordElimination(registered, 6, "Bogyo");
+
+        for (int p = 1; p <= PlaceKeys.Count; p++)
+        {
+            Assert.Equal(p == place ? 6 : 0, PlaceKeys.ReadNumber(p));
+            Assert.Equal(p == place ? "Bogyo" : "", PlaceKeys.ReadName(p));
+        }
+    }
+
+    [Theory]
     [InlineData(0)]
     [InlineData(8)]
     [InlineData(-1)]
