@@ -1,0 +1,156 @@
+using Scuffle.Engine;
+
+namespace Scuffle.Game.Tests.match;
+
+/// <summary>The match camera: parked before "GO", a soft follow on real time, no yaw, and its short effects.</summary>
+public sealed class MatchCameraTests : IDisposable
+{
+    public void Dispose()
+    {
+        GameManager_A.ResetRunState();
+        Services.Reset();
+    }
+
+    private static (HeadlessHost Host, MatchFixture F) ReadyToFollow()
+    {
+        var (host, f) = MatchFixture.Start();
+        host.RunFrames(3);
+        f.Gm.StartGame();
+        host.RunSeconds(6.2f);
+        Assert.True(f.Gm.gameStarted);
+        return (host, f);
+    }
+
+    [Fact]
+    public void Before_go_the_camera_stands_above_and_behind_the_start_point()
+    {
+        var (host, f) = MatchFixture.Start();
+        var expected = MatchFixture.KameraIlkPosition + new Vector3(0f, 18f, -25f);
+        host.RunFrames(3);
+        Assert.Equal(expected, f.Camera.Transform.Position);
+
+        f.Gm.StartGame();
+        for (int i = 0; i < 5 * 60; i++)
+        {
+            host.RunFrame();
+            Assert.True(Vector3.Distance(expected, f.Camera.Transform.Position) < 1e-4f, $"frame {i}: {f.Camera.Transform.Position}");
+        }
+        Assert.Equal(0f, Time.TimeScale);
+    }
+
+    [Fact]
+    public void After_go_it_follows_the_player_with_a_lag_on_real_time()
+    {
+        var (host, f) = ReadyToFollow();
+        f.Player.Transform.Position = new Vector3(6f, 0f, 9f);
+        var goal = f.Player.Transform.Position + Kamera_A.FollowOffset;
+
+        float before = Vector3.Distance(goal, f.Camera.Transform.Position);
+        host.RunFrames(6);
+        float after = Vector3.Distance(goal, f.Camera.Transform.Position);
+        Assert.True(after < before * 0.9f, $"{before} → {after}");
+        Assert.True(after > 0.5f, "the follow is soft, not a jump");
+
+        // At half speed the physics steps come half as often but each one still uses the real frame time.
+        Time.TimeScale = 0.5f;
+        host.RunSeconds(8f);
+        Assert.True(Vector3.Distance(goal, f.Camera.Transform.Position) < 0.05f);
+        Assert.False(f.Camera.oncet);
+    }
+
+    [Fact]
+    public void A_follow_step_closes_the_real_time_fraction_of_the_gap()
+    {
+        var (host, f) = ReadyToFollow();
+        f.Player.Transform.Position = new Vector3(-4f, 0f, 3f);
+        host.RunFrame();
+        var goal = f.Player.Transform.Position + Kamera_A.FollowOffset;
+
+        // Frame length 1/60 s gives one or two physics steps; count them through the game clock.
+        var start = f.Camera.Transform.Position;
+        double fixedBefore = Time.FixedTime;
+        host.RunFrame();
+        int steps = (int)Math.Round((Time.FixedTime - fixedBefore) / Time.FixedDeltaTime);
+        float keep = MathF.Pow(1f - f.Camera.speed / 60f, steps);
+        var expected = goal + (start - goal) * keep;
+        Assert.True(Vector3.Distance(expected, f.Camera.Transform.Position) < 1e-3f, $"{steps} steps: {f.Camera.Transform.Position} vs {expected}");
+    }
+
+    [Fact]
+    public void The_camera_never_yaws()
+    {
+        var (host, f) = ReadyToFollow();
+        f.Camera.Transform.Rotation = Rotations.Euler(10f, 35f, 4f);
+        host.RunFrame();
+        Assert.Equal(Rotations.Euler(23.5f, 0f, 0f), f.Camera.Transform.Rotation);
+    }
+
+    [Fact]
+    public void A_teleport_pauses_then_jumps_by_the_offset_and_an_out_player_drifts_slowly_to_the_overview()
+    {
+        var (host, f) = ReadyToFollow();
+        host.RunSeconds(3f);
+        f.Player.oldu = true;
+        f.Camera.KameraTeleport();
+        var at = f.Camera.Transform.Position;
+        host.RunSeconds(0.08f);
+        Assert.Equal(at, f.Camera.Transform.Position);
+
+        Assert.True(host.RunUntil(() => !f.Camera.teleporting, 0.05f));
+        var jumped = f.Camera.Transform.Position;
+        Assert.True(Vector3.Distance(at + f.Camera.offset, jumped) < 1e-3f, $"{at} + {f.Camera.offset} vs {jumped}");
+
+        var overview = MatchFixture.KameraSonPosition + Kamera_A.FollowOffset;
+        float before = Vector3.Distance(overview, jumped);
+        host.RunSeconds(1f);
+        float after = Vector3.Distance(overview, f.Camera.Transform.Position);
+        float expectedKeep = MathF.Pow(1f - f.Camera.speed / 60f / 5f, 50);
+        Assert.Equal(before * expectedKeep, after, before * 0.05f);
+    }
+
+    [Fact]
+    public void The_field_of_view_punch_widens_to_70_and_comes_back()
+    {
+        var (host, f) = ReadyToFollow();
+        var fit = f.Camera.GetComponent<CameraAspectFit>()!;
+        f.Camera.FovEfekt();
+        Assert.True(f.Camera.fovayarliyor);
+        host.RunSeconds(0.45f);
+        Assert.InRange(fit.VerticalFieldOfView, 69f, 70f);
+        f.Camera.FovEfekt(); // ignored while one runs
+        host.RunSeconds(0.6f);
+        Assert.Equal(60f, fit.VerticalFieldOfView);
+        Assert.False(f.Camera.fovayarliyor);
+    }
+
+    [Fact]
+    public void A_shake_jolts_the_camera_for_a_moment_with_a_haptic()
+    {
+        var haptics = new FakeHapticsService();
+        var (host, f) = ReadyToFollow();
+        Services.Haptics = haptics;
+        host.RunSeconds(2f);
+        f.Camera.CameraShaker();
+        f.Camera.CameraShaker();
+        Assert.True(f.Camera.shaking);
+        Assert.Equal(new[] { HapticKind.MediumImpact }, haptics.Played);
+        host.RunSeconds(0.45f);
+        Assert.False(f.Camera.shaking);
+    }
+
+    [Fact]
+    public void The_winner_zoom_closes_in_on_the_leader()
+    {
+        var (host, f) = ReadyToFollow();
+        f.BotFighters[4].Transform.Position = new Vector3(3f, 1f, 2f);
+        f.BotFighters[4].myScore = 2;
+        f.Gm.allPlayers.Clear();
+        f.Gm.allPlayers.Add(f.BotFighters[4]);
+        host.RunSeconds(4f);
+
+        Assert.True(f.Gm.gameOver);
+        Assert.True(f.Camera.son);
+        Assert.True(Vector3.Distance(new Vector3(3f, 4f, -5.6f), f.Camera.Transform.Position) < 0.05f, f.Camera.Transform.Position.ToString());
+        Assert.True(Quaternion.Dot(Rotations.Euler(-3f, 0f, 0f), f.Camera.Transform.Rotation) > 0.9999f);
+    }
+}
