@@ -29,30 +29,54 @@ public sealed class FilePreferenceStore : MemoryPreferenceStore
     private void Load()
     {
         if (!File.Exists(FilePath)) return;
+        List<string> badEntries = new();
         try
         {
             var root = JsonNode.Parse(File.ReadAllText(FilePath)) as JsonObject
                 ?? throw new JsonException("the file does not hold a JSON object");
             if (root["ints"] is JsonObject ints)
-                foreach (var (key, node) in ints) Ints[key] = node!.GetValue<int>();
+                foreach (var (key, node) in ints)
+                {
+                    if (node is JsonValue v && v.TryGetValue(out int i)) Ints[key] = i;
+                    else badEntries.Add("ints." + key);
+                }
             if (root["texts"] is JsonObject texts)
-                foreach (var (key, node) in texts) Texts[key] = node!.GetValue<string>();
+                foreach (var (key, node) in texts)
+                {
+                    if (node is JsonValue v && v.TryGetValue(out string? t) && t != null) Texts[key] = t;
+                    else badEntries.Add("texts." + key);
+                }
         }
-        catch (Exception e) when (e is JsonException or InvalidOperationException or FormatException or IOException or UnauthorizedAccessException or NullReferenceException)
+        catch (Exception e) when (e is JsonException or InvalidOperationException or FormatException or IOException or UnauthorizedAccessException)
         {
             Ints.Clear();
             Texts.Clear();
-            QuarantinedPath = $"{FilePath}.corrupt-{DateTime.Now:yyyyMMdd-HHmmss}";
-            try
-            {
-                File.Move(FilePath, QuarantinedPath, overwrite: true);
-                Log.Warning($"The saved preferences '{FilePath}' could not be read ({e.Message}); kept as '{QuarantinedPath}', starting from defaults.");
-            }
-            catch (Exception moveError)
-            {
-                Log.Warning($"The saved preferences '{FilePath}' could not be read ({e.Message}) nor moved aside ({moveError.Message}); starting from defaults.");
-                QuarantinedPath = null;
-            }
+            Quarantine($"could not be read ({e.Message}); starting from defaults", move: true);
+            return;
+        }
+        // A damaged entry costs only that entry: everything else the player earned is kept.
+        if (badEntries.Count > 0)
+        {
+            Quarantine($"has unreadable entries ({string.Join(", ", badEntries)}); they are dropped, the rest is kept", move: false);
+            IsDirty = true;
+        }
+    }
+
+    /// <summary>Keeps a copy of the file as it was found, so nothing on disk is ever lost.</summary>
+    private void Quarantine(string problem, bool move)
+    {
+        QuarantinedPath = $"{FilePath}.corrupt-{DateTime.Now:yyyyMMdd-HHmmss-fff}";
+        for (int n = 1; File.Exists(QuarantinedPath); n++) QuarantinedPath = $"{FilePath}.corrupt-{DateTime.Now:yyyyMMdd-HHmmss-fff}-{n}";
+        try
+        {
+            if (move) File.Move(FilePath, QuarantinedPath);
+            else File.Copy(FilePath, QuarantinedPath);
+            Log.Warning($"The saved preferences '{FilePath}' {problem}; the file as found is kept as '{QuarantinedPath}'.");
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Log.Warning($"The saved preferences '{FilePath}' {problem}; a copy could not be kept ({e.Message}).");
+            QuarantinedPath = null;
         }
     }
 

@@ -48,7 +48,6 @@ public sealed class PreferenceStoreTests : IDisposable
     [Theory]
     [InlineData("{ not json")]
     [InlineData("[1, 2, 3]")]
-    [InlineData("{\"ints\": {\"Coin\": \"many\"}}")]
     [InlineData("")]
     public void A_corrupt_file_is_kept_aside_and_the_game_starts_from_defaults(string content)
     {
@@ -72,6 +71,33 @@ public sealed class PreferenceStoreTests : IDisposable
         {
             Log.ResetListeners();
         }
+    }
+
+    [Fact]
+    public void A_damaged_entry_costs_only_that_entry()
+    {
+        File.WriteAllText(FilePath, "{\"ints\": {\"Coin\": \"many\", \"XP\": 7, \"Level\": 2.5}, \"texts\": {\"USERNAME\": \"Ada\", \"bad\": 3}}");
+        var store = new FilePreferenceStore(FilePath);
+
+        Assert.True(store.TryGetInt("XP", out var xp) && xp == 7);
+        Assert.True(store.TryGetString("USERNAME", out var name) && name == "Ada");
+        Assert.False(store.HasKey("Coin"));
+        Assert.False(store.HasKey("Level"));
+        Assert.False(store.HasKey("bad"));
+        Assert.NotNull(store.QuarantinedPath);
+        Assert.Contains("many", File.ReadAllText(store.QuarantinedPath!));
+    }
+
+    [Fact]
+    public void Two_corrupt_files_in_one_second_keep_two_copies()
+    {
+        File.WriteAllText(FilePath, "first");
+        var a = new FilePreferenceStore(FilePath);
+        File.WriteAllText(FilePath, "second");
+        var b = new FilePreferenceStore(FilePath);
+        Assert.NotEqual(a.QuarantinedPath, b.QuarantinedPath);
+        Assert.Equal("first", File.ReadAllText(a.QuarantinedPath!));
+        Assert.Equal("second", File.ReadAllText(b.QuarantinedPath!));
     }
 
     [Fact]
