@@ -1,0 +1,290 @@
+using Scuffle.Engine;
+using Scuffle.Game;
+
+namespace Scuffle.Game.Tests.Fighter;
+
+public class KnockDownTests
+{
+    private readonly HeadlessHost _host = new();
+
+    public KnockDownTests() => GameManager_A.gameManager = null;
+
+    private KnockDownRig Load(bool isAI = true)
+    {
+        KnockDownRig rig = null!;
+        _host.Load(_ => rig = KnockDownRig.Build(isAI));
+        _host.RunFrame();
+        return rig;
+    }
+
+    private void GetUp(KnockDownRig rig)
+    {
+        rig.Pc.Kalkis();
+        Assert.True(_host.RunUntil(() => !rig.Pc.dustu, 1f), "the get-up never finished");
+    }
+
+    [Fact]
+    public void Knock_down_is_immediate_and_the_lightening_follows_a_moment_later()
+    {
+        var rig = Load();
+        var pc = rig.Pc;
+
+        pc.Dusus();
+
+        Assert.True(pc.dustu);
+        Assert.False(pc.yatiyor);
+        Assert.Equal(RigidbodyConstraints.FreezeRotation, pc.rb!.Constraints);
+        Assert.True(pc.sleepParticle!.ActiveSelf);
+        Assert.False(rig.AllSpringsOn());
+        Assert.True(rig.MassesAreSceneMasses(), "masses change only after the delay");
+
+        _host.RunFrames(2); // 0.033 s
+        Assert.True(rig.MassesAreLightened());
+        Assert.All(rig.NamedLimpHinges(), h => Assert.False(h.UseSpring));
+    }
+
+    [Fact]
+    public void Fifty_knock_downs_and_get_ups_leave_every_mass_exactly_as_the_scene_set_it()
+    {
+        var rig = Load();
+        for (int cycle = 0; cycle < 50; cycle++)
+        {
+            rig.Pc.Dusus();
+            _host.RunFrames(3);
+            Assert.True(rig.MassesAreLightened(), $"cycle {cycle}: not lightened");
+            GetUp(rig);
+            Assert.True(rig.MassesAreSceneMasses(), $"cycle {cycle}: masses drifted");
+            Assert.True(rig.AllSpringsOn(), $"cycle {cycle}: a spring stayed off");
+        }
+    }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_second_knock_down_while_down_changes_nothing(bool lyingKind)
+    {
+        var rig = Load(isAI: false);
+        var pc = rig.Pc;
+        pc.Dusus();
+        _host.RunFrame();
+        if (lyingKind) pc.Dusus_yumruk(); else pc.Dusus();
+        _host.RunFrames(5);
+
+        Assert.False(pc.yatiyor);
+        Assert.True(rig.MassesAreLightened(), "lightened once, not twice");
+
+        GetUp(rig);
+        Assert.True(rig.MassesAreSceneMasses());
+    }
+
+    [Fact]
+    public void Knock_down_to_lying_frees_the_rotation_and_limps_only_the_six_main_hinges()
+    {
+        var rig = Load();
+        var pc = rig.Pc;
+
+        pc.Dusus_yumruk();
+        _host.RunFrames(3);
+
+        Assert.True(pc.dustu);
+        Assert.True(pc.yatiyor);
+        Assert.Equal(RigidbodyConstraints.None, pc.rb!.Constraints);
+        Assert.True(rig.MassesAreLightened());
+        var limp = rig.NamedLimpHinges().ToHashSet();
+        Assert.All(rig.Hinges, h => Assert.Equal(!limp.Contains(h), h.UseSpring));
+    }
+
+    [Fact]
+    public void A_get_up_without_lightening_keeps_the_masses_and_takes_three_tenths_of_a_second()
+    {
+        var rig = Load();
+        var pc = rig.Pc;
+        pc.dustu = true;
+        pc.sleepParticle!.SetActive(true);
+
+        pc.Kalkis();
+        Assert.False(pc.sleepParticle.ActiveSelf);
+        _host.RunSeconds(0.25f);
+        Assert.True(pc.dustu);
+        _host.RunSeconds(0.1f);
+
+        Assert.False(pc.dustu);
+        Assert.True(rig.MassesAreSceneMasses());
+        Assert.Equal(RigidbodyConstraints.FreezeRotationY | RigidbodyConstraints.FreezeRotationZ, pc.rb!.Constraints);
+    }
+
+    [Fact]
+    public void A_get_up_while_the_match_is_over_leaves_the_fighter_down_with_its_flags_reset()
+    {
+        var rig = Load();
+        var pc = rig.Pc;
+        var gm = new GameObject("gm").AddComponent<GameManager_A>();
+        _host.RunFrame();
+        gm.bayginoyuncular.Add(pc);
+
+        pc.Dusus_yumruk();
+        pc.yerde = true;
+        pc.once_yer = false;
+        _host.RunFrames(3);
+        gm.gameOver = true;
+        pc.Kalkis();
+        _host.RunFrames(2);
+
+        Assert.True(pc.dustu);
+        Assert.True(rig.MassesAreLightened());
+        Assert.False(pc.yatiyor);
+        Assert.False(pc.yerde);
+        Assert.True(pc.once_yer);
+        Assert.DoesNotContain(pc, gm.bayginoyuncular);
+    }
+
+    [Theory]
+    [InlineData(false, 0f)]
+    [InlineData(true, 4f)]
+    public void The_winner_stands_three_metres_and_half_its_hips_above_its_container_or_where_it_lay(bool down, float lyingY)
+    {
+        KnockDownRig rig = null!;
+        _host.Load(_ => rig = KnockDownRig.Build(isAI: true, position: new Vector3(1f, 2f, 3f)));
+        _host.RunFrame();
+        var pc = rig.Pc;
+        pc.Transform.Position = new Vector3(5f, lyingY, 6f);
+        pc.dustu = down;
+
+        pc.GameOverKalkis();
+
+        float baseY = down ? lyingY : 2f;
+        Assert.Equal(new Vector3(5f, baseY + 0.5f + 3f, 6f), pc.Transform.Position);
+        var c = pc.rb!.Constraints;
+        Assert.True(c.HasFlag(RigidbodyConstraints.FreezePositionX) && c.HasFlag(RigidbodyConstraints.FreezePositionZ));
+        Assert.False(c.HasFlag(RigidbodyConstraints.FreezePositionY));
+        Assert.True(pc.p1!.stop && pc.p4!.stop);
+    }
+
+    [Fact]
+    public void The_growth_bounce_ends_at_the_scale_it_started_from()
+    {
+        var rig = Load();
+        var root = rig.Pc.Transform;
+        root.LocalScale = new Vector3(2f);
+
+        rig.Pc.wait_active();
+        _host.RunSeconds(0.5f);
+
+        var s = root.LocalScale;
+        Assert.Equal(2f, s.X, 4);
+        Assert.Equal(s.X, s.Y);
+        Assert.Equal(s.X, s.Z);
+    }
+
+    [Fact]
+    public void A_fighter_grown_past_the_cap_does_not_bounce()
+    {
+        var rig = Load();
+        var root = rig.Pc.Transform;
+        root.LocalScale = new Vector3(7f);
+
+        rig.Pc.wait_active();
+        _host.RunFrames(3);
+
+        Assert.Equal(new Vector3(7f), root.LocalScale);
+    }
+
+    [Fact]
+    public void Crouching_bends_the_legs_and_the_chest_and_marks_the_fighter_as_lifting()
+    {
+        var rig = Load();
+        var pc = rig.Pc;
+        var chest = pc.gogus!.GetComponent<HingeJoint>()!;
+
+        pc.egil();
+        Assert.True(pc.egildi && pc.kaldiririyor);
+        Assert.False(pc.p1!.Enabled || pc.p2!.Enabled);
+        Assert.Equal(70f, pc.p1.GetComponent<HingeJoint>()!.Spring.TargetPosition);
+        Assert.Equal(-70f, pc.kaval2!.GetComponent<HingeJoint>()!.Spring.TargetPosition);
+
+        _host.RunSeconds(0.2f);
+        Assert.InRange(chest.Spring.TargetPosition, 45f, 90f);
+        Assert.Equal(90f, chest.Limits.Max);
+
+        _host.RunSeconds(0.3f);
+        Assert.Equal(new JointSpring { Spring = 2000f, Damper = 5f, TargetPosition = 0f }, chest.Spring);
+    }
+
+    [Fact]
+    public void A_fighter_already_lifting_does_not_crouch()
+    {
+        var rig = Load();
+        var pc = rig.Pc;
+        pc.kaldiririyor = true;
+
+        pc.egil();
+
+        Assert.False(pc.egildi);
+        Assert.True(pc.p1!.Enabled);
+    }
+
+    [Fact]
+    public void Letting_go_frees_the_held_fighter_and_removes_one_grab_joint_from_each_hand()
+    {
+        KnockDownRig holder = null!, victim = null!;
+        _host.Load(_ =>
+        {
+            holder = KnockDownRig.Build(isAI: true, "holder");
+            victim = KnockDownRig.Build(isAI: true, "victim");
+        });
+        _host.RunFrame();
+        var type = victim.Pc.AddComponentTo<ObjeTipi>();
+        type.objetip = ObjeTip.Kaldirilabilir;
+        type.my_PlayerController = victim.Pc;
+        victim.Pc.suanBeniTutan = holder.Pc;
+        var right = holder.Pc.sagKolTutucu!;
+        right.GetComponent<Tutunma>()!.tutulanObje = victim.Pc.GameObject;
+        right.AddComponent<ConfigurableJoint>();
+        right.AddComponent<FixedJoint>();
+        var left = holder.Pc.solKolTutucu!;
+        left.AddComponent<ConfigurableJoint>();
+
+        holder.Pc.KolJointleriDestroyEt();
+        _host.RunFrame();
+
+        Assert.Null(victim.Pc.suanBeniTutan);
+        Assert.Null(right.GetComponent<FixedJoint>());
+        Assert.NotNull(right.GetComponent<ConfigurableJoint>());
+        Assert.Null(left.GetComponent<ConfigurableJoint>());
+    }
+
+    [Fact]
+    public void Box_colliders_turned_into_triggers_come_back_solid_and_triggers_stay_triggers()
+    {
+        var rig = Load();
+        var pc = rig.Pc;
+        var alreadyTrigger = pc.kafa!.GetComponent<BoxCollider>()!;
+        alreadyTrigger.IsTrigger = true;
+        var solid = pc.sagKol!.GetComponent<BoxCollider>()!;
+
+        pc.BoxColliderKapat();
+        Assert.True(solid.IsTrigger);
+        Assert.DoesNotContain(alreadyTrigger, pc.boxes);
+
+        pc.BoxColliderAc();
+        Assert.False(solid.IsTrigger);
+        Assert.True(alreadyTrigger.IsTrigger);
+        Assert.Empty(pc.boxes);
+    }
+
+    [Fact]
+    public void After_a_knock_out_floor_the_fighter_goes_away_ten_seconds_later()
+    {
+        var rig = Load();
+        rig.Pc.stop_all_courotine();
+        _host.RunSeconds(9.9f);
+        Assert.True(rig.Pc.GameObject.ActiveSelf);
+        _host.RunSeconds(0.2f);
+        Assert.False(rig.Pc.GameObject.ActiveSelf);
+    }
+}
+
+internal static class ComponentTestExtensions
+{
+    public static T AddComponentTo<T>(this Component c) where T : Component, new() => c.GameObject.AddComponent<T>();
+}
