@@ -240,6 +240,7 @@ public class StateMachineTests
     {
         var rig = Load(isAI: true);
         var pc = rig.Pc;
+        pc.TumRbKinematikYap(); // nothing but the lock turns the root
         pc.tekmeAtabilir = notKicking;
         pc.dustu = down;
         var tilted = Rotations.Euler(20f, 45f, 10f);
