@@ -13,32 +13,6 @@ public partial class GameManager_A
     /// <summary>The player's level on the start panel.</summary>
     public UIText? levelText;
 
-    // ---- bots' choices (pending: AI opponents) ----
-
-    /// <summary>PENDING: the nearest throw point.</summary>
-    public ThrowPoint? SelectedThrowPoint(PlayerController_A myself) => throwPoints.Count > 0 ? throwPoints[0] : null;
-
-    /// <summary>PENDING: a random fighter other than <paramref name="myself"/>.</summary>
-    public PlayerController_A? SelectedTargetPlayer(PlayerController_A myself) => allPlayers.Count > 0 ? allPlayers[0] : null;
-
-    /// <summary>PENDING: a random wander point.</summary>
-    public Transform? SelectedTargetNull(Transform? myself) => null_point.Count > 0 ? null_point[0] : null;
-
-    /// <summary>PENDING: a random registered spawn point.</summary>
-    public SpawnPoint? SelectedSpawnPoint() => spawnPoints.Count > 0 ? spawnPoints[0] : null;
-
-    /// <summary>PENDING: the nearest knocked-out fighter, or the player's.</summary>
-    public PlayerController_A? SelectedBayginOyuncu(PlayerController_A myself) => me;
-
-    /// <summary>PENDING: redirects the unselected bots, then adds the knocked-out fighter.</summary>
-    public void BayginOyuncuEkle(PlayerController_A bayilan)
-    {
-        if (!bayginoyuncular.Contains(bayilan)) bayginoyuncular.Add(bayilan);
-    }
-
-    /// <summary>Removes a fighter that got up from the knocked-out list.</summary>
-    public void BayginOyuncuCikar(PlayerController_A bayilan) => bayginoyuncular.Remove(bayilan);
-
     // ---- eliminations and pop-ups (pending: eliminations and scoring) ----
 
     /// <summary>PENDING: credits one elimination.</summary>
