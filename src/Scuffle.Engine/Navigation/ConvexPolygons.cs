@@ -197,6 +197,26 @@ internal static class ConvexPolygons
         return Clean(list);
     }
 
+    /// <summary>The counter-clockwise convex hull of a set of points.</summary>
+    public static List<Vector2> Hull(List<Vector2> points)
+    {
+        var sorted = new List<Vector2>(points);
+        sorted.Sort(static (a, b) => a.X != b.X ? a.X.CompareTo(b.X) : a.Y.CompareTo(b.Y));
+        var hull = new List<Vector2>(sorted.Count + 1);
+        for (int pass = 0; pass < 2; pass++)
+        {
+            int floor = hull.Count;
+            foreach (var p in sorted)
+            {
+                while (hull.Count >= floor + 2 && Cross(hull[^1] - hull[^2], p - hull[^2]) <= 0f) hull.RemoveAt(hull.Count - 1);
+                hull.Add(p);
+            }
+            hull.RemoveAt(hull.Count - 1);
+            sorted.Reverse();
+        }
+        return Clean(hull);
+    }
+
     public static Vector2 OutwardNormal(Vector2 a, Vector2 b)
     {
         var d = b - a;

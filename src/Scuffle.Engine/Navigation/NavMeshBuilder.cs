@@ -55,6 +55,21 @@ public sealed class NavMeshBuilder
     public void AddCylinderObstacle(Vector3 center, float radius, float height) =>
         AddObstacle(ConvexPolygons.Octagon(new Vector2(center.X, center.Z), radius), center.Y - height * 0.5f, center.Y + height * 0.5f);
 
+    /// <summary>Adds a prop given by points on its surface (such as a turned box's corners): their convex hull in X/Z, their height range.</summary>
+    public void AddObstacleHull(ReadOnlySpan<Vector3> points)
+    {
+        if (points.Length < 3) throw new ArgumentException("A prop needs at least three points.", nameof(points));
+        var flat = new List<Vector2>(points.Length);
+        float bottom = float.PositiveInfinity, top = float.NegativeInfinity;
+        foreach (var p in points)
+        {
+            flat.Add(new Vector2(p.X, p.Z));
+            bottom = MathF.Min(bottom, p.Y);
+            top = MathF.Max(top, p.Y);
+        }
+        AddObstacle(ConvexPolygons.Hull(flat), bottom, top);
+    }
+
     public NavMesh Build()
     {
         var pieces = DisjointAreas();

@@ -1,0 +1,175 @@
+using Scuffle.Engine;
+
+namespace Scuffle.Game;
+
+/// <summary>The checks an arena layout must pass beyond its JSON shape: counts, ranges, references and placement.</summary>
+internal static class ArenaValidator
+{
+    /// <summary>Fighters in a match: the player and nine bots, each needing a spawn point.</summary>
+    public const int FighterCount = 10;
+
+    public static readonly string[] WanderPointNames = ["point1", "point2", "point3", "point4", "point5", "point6", "point7", "point8", "point9"];
+
+    public static List<ArenaLoadError> Validate(ArenaInfo a)
+    {
+        var v = new Checker(a.SourceFile);
+        v.Require(!string.IsNullOrWhiteSpace(a.Name), "name", "must not be empty");
+
+        var p = a.Palette;
+        v.Require(p.FogStart >= 0f, "palette.fogStart", "must be 0 or more");
+        v.Require(p.FogEnd > p.FogStart, "palette.fogEnd", "must be beyond fogStart");
+        v.Require(p.SunIntensity >= 0f, "palette.sunIntensity", "must be 0 or more");
+
+        v.Require(a.Materials.Count > 0, "materials", "needs at least one material");
+        foreach (var (key, m) in a.Materials)
+        {
+            string at = $"materials.{key}";
+            v.Require(m.Texture == null || ProceduralTextures.Names.Contains(m.Texture), at + ".texture",
+                $"unknown texture '{m.Texture}'; known: {string.Join(", ", ProceduralTextures.Names)}");
+            v.Require(m.TextureScale.X > 0f && m.TextureScale.Y > 0f, at + ".textureScale", "both must be above 0");
+            v.Unit(m.Glossiness, at + ".glossiness");
+            v.Unit(m.Emission, at + ".emission");
+            v.Unit(m.Opacity, at + ".opacity");
+        }
+
+        for (int i = 0; i < a.Geometry.Count; i++)
+        {
+            var g = a.Geometry[i];
+            string at = $"geometry[{i}]";
+            v.Require(!string.IsNullOrWhiteSpace(g.Name), at + ".name", "must not be empty");
+            v.Require(a.Materials.ContainsKey(g.Material), at + ".material", $"no material '{g.Material}' in materials");
+            v.Positive(g.Size, at + ".size");
+        }
+
+        v.Require(a.Zones.Count > 0, "zones", "needs at least one elimination zone, or no fighter can ever leave the match");
+        for (int i = 0; i < a.Zones.Count; i++)
+        {
+            var z = a.Zones[i];
+            string at = $"zones[{i}]";
+            v.Require(!string.IsNullOrWhiteSpace(z.Name), at + ".name", "must not be empty");
+            v.Positive(z.Size, at + ".size");
+            if (z.Kind != ZoneKind.bayilt_zemin)
+            {
+                v.Require(z.Force == 0f, at + ".force", "only knock-out floors (bayilt_zemin) push");
+                v.Require(!z.Sag, at + ".sag", "only knock-out floors (bayilt_zemin) push");
+            }
+        }
+
+        for (int i = 0; i < a.WalkableAreas.Count; i++)
+        {
+            var w = a.WalkableAreas[i];
+            string at = $"walkableAreas[{i}].points";
+            if (w.Points.Count < 3) v.Fail(at, "needs at least three corners");
+            else if (!ConvexOutline(w.Points)) v.Fail(at, "must be a convex polygon with corners in order around it");
+        }
+        v.Require(a.WalkableAreas.Count > 0, "walkableAreas", "needs at least one walkable area for the bots' navigation");
+
+        v.Require(a.SpawnPoints.Count >= FighterCount, "spawnPoints", $"has {a.SpawnPoints.Count} points, but {FighterCount} fighters need one each");
+        for (int i = 0; i < a.SpawnPoints.Count; i++) v.OnFloor(a, a.SpawnPoints[i].Position, $"spawnPoints[{i}].position");
+
+        v.Require(a.ThrowPoints.Count > 0, "throwPoints", "needs at least one throw point for bots carrying a fighter");
+        for (int i = 0; i < a.ThrowPoints.Count; i++) v.OnFloor(a, a.ThrowPoints[i].Position, $"throwPoints[{i}].position");
+
+        v.Require(a.WanderPoints.Count > 0, "wanderPoints", "needs at least one wander point");
+        var wander = new HashSet<string>(StringComparer.Ordinal);
+        for (int i = 0; i < a.WanderPoints.Count; i++)
+        {
+            var w = a.WanderPoints[i];
+            string at = $"wanderPoints[{i}]";
+            if (!WanderPointNames.Contains(w.Name)) v.Fail(at + ".name", $"'{w.Name}' is not one of point1 … point9");
+            else if (!wander.Add(w.Name)) v.Fail(at + ".name", $"'{w.Name}' is used twice");
+            v.Positive(w.Size, at + ".size");
+            v.OnFloor(a, w.Position, at + ".position");
+        }
+
+        var n = a.Navigation;
+        v.Require(n.AgentRadius > 0f && n.AgentRadius < 5f, "navigation.agentRadius", "must be above 0 and below 5");
+        v.Require(n.AgentHeight > 0f, "navigation.agentHeight", "must be above 0");
+        v.Require(n.StepHeight >= 0f, "navigation.stepHeight", "must be 0 or more");
+
+        var c = a.Camera;
+        v.Require(c.Speed > 0f, "camera.speed", "must be above 0");
+        v.Require(c.FieldOfView > 1f && c.FieldOfView < 179f, "camera.fieldOfView", "must be between 1 and 179 degrees");
+
+        var m2 = a.Match;
+        v.Require(m2.add_score_deg >= 0, "match.add_score_deg", "must be 0 or more");
+        v.Require(m2.takip_edebilir_sayi >= 0, "match.takip_edebilir_sayi", "must be 0 or more");
+        v.Require(m2.dovusmeSpeed > 0f, "match.dovusmeSpeed", "must be above 0");
+        v.Require(m2.slowdownfactor > 0f && m2.slowdownfactor <= 1f, "match.slowdownfactor", "must be above 0 and at most 1");
+        v.Require(m2.slowdownLength > 0f, "match.slowdownLength", "must be above 0");
+
+        for (int i = 0; i < a.Hazards.Count; i++)
+        {
+            var h = a.Hazards[i];
+            string at = $"hazards[{i}]";
+            v.Require(!string.IsNullOrWhiteSpace(h.Kind), at + ".kind", "must not be empty");
+            v.Require(h.Settings is not { } s || s.ValueKind == System.Text.Json.JsonValueKind.Object, at + ".settings", "must be an object");
+        }
+        return v.Errors;
+    }
+
+    private static bool ConvexOutline(IReadOnlyList<Vector2> points)
+    {
+        int sign = 0;
+        float area = 0f;
+        for (int i = 0; i < points.Count; i++)
+        {
+            var a = points[i];
+            var b = points[(i + 1) % points.Count];
+            var c = points[(i + 2) % points.Count];
+            area += a.X * b.Y - b.X * a.Y;
+            float cross = (b.X - a.X) * (c.Y - b.Y) - (b.Y - a.Y) * (c.X - b.X);
+            if (MathF.Abs(cross) < 1e-6f) continue;
+            int s = MathF.Sign(cross);
+            if (sign == 0) sign = s;
+            else if (s != sign) return false;
+        }
+        return sign != 0 && MathF.Abs(area) > 1e-4f;
+    }
+
+    /// <summary>Whether a point stands over a walkable area, from its floor up to a fighter's height above it.</summary>
+    internal static bool OverFloor(ArenaInfo a, Vector3 p)
+    {
+        foreach (var w in a.WalkableAreas)
+        {
+            if (p.Y < w.Height - 0.5f || p.Y > w.Height + 3f || w.Points.Count < 3) continue;
+            if (Inside(w.Points, new Vector2(p.X, p.Z))) return true;
+        }
+        return false;
+    }
+
+    private static bool Inside(IReadOnlyList<Vector2> poly, Vector2 p)
+    {
+        int sign = 0;
+        for (int i = 0; i < poly.Count; i++)
+        {
+            var a = poly[i];
+            var b = poly[(i + 1) % poly.Count];
+            float cross = (b.X - a.X) * (p.Y - a.Y) - (b.Y - a.Y) * (p.X - a.X);
+            if (MathF.Abs(cross) < 1e-6f) continue;
+            int s = MathF.Sign(cross);
+            if (sign == 0) sign = s;
+            else if (s != sign) return false;
+        }
+        return true;
+    }
+
+    private sealed class Checker(string file)
+    {
+        public readonly List<ArenaLoadError> Errors = new();
+
+        public void Fail(string path, string reason) => Errors.Add(new ArenaLoadError(file, path, reason));
+
+        public void Require(bool ok, string path, string reason)
+        {
+            if (!ok) Fail(path, reason);
+        }
+
+        public void Unit(float value, string path) => Require(value >= 0f && value <= 1f, path, "must be between 0 and 1");
+
+        public void Positive(Vector3 size, string path) => Require(size.X > 0f && size.Y > 0f && size.Z > 0f, path, "every extent must be above 0");
+
+        public void OnFloor(ArenaInfo a, Vector3 p, string path) =>
+            Require(OverFloor(a, p), path, "does not stand over any walkable area");
+    }
+}
