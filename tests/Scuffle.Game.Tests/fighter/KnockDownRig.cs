@@ -4,12 +4,53 @@ using Scuffle.Game;
 namespace Scuffle.Game.Tests.Fighter;
 
 /// <summary>
-/// The smallest fighter the knock-down and state-machine rules need: a container, a root with a heavy body, and
-/// every named part with its joint. Masses are deliberately awkward (3.3 and 6.1 do not survive × 0.2 × 5 in
-/// single precision), so a restore that multiplies back instead of restoring drifts within a few cycles.
+/// A fighter under test with a record of the masses and hinges its scene gave it: either the game's own rig
+/// (<see cref="Prefab"/>) or the smallest rig the knock-down and state-machine rules need (<see cref="Build"/>).
 /// </summary>
+public enum RigKind { Game, AwkwardMasses }
 internal sealed class KnockDownRig
 {
+    /// <summary>Either rig, on a floor.</summary>
+    public static KnockDownRig Make(RigKind kind, bool isAI, string name = "Fighter", Vector3 position = default)
+    {
+        Floor();
+        return kind == RigKind.Game ? Prefab(isAI, name, position) : Build(isAI, name, position);
+    }
+
+    public static void Floor()
+    {
+        if (GameObject.Find("Floor") != null) return;
+        var floor = new GameObject("Floor");
+        floor.Transform.Position = new Vector3(0f, -0.5f, 0f);
+        floor.Transform.LocalScale = new Vector3(60f, 1f, 60f);
+        floor.AddComponent<BoxCollider>();
+    }
+
+    private static int _nextLayer = 8;
+
+    /// <summary>The game's fighter, each on its own layer.</summary>
+    public static KnockDownRig Prefab(bool isAI, string name = "Fighter", Vector3 position = default)
+    {
+        FighterPrefab.IgnoreSelfCollisions();
+        if (_nextLayer > 18) _nextLayer = 8;
+        var container = new FighterPrefab { ContainerName = name, IsAI = isAI, Number = isAI ? 7 : 0, Layer = _nextLayer++ }
+            .Instantiate(position, Quaternion.Identity);
+        return Record(container, FighterPrefab.FighterOf(container));
+    }
+
+    private static KnockDownRig Record(GameObject container, PlayerController_A pc)
+    {
+        var rig = new KnockDownRig { Container = container, Pc = pc };
+        foreach (var body in container.GetComponentsInChildren<Rigidbody>(true)) rig.SceneMasses[body] = body.Mass;
+        rig.Hinges.AddRange(container.GetComponentsInChildren<HingeJoint>(true));
+        return rig;
+    }
+
+    /// <summary>
+    /// A container, a root with a heavy body, and every named part with its joint. Masses are deliberately awkward
+    /// (3.3 and 6.1 do not survive × 0.2 × 5 in single precision), so a restore that multiplies back instead of
+    /// restoring drifts at once.
+    /// </summary>
     public const float RootMass = 100f;
 
     public required GameObject Container { get; init; }
@@ -69,12 +110,7 @@ internal sealed class KnockDownRig
         pc.takipEdecekObje = new GameObject("nameTag").Transform;
         pc.takipEdecekObje.SetParent(container.Transform, false);
 
-        pc.belJoint = new PlayerController_A.BelJointDegerler();
-
-        var rig = new KnockDownRig { Container = container, Pc = pc };
-        foreach (var body in container.GetComponentsInChildren<Rigidbody>(true)) rig.SceneMasses[body] = body.Mass;
-        rig.Hinges.AddRange(container.GetComponentsInChildren<HingeJoint>(true));
-        return rig;
+        return Record(container, pc);
     }
 
     private static GameObject Part(string name, Transform parent, float mass, bool hinge = true)

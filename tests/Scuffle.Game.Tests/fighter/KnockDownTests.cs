@@ -9,10 +9,10 @@ public class KnockDownTests
 
     public KnockDownTests() => GameManager_A.gameManager = null;
 
-    private KnockDownRig Load(bool isAI = true)
+    private KnockDownRig Load(RigKind kind = RigKind.AwkwardMasses, bool isAI = true)
     {
         KnockDownRig rig = null!;
-        _host.Load(_ => rig = KnockDownRig.Build(isAI));
+        _host.Load(_ => rig = KnockDownRig.Make(kind, isAI));
         _host.RunFrame();
         return rig;
     }
@@ -23,10 +23,12 @@ public class KnockDownTests
         Assert.True(_host.RunUntil(() => !rig.Pc.dustu, 1f), "the get-up never finished");
     }
 
-    [Fact]
-    public void Knock_down_is_immediate_and_the_lightening_follows_a_moment_later()
+    [Theory]
+    [InlineData(RigKind.Game)]
+    [InlineData(RigKind.AwkwardMasses)]
+    public void Knock_down_is_immediate_and_the_lightening_follows_a_moment_later(RigKind kind)
     {
-        var rig = Load();
+        var rig = Load(kind);
         var pc = rig.Pc;
 
         pc.Dusus();
@@ -43,10 +45,12 @@ public class KnockDownTests
         Assert.All(rig.NamedLimpHinges(), h => Assert.False(h.UseSpring));
     }
 
-    [Fact]
-    public void Fifty_knock_downs_and_get_ups_leave_every_mass_exactly_as_the_scene_set_it()
+    [Theory]
+    [InlineData(RigKind.Game)]
+    [InlineData(RigKind.AwkwardMasses)]
+    public void Fifty_knock_downs_and_get_ups_leave_every_mass_exactly_as_the_scene_set_it(RigKind kind)
     {
-        var rig = Load();
+        var rig = Load(kind);
         for (int cycle = 0; cycle < 50; cycle++)
         {
             rig.Pc.Dusus();
@@ -55,6 +59,36 @@ public class KnockDownTests
             GetUp(rig);
             Assert.True(rig.MassesAreSceneMasses(), $"cycle {cycle}: masses drifted");
             Assert.True(rig.AllSpringsOn(), $"cycle {cycle}: a spring stayed off");
+        }
+    }
+
+    [Fact]
+    public void The_game_fighter_falls_limp_and_gets_up_without_flying_apart()
+    {
+        var rig = Load(RigKind.Game);
+        var pc = rig.Pc;
+        _host.RunSeconds(1f);
+
+        pc.Dusus_yumruk();
+        _host.RunSeconds(3f);
+        AssertInOnePiece(rig, "lying");
+        var lyingHead = pc.kafa!.Transform.Position;
+        GetUp(rig);
+        _host.RunSeconds(2f);
+        AssertInOnePiece(rig, "back up");
+        Assert.True(lyingHead.Y < 0.6f, $"the head stays up at {lyingHead.Y:0.00} m while limp");
+        Assert.True(pc.kafa.Transform.Position.Y > 1f, $"the head is at {pc.kafa.Transform.Position.Y:0.00} m after the get-up");
+    }
+
+    private static void AssertInOnePiece(KnockDownRig rig, string when)
+    {
+        var hips = rig.Pc.hips!.Transform.Position;
+        foreach (var body in rig.SceneMasses.Keys)
+        {
+            var p = body.Transform.Position;
+            Assert.True(float.IsFinite(p.X + p.Y + p.Z), $"{when}: {body} is not finite");
+            Assert.True(Vector3.Distance(p, hips) < 2.5f, $"{when}: {body} is {Vector3.Distance(p, hips):0.00} m from the hips");
+            Assert.True(body.Velocity.Length() < 15f, $"{when}: {body} moves at {body.Velocity.Length():0.0} m/s");
         }
     }
 

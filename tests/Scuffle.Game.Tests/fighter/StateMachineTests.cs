@@ -9,11 +9,11 @@ public class StateMachineTests
 
     public StateMachineTests() => GameManager_A.gameManager = null;
 
-    private KnockDownRig Load(bool isAI, int scorenew = 0)
+    private KnockDownRig Load(bool isAI, int scorenew = 0, RigKind kind = RigKind.AwkwardMasses)
     {
         Preferences.SetInt("Scorenew", scorenew);
         KnockDownRig rig = null!;
-        _host.Load(_ => rig = KnockDownRig.Build(isAI));
+        _host.Load(_ => rig = KnockDownRig.Make(kind, isAI));
         _host.RunFrame();
         QuietBot(rig.Pc);
         return rig;
@@ -30,11 +30,12 @@ public class StateMachineTests
         pc.once = true;
     }
 
-    /// <summary>What one press on the touch surface does to a fighter that is not on a wall.</summary>
-    private static void Press(PlayerController_A pc)
+    /// <summary>A finger on the player's touch surface.</summary>
+    private static TouchKontroller Touch(PlayerController_A pc)
     {
-        pc.grab = true;
-        if (pc.dustu && pc.uyanis_sure > pc.uyanis) pc.uyanis += 1f;
+        var touch = new GameObject("TouchSurface").AddComponent<TouchKontroller>();
+        touch.plc = pc;
+        return touch;
     }
 
     private static bool GettingUp(PlayerController_A pc) => pc.dustu && !pc.sleepParticle!.ActiveSelf;
@@ -45,7 +46,7 @@ public class StateMachineTests
     [InlineData(16, 20)]
     public void A_knocked_down_bot_starts_getting_up_a_fifth_of_a_second_per_tick(int scorenew, int threshold)
     {
-        var rig = Load(isAI: true, scorenew);
+        var rig = Load(isAI: true, scorenew, RigKind.Game);
         Assert.Equal(threshold, rig.Pc.uyanis_sure);
         rig.Pc.Dusus();
 
@@ -63,8 +64,9 @@ public class StateMachineTests
     [InlineData(16, 6)]
     public void A_human_gets_up_on_the_press_after_the_threshold_and_presses_never_grab_while_down(int scorenew, int threshold)
     {
-        var rig = Load(isAI: false, scorenew);
+        var rig = Load(isAI: false, scorenew, RigKind.Game);
         var pc = rig.Pc;
+        var finger = Touch(pc);
         Assert.Equal(threshold, pc.uyanis_sure);
         pc.Dusus();
         _host.RunFrames(2);
@@ -72,7 +74,7 @@ public class StateMachineTests
         for (int press = 1; press <= threshold + 1; press++)
         {
             Assert.False(GettingUp(pc), $"getting up before press {press}");
-            Press(pc);
+            finger.OnPointerDown(new PointerEventData());
             _host.RunFrame();
             Assert.False(pc.grab, $"press {press} grabbed");
             Assert.False(pc.IsInvoking(nameof(PlayerController_A.waiting)));
@@ -266,9 +268,11 @@ public class StateMachineTests
         pc.duvarda = true;
         var grip = pc.solKolTutucu!.AddComponent<ConfigurableJoint>();
 
+        var finger = Touch(pc);
         for (int press = 0; press < 5; press++)
         {
-            if (pc.uyanis_sure > pc.uyanis_duvar) pc.uyanis_duvar += 1f;
+            finger.OnPointerDown(new PointerEventData());
+            Assert.False(pc.grab, "a press on a wall grabs");
             _host.RunFrames(3);
         }
 
