@@ -86,7 +86,8 @@ public static class MatchUi
         var pts = Text(trophy.Transform, "Mark", "P", 56f, Cream, outline: false);
         pts.Shadow = false;
         var pointsText = Text(points.Transform, "Value", "100", 64f, Cream);
-        pointsText.Place(new Vector2(0f, 0.5f), new Vector2(210f, 0f), new Vector2(190f, 90f));
+        pointsText.Place(new Vector2(0f, 0.5f), new Vector2(165f, 0f), new Vector2(140f, 90f));
+        pointsText.Alignment = TextAlignment.MiddleLeft;
         gm.your_level_bas = pointsText;
 
         var title = Text(panel.Transform, "Title", "SCUFFLE", 150f, Cream);
@@ -143,13 +144,14 @@ public static class MatchUi
         gm.baslangicWaitingPanel = panel;
 
         var card = Image(panel.Transform, "Card", Glass, ImageShape.RoundedRectangle);
-        card.Place(new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(820f, 420f));
+        card.Place(new Vector2(0.5f, 0f), new Vector2(0f, 170f), new Vector2(840f, 440f));
         card.CornerRadius = 60f;
         var heading = Text(card.Transform, "Heading", "FINDING PLAYERS", 78f, Cream);
         heading.Place(new Vector2(0.5f, 1f), new Vector2(0f, -105f), new Vector2(760f, 100f));
         heading.Outline = true;
-        var dots = Text(card.Transform, "Dots", ".", 150f, Gold);
-        dots.Place(new Vector2(0.5f, 0.5f), new Vector2(0f, -40f), new Vector2(400f, 160f));
+        var dots = Text(card.Transform, "Dots", ".", 220f, Gold);
+        dots.Place(new Vector2(0.5f, 0.5f), new Vector2(0f, 0f), new Vector2(500f, 220f));
+        dots.ShrinkToFit = false;
         gm.baslangicUcNokta = dots;
         var sub = Text(card.Transform, "Hint", "10 fighters, one winner", 44f, Sky);
         sub.Place(new Vector2(0.5f, 0f), new Vector2(0f, 70f), new Vector2(760f, 60f));
@@ -197,7 +199,7 @@ public static class MatchUi
         mark.Shadow = false;
         // The kill counter sits directly under the panel: the panel is the counter's parent.
         var kills = Text(panel.Transform, "Kill Counter", "Kill : 0", 58f, Cream);
-        kills.Place(new Vector2(0f, 1f), new Vector2(160f, -67f), new Vector2(250f, 66f));
+        kills.Place(new Vector2(0f, 1f), new Vector2(200f, -67f), new Vector2(210f, 66f));
         kills.Alignment = TextAlignment.MiddleLeft;
         gm.score = kills;
 
@@ -208,7 +210,8 @@ public static class MatchUi
         var coin = CoinIcon(coinPill.Transform, "Coin");
         coin.Place(new Vector2(0f, 0.5f), new Vector2(62f, 0f), new Vector2(84f, 84f));
         var coins = Text(coinPill.Transform, "Coins", "0", 62f, Gold);
-        coins.Place(new Vector2(0f, 0.5f), new Vector2(190f, 0f), new Vector2(170f, 80f));
+        coins.Place(new Vector2(0f, 0.5f), new Vector2(165f, 0f), new Vector2(115f, 80f));
+        coins.Alignment = TextAlignment.MiddleLeft;
         gm.coinText = coins;
 
         var popup = Image(panel.Transform, "Coin Pop-up", Gold, ImageShape.RoundedRectangle);
@@ -221,8 +224,8 @@ public static class MatchUi
         gm.playerAddCoin = popup.GameObject;
 
         var titleBar = Child(panel.Transform, "Title Bar");
-        titleBar.AddComponent<UIRect>().Place(new Vector2(0.5f, 1f), new Vector2(0f, -40f), new Vector2(420f, 120f));
-        var title = Text(titleBar.Transform, "Arena", arenaTitle, 54f, Cream);
+        titleBar.AddComponent<UIRect>().Place(new Vector2(0.5f, 1f), new Vector2(0f, -180f), new Vector2(600f, 80f));
+        var title = Text(titleBar.Transform, "Arena", arenaTitle, 48f, Cream);
         title.Stretch();
         title.Outline = true;
         gm.zaman = title;
@@ -282,14 +285,20 @@ public static class MatchUi
         return rim;
     }
 
+    /// <summary>A soft shade along the top or bottom edge: bands of falling opacity, darkest at the edge.</summary>
     private static void Shade(Transform parent, string name, bool top)
     {
-        var shade = Image(parent, name, Navy.WithAlpha(0.5f), ImageShape.Rectangle);
-        shade.AnchorMin = new Vector2(0f, top ? 1f : 0f);
-        shade.AnchorMax = new Vector2(1f, top ? 1f : 0f);
-        shade.Pivot = new Vector2(0.5f, top ? 1f : 0f);
-        shade.SizeDelta = new Vector2(0f, top ? 620f : 700f);
-        shade.RaycastTarget = false;
+        const int bands = 8;
+        float deepest = top ? 520f : 560f;
+        for (int i = 0; i < bands; i++)
+        {
+            float height = deepest * (bands - i) / bands;
+            var band = Image(parent, name, Navy.WithAlpha(0.07f), ImageShape.Rectangle);
+            band.AnchorMin = new Vector2(0f, top ? 1f : 0f);
+            band.AnchorMax = new Vector2(1f, top ? 1f : 0f);
+            band.Pivot = new Vector2(0.5f, top ? 1f : 0f);
+            band.SizeDelta = new Vector2(0f, height);
+        }
     }
 
     internal static GameObject Child(Transform parent, string name)

@@ -14,8 +14,8 @@ public static class SceneList
     public static void RegisterAll()
     {
         for (int i = 0; i < ArenaCount; i++) SceneManager.Register(i, $"Arena {i}", static _ => { });
-        SceneManager.Register(Results, "Results", static _ => { });
-        SceneManager.Register(Unlock, "Unlock", static _ => { });
+        SceneManager.Register(Results, "Results", static scene => ComingNextCard.Build(scene, "RESULTS", "The podium of your win"));
+        SceneManager.Register(Unlock, "Unlock", static scene => ComingNextCard.Build(scene, "NEW OUTFIT", "Unlock the next outfit"));
         SceneManager.Register(Showcase, "Showcase", ShowcaseScene.Build);
         SceneManager.Register(FighterTest, "Fighter test", FighterTestScene.Build);
     }
