@@ -328,6 +328,35 @@ public partial class PlayerController_A
         _solOmuzJoint?.SetAngularDrives(40000f, 10f, float.PositiveInfinity);
     }
 
+    private static readonly WaitForSecondsRealtime OtoFirlatmaAdimi = new(0.01f);
+    private static readonly WaitForSecondsRealtime OtoFirlatmaGizle = new(1f);
+    private static readonly WaitForSecondsRealtime OtoFirlatmaBekle = new(2f);
+
+    /// <summary>
+    /// Automatic throw countdown on the throw meter, in real time; closing in on a throw point
+    /// (<see cref="firlatici_mesafe"/>) speeds it up. Nothing in the match starts it yet.
+    /// </summary>
+    public IEnumerator oto_firlat()
+    {
+        var meter = GameManager_A.gameManager?.firlatma;
+        var meterParent = meter?.Transform.Parent?.GameObject;
+        meterParent?.SetActive(true);
+        if (meter != null) meter.FillAmount = 1f;
+        while (firlat_time > 0f)
+        {
+            yield return OtoFirlatmaAdimi;
+            firlat_time -= 0.01f;
+            if (firlatici_mesafe) firlat_time += -0.1f / mesafe_fir;
+            if (meter != null) meter.FillAmount = Blend.MoveTowards(meter.FillAmount, firlat_time, Time.DeltaTime * 10f);
+        }
+        BeldenFirlat();
+        yield return OtoFirlatmaGizle;
+        meterParent?.SetActive(false);
+        firlat_time = 1f;
+        yield return OtoFirlatmaBekle;
+        oto_firlatma = true;
+    }
+
     // ---- letting go ----
 
     /// <summary>Lets go of the load: the throw push, the hands' joints removed and both arms back to rest.</summary>

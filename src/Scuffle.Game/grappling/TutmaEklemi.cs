@@ -11,8 +11,11 @@ public static class TutmaEklemi
     /// <summary>Linear spring of the hold (N/m); stiff enough that a carried fighter hangs within a few centimetres of the hand.</summary>
     public const float Yay = 6000f;
 
-    /// <summary>Linear damper of the hold (N·s/m).</summary>
-    public const float Sonum = 150f;
+    /// <summary>Linear damper of the hold (N·s/m), about critical for a lightened fighter.</summary>
+    public const float Sonum = 400f;
+
+    /// <summary>Slack of the hold (m). A limit of zero would make a rigid lock that yanks the hand onto the body.</summary>
+    public const float Bosluk = 0.01f;
 
     public static void Ayarla(ConfigurableJoint j, Rigidbody b)
     {
@@ -27,7 +30,7 @@ public static class TutmaEklemi
         j.AngularXMotion = ConfigurableJointMotion.Free;
         j.AngularYMotion = ConfigurableJointMotion.Free;
         j.AngularZMotion = ConfigurableJointMotion.Free;
-        j.LinearLimit = new SoftJointLimit { Limit = 0f };
+        j.LinearLimit = new SoftJointLimit { Limit = Bosluk };
         j.LinearLimitSpring = new SoftJointLimitSpring { Spring = Yay, Damper = Sonum };
         // No angular drive: a maximum force of 0 turns it off.
         j.SetAngularDrives(1f, 0f, 0f);
