@@ -80,8 +80,9 @@ public class ThrowAndReleaseTests
         _host.RunSeconds(1.05f);
         Assert.True(_thrower.Pc.once_birakma);
         _thrower.SagEl.kafa = _victim.Head;
+        var forward = _thrower.Pc.Transform.Forward; // the rig has been falling freely for two seconds
         _thrower.Pc.KollariSerbestBirak();
-        AssertVelocity(new Vector3(7f, 2f, 0f), _victim.Root.Velocity);
+        AssertVelocity(forward * 7f + Vector3.UnitY * 2f, _victim.Root.Velocity);
     }
 
     [Fact]
