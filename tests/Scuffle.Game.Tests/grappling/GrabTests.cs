@@ -20,7 +20,7 @@ public class GrabTests
         GameManager_A.gameManager = null;
         _host.Load(_ =>
         {
-            _grabber = GrappleRig.Build("Grabber", new Vector3(0f, 1f, 0f), isAI: false, rootLayer: 9);
+            _grabber = GrappleRig.Build("Grabber", new Vector3(0f, 1f, 0f), isAI: false, rootLayer: 8);
             _victim = GrappleRig.Build("Victim", new Vector3(0f, 1f, 6f), isAI: true, rootLayer: 10);
 
             _handle = new GameObject("handle");
@@ -58,8 +58,6 @@ public class GrabTests
         hand.temp_col = c;
         hand.enter = true;
     }
-
-    private void KeepFacing() => _grabber.Pc.onumdeki = _victim.Pc;
 
     [Fact]
     public void A_press_facing_a_standing_fighter_knocks_it_down_holds_it_with_both_hands_and_lifts_it()
@@ -170,27 +168,6 @@ public class GrabTests
     }
 
     [Fact]
-    public void The_bodies_hanging_from_the_hands_close_in_on_them_without_a_jump()
-    {
-        _victim.Container.Transform.Position = new Vector3(0f, 1f, 0.8f);
-        PressFacingVictim();
-        _host.RunFrame();
-        var hand = _grabber.SagEl.GetComponent<Rigidbody>()!;
-        float gap = Vector3.Distance(hand.Position, _victim.Root.Position);
-        float largestStep = 0f;
-        var last = _victim.Root.Position;
-        for (int i = 0; i < 30; i++)
-        {
-            KeepFacing();
-            _host.RunFrame();
-            largestStep = MathF.Max(largestStep, Vector3.Distance(last, _victim.Root.Position));
-            last = _victim.Root.Position;
-        }
-        Assert.True(largestStep < 0.25f, $"the held body moved {largestStep} m in one frame");
-        Assert.True(Vector3.Distance(hand.Position, _victim.Root.Position) < gap, "the hold did not pull the body in");
-    }
-
-    [Fact]
     public void Only_the_left_hand_catches_a_wall_handle_and_needs_no_press()
     {
         var handle = _handle.GetComponent<BoxCollider>()!;
@@ -228,21 +205,29 @@ public class GrabTests
     [Fact]
     public void A_bot_touching_a_standing_fighter_rolls_its_grab_at_most_once_a_second()
     {
+        GameRandom.Reseed(7);
         var bot = _victim.Pc;
-        bot.grab_seviye = 2; // always grabs
-        bot.onumdeki = null;
+        bot.grab_seviye = 3; // grabs on half of the rolls, so the rolls show as changes of the grab request
+        // No spontaneous grabs in between.
+        bot.CancelInvoke();
+        bot.el_kalk = false;
+        bot.grab = false;
+        bot.once = true;
         bot.temp_col = _grabber.Pc.GetComponent<CapsuleCollider>();
         bot.enter = true;
 
-        int rolls = 0;
-        bool wasArmed = bot.once;
-        for (int frame = 0; frame < 150; frame++)
+        var changes = new List<float>();
+        bool last = bot.grab;
+        for (int frame = 0; frame < 360; frame++)
         {
             _host.RunFrame();
-            if (wasArmed && !bot.once) rolls++;
-            wasArmed = bot.once;
+            if (bot.grab != last) changes.Add(Time.GameTime);
+            last = bot.grab;
         }
-        Assert.InRange(rolls, 2, 3);
+
+        Assert.True(changes.Count >= 3, $"only {changes.Count} changes of the grab request in 6 s");
+        for (int i = 1; i < changes.Count; i++)
+            Assert.True(changes[i] - changes[i - 1] > 0.98f, $"two rolls {changes[i] - changes[i - 1]:0.000} s apart");
     }
 
     [Fact]

@@ -11,11 +11,13 @@ namespace Scuffle.Game.Tests.Grappling;
 /// </summary>
 internal sealed class GrappleRig
 {
-    public const int LimbLayer = 17;
     public const int CheckerLayer = 18;
 
-    /// <summary>Layer of the root and the head; each fighter has its own, as the look-ahead ray skips its own layer.</summary>
+    /// <summary>Layer of the root, head, hips and chest; each fighter has its own, as the look-ahead ray skips its own layer.</summary>
     public required int RootLayer { get; init; }
+
+    /// <summary>Layer of the limbs and hands (the next one up); a fighter's two layers never collide with each other.</summary>
+    public int LimbLayer => RootLayer + 1;
 
     public required GameObject Container { get; init; }
     public required PlayerController_A Pc { get; init; }
@@ -34,6 +36,10 @@ internal sealed class GrappleRig
 
     public static GrappleRig Build(string name, Vector3 position, bool isAI, int rootLayer, float yaw = 0f)
     {
+        int limbLayer = rootLayer + 1;
+        Physics.IgnoreLayerCollision(rootLayer, rootLayer);
+        Physics.IgnoreLayerCollision(rootLayer, limbLayer);
+        Physics.IgnoreLayerCollision(limbLayer, limbLayer);
         var container = new GameObject(name);
         container.Transform.Position = position;
         var root = Part("root", container.Transform, 100f, rootLayer, hinge: false);
@@ -51,30 +57,30 @@ internal sealed class GrappleRig
         pc.hips.AddComponent<CapsuleCollider>().Height = 1f;
         pc.gogus = Part("gogus", pc.hips.Transform, 10f, rootLayer);
 
-        pc.sagOmuz = Part("sagOmuz", pc.gogus.Transform, 2f, LimbLayer, hinge: false);
-        pc.solOmuz = Part("solOmuz", pc.gogus.Transform, 2f, LimbLayer, hinge: false);
+        pc.sagOmuz = Part("sagOmuz", pc.gogus.Transform, 2f, limbLayer, hinge: false);
+        pc.solOmuz = Part("solOmuz", pc.gogus.Transform, 2f, limbLayer, hinge: false);
         pc.sagOmuz.AddComponent<ConfigurableJoint>();
         pc.solOmuz.AddComponent<ConfigurableJoint>();
-        pc.sagOmuzEk = Part("sagOmuzEk", pc.sagOmuz.Transform, 2f, LimbLayer);
-        pc.solOmuzEk = Part("solOmuzEk", pc.solOmuz.Transform, 2f, LimbLayer);
-        pc.sagKol = Part("sagKol", pc.sagOmuzEk.Transform, 2f, LimbLayer);
-        pc.solKol = Part("solKol", pc.solOmuzEk.Transform, 2f, LimbLayer);
+        pc.sagOmuzEk = Part("sagOmuzEk", pc.sagOmuz.Transform, 2f, limbLayer);
+        pc.solOmuzEk = Part("solOmuzEk", pc.solOmuz.Transform, 2f, limbLayer);
+        pc.sagKol = Part("sagKol", pc.sagOmuzEk.Transform, 2f, limbLayer);
+        pc.solKol = Part("solKol", pc.solOmuzEk.Transform, 2f, limbLayer);
         pc.sagKol.AddComponent<BoxCollider>();
         pc.solKol.AddComponent<BoxCollider>();
 
         var checker = new GameObject(Tutma.KolCheckerAdi) { Layer = CheckerLayer };
-        checker.Transform.SetParent(pc.sagKol.Transform, false);
-        var sagEl = Hand("sagKolTutucu", pc.sagKol, pc, right: true);
-        var solEl = Hand("solKolTutucu", pc.solKol, pc, right: false);
+        checker.Transform.SetParent(pc.gogus.Transform, false);
+        var sagEl = Hand("sagKolTutucu", pc.sagKol, pc, right: true, limbLayer);
+        var solEl = Hand("solKolTutucu", pc.solKol, pc, right: false, limbLayer);
         pc.sagKolTutucu = sagEl.GameObject;
         pc.solKolTutucu = solEl.GameObject;
         pc.sagKolForcePoint = sagEl.Transform;
         pc.solKolForcePoint = solEl.Transform;
 
-        var bacak1 = Part("bacak1", pc.hips.Transform, 4f, LimbLayer);
-        var bacak2 = Part("bacak2", pc.hips.Transform, 4f, LimbLayer);
-        pc.kaval1 = Part("kaval1", bacak1.Transform, 4f, LimbLayer);
-        pc.kaval2 = Part("kaval2", bacak2.Transform, 4f, LimbLayer);
+        var bacak1 = Part("bacak1", pc.hips.Transform, 4f, limbLayer);
+        var bacak2 = Part("bacak2", pc.hips.Transform, 4f, limbLayer);
+        pc.kaval1 = Part("kaval1", bacak1.Transform, 4f, limbLayer);
+        pc.kaval2 = Part("kaval2", bacak2.Transform, 4f, limbLayer);
         pc.p1 = bacak1.AddComponent<piernasmov>();
         pc.p2 = bacak2.AddComponent<piernasmov>();
         pc.p3 = pc.kaval1.AddComponent<piernasmov>();
@@ -90,21 +96,21 @@ internal sealed class GrappleRig
         return new GrappleRig { RootLayer = rootLayer, Container = container, Pc = pc, SagEl = sagEl, SolEl = solEl, KolChecker = checker };
     }
 
-    private static Tutunma Hand(string name, GameObject arm, PlayerController_A pc, bool right)
+    private static Tutunma Hand(string name, GameObject arm, PlayerController_A pc, bool right, int limbLayer)
     {
         if (right)
         {
             // The right hand is the arm's second child.
-            var first = new GameObject("kolUcu") { Layer = LimbLayer };
+            var first = new GameObject("kolUcu") { Layer = limbLayer };
             first.Transform.SetParent(arm.Transform, false);
         }
-        var hand = Part(name, arm.Transform, 0.5f, LimbLayer, hinge: false);
+        var hand = Part(name, arm.Transform, 0.5f, limbLayer, hinge: false);
         hand.Transform.LocalPosition = new Vector3(0f, -0.3f, 0f);
         hand.AddComponent<SphereCollider>().IsTrigger = true;
         // The link to the arm sits on the arm: a hold is any spring, fixed or six-axis joint on the hand itself.
         var link = arm.AddComponent<FixedJoint>();
         link.ConnectedBody = hand.GetComponent<Rigidbody>();
-        var inner = new GameObject("elIci") { Layer = LimbLayer };
+        var inner = new GameObject("elIci") { Layer = limbLayer };
         inner.Transform.SetParent(hand.Transform, false);
         var t = hand.AddComponent<Tutunma>();
         t.sagKol = right;

@@ -17,7 +17,7 @@ public class LiftTests
         GameManager_A.gameManager = null;
         _host.Load(_ =>
         {
-            _a = GrappleRig.Build("A", new Vector3(0f, 1f, 0f), isAI: true, rootLayer: 9);
+            _a = GrappleRig.Build("A", new Vector3(0f, 1f, 0f), isAI: true, rootLayer: 8);
             _b = GrappleRig.Build("B", new Vector3(4f, 1f, 0f), isAI: true, rootLayer: 10);
         });
         _host.RunFrame();

@@ -15,7 +15,7 @@ public class ThrowAndReleaseTests
         _host.Load(_ =>
         {
             // The thrower faces +X, so a push along world Z would be a wrong "forward".
-            _thrower = GrappleRig.Build("Thrower", new Vector3(0f, 1f, 0f), isAI: false, rootLayer: 9, yaw: 90f);
+            _thrower = GrappleRig.Build("Thrower", new Vector3(0f, 1f, 0f), isAI: false, rootLayer: 8, yaw: 90f);
             _victim = GrappleRig.Build("Victim", new Vector3(0f, 1f, 5f), isAI: true, rootLayer: 10);
         });
         _host.RunFrame();
