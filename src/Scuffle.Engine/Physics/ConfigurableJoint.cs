@@ -8,7 +8,7 @@ namespace Scuffle.Engine;
 /// <summary>
 /// The six-axis joint. Its frame is <see cref="Joint.Axis"/> (X), <see cref="SecondaryAxis"/> (Y) and their cross
 /// product (Z), all in this object's local space.
-/// <para>Linear motion along each axis is locked, limited (anchors at most <see cref="LinearLimit"/> apart,
+/// <para>All six motions start free. Linear motion along each axis is locked, limited (anchors at most <see cref="LinearLimit"/> apart,
 /// softened by <see cref="LinearLimitSpring"/> when its spring is positive; a limit of 0 holds like a lock) or free.
 /// Angular locks: all three locked fixes the rotation; Y and Z locked leaves a hinge about X; X locked alone stops
 /// the twist. Limited angular motion is treated as free.</para>
@@ -24,7 +24,8 @@ namespace Scuffle.Engine;
 /// </summary>
 public sealed class ConfigurableJoint : Joint
 {
-    private ConfigurableJointMotion _xMotion, _yMotion, _zMotion, _angularXMotion, _angularYMotion, _angularZMotion;
+    private ConfigurableJointMotion _xMotion = ConfigurableJointMotion.Free, _yMotion = ConfigurableJointMotion.Free, _zMotion = ConfigurableJointMotion.Free;
+    private ConfigurableJointMotion _angularXMotion = ConfigurableJointMotion.Free, _angularYMotion = ConfigurableJointMotion.Free, _angularZMotion = ConfigurableJointMotion.Free;
     private SoftJointLimit _linearLimit;
     private SoftJointLimitSpring _linearLimitSpring;
     private JointDrive _angularXDrive = new();

@@ -23,6 +23,10 @@ public sealed class HingeJoint : Joint
     private TwistServo? _servo;
     private float _signedAxis = 1f;
 
+    /// <summary>Limits are much stiffer than Jitter's defaults: a limb must not bend past its stop under a hit.</summary>
+    internal static float LimitSoftness = 1e-5f;
+    internal static float LimitBias = 0.3f;
+
     public bool UseSpring
     {
         get => _useSpring;
@@ -76,6 +80,8 @@ public sealed class HingeJoint : Joint
             var axis = AxisWorld();
             _hinge = world.CreateConstraint<HingeAngle>(connected, own, this);
             _hinge.Initialize(axis.ToJ(), AngularLimit.Full);
+            _hinge.LimitSoftness = LimitSoftness;
+            _hinge.LimitBias = LimitBias;
             _servo = world.CreateConstraint<TwistServo>(connected, own, this);
             _servo.Initialize(axis.ToJ(), JAngle.FromRadian(0f));
         }

@@ -26,6 +26,8 @@ public abstract class Joint : Component
     /// <summary>Relative rotation inverse(connected) · own at the first build; null until then.</summary>
     internal Quaternion? RestRelativeRotation;
     internal Rigidbody? RestConnected;
+    /// <summary>Largest force and torque over the substeps of the last step (breakable joints only).</summary>
+    internal float PeakForce, PeakTorque;
 
     /// <summary>The other body, or null for a joint to the world.</summary>
     public Rigidbody? ConnectedBody

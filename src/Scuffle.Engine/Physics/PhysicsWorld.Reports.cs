@@ -127,8 +127,8 @@ public sealed partial class PhysicsWorld
             ref var contact = ref (k == 0 ? ref data.Contact0 : ref k == 1 ? ref data.Contact1 : ref k == 2 ? ref data.Contact2 : ref data.Contact3);
             var w1 = p1 + contact.RelativePosition1.ToN();
             var w2 = p2 + contact.RelativePosition2.ToN();
-            // Jitter's normal points from body 2 towards body 1.
-            var normal = contact.Normal.ToN();
+            // Jitter's normal points from body 1 towards body 2; the separation is negative while they overlap.
+            var normal = -contact.Normal.ToN();
             float separation = Vector3.Dot(w1 - w2, normal);
             if (separation > TouchDistance && contact.Impulse <= 0f) continue;
             pair ??= GetContactPair(firstIsA ? c1 : c2, firstIsA ? c2 : c1);

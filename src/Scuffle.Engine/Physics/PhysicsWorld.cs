@@ -19,6 +19,8 @@ public sealed partial class PhysicsWorld : IDisposable
     private readonly List<Collider> _staticColliders = new();
     private readonly List<Joint> _joints = new();
     private readonly List<Joint> _brokenJoints = new();
+    private readonly List<Rigidbody> _forcedBodies = new();
+    private readonly List<Joint> _breakableJoints = new();
     private readonly LayerFilter _filter;
     private bool _dirty;
     private bool _orderDirty;
@@ -66,6 +68,8 @@ public sealed partial class PhysicsWorld : IDisposable
             BroadPhaseFilter = _filter,
             Gravity = Physics.Gravity.ToJ(),
         };
+        _world.PreSubStep += ApplyForcesOverSubstep;
+        _world.PostSubStep += TrackJointForces;
         return _world;
     }
 
@@ -188,9 +192,11 @@ public sealed partial class PhysicsWorld : IDisposable
         ReapplyJointSettingsIfStepChanged();
 
         BeforeStep(dt);
+        CollectBreakableJoints();
         world.Step(dt, Multithreaded);
+        ClearForces();
         AfterStep(dt);
-        CheckJointForces(dt / world.SubstepCount);
+        CheckJointForces();
         Report();
     }
 
@@ -220,11 +226,8 @@ public sealed partial class PhysicsWorld : IDisposable
             }
             var v = body.Velocity.ToN();
             var w = body.AngularVelocity.ToN();
-            bool forced = rb.PendingForce != Vector3.Zero || rb.PendingTorque != Vector3.Zero;
-            if (rb.PendingForce != Vector3.Zero) v += rb.PendingForce * (dt / rb.Mass);
-            if (rb.PendingTorque != Vector3.Zero) w += rb.MultiplyInverseInertiaWorld(rb.PendingTorque * dt);
-            rb.PendingForce = Vector3.Zero;
-            rb.PendingTorque = Vector3.Zero;
+            bool forced = rb.PendingForce != Vector3.Zero || rb.PendingTorque != Vector3.Zero || rb.PendingAngularAcceleration != Vector3.Zero;
+            if (forced) _forcedBodies.Add(rb);
             if (rb.Drag > 0f) v *= MathF.Max(0f, 1f - rb.Drag * dt);
             if (rb.AngularDrag > 0f) w *= MathF.Max(0f, 1f - rb.AngularDrag * dt);
             ClampAngular(rb, ref w);
@@ -232,6 +235,58 @@ public sealed partial class PhysicsWorld : IDisposable
             body.Velocity = v.ToJ();
             body.AngularVelocity = w.ToJ();
             if (forced && !body.IsActive) body.SetActivationState(true);
+        }
+    }
+
+    /// <summary>Continuous forces and torques act in every substep, as they would on a real body.</summary>
+    private void ApplyForcesOverSubstep(TimeStep step)
+    {
+        float h = step.SubstepDt;
+        for (int i = 0; i < _forcedBodies.Count; i++)
+        {
+            var rb = _forcedBodies[i];
+            var body = rb.Body;
+            if (body == null || rb.IsKinematic) continue;
+            var v = body.Velocity.ToN() + rb.PendingForce * (h / rb.Mass);
+            var w = body.AngularVelocity.ToN() + rb.MultiplyInverseInertiaWorld(rb.PendingTorque * h) + rb.PendingAngularAcceleration * h;
+            ClampAngular(rb, ref w);
+            FreezeVelocity(rb.Constraints, ref v, ref w);
+            body.Velocity = v.ToJ();
+            body.AngularVelocity = w.ToJ();
+        }
+    }
+
+    private void ClearForces()
+    {
+        for (int i = 0; i < _forcedBodies.Count; i++)
+        {
+            _forcedBodies[i].PendingForce = Vector3.Zero;
+            _forcedBodies[i].PendingTorque = Vector3.Zero;
+            _forcedBodies[i].PendingAngularAcceleration = Vector3.Zero;
+        }
+        _forcedBodies.Clear();
+    }
+
+    private void CollectBreakableJoints()
+    {
+        _breakableJoints.Clear();
+        for (int i = 0; i < _joints.Count; i++)
+        {
+            var j = _joints[i];
+            j.PeakForce = j.PeakTorque = 0f;
+            if (j.IsBuilt && (float.IsFinite(j.BreakForce) || float.IsFinite(j.BreakTorque))) _breakableJoints.Add(j);
+        }
+    }
+
+    /// <summary>Breakable joints remember the largest force of the step's substeps: an impact lasts one substep.</summary>
+    private void TrackJointForces(TimeStep step)
+    {
+        for (int i = 0; i < _breakableJoints.Count; i++)
+        {
+            var j = _breakableJoints[i];
+            j.ReadForces(step.SubstepDt, out float force, out float torque);
+            if (force > j.PeakForce) j.PeakForce = force;
+            if (torque > j.PeakTorque) j.PeakTorque = torque;
         }
     }
 
@@ -371,16 +426,18 @@ public sealed partial class PhysicsWorld : IDisposable
 
     internal void OnParentChanged() => _orderDirty = true;
 
-    private void CheckJointForces(float substep)
+    private void CheckJointForces()
     {
-        _brokenJoints.Clear();
+        float substep = CurrentStep / Math.Max(1, _world!.SubstepCount);
         for (int i = 0; i < _joints.Count; i++)
+            if (_joints[i].IsBuilt) _joints[i].ReadForces(substep, out _, out _);
+        _brokenJoints.Clear();
+        for (int i = 0; i < _breakableJoints.Count; i++)
         {
-            var j = _joints[i];
-            if (!j.IsBuilt) continue;
-            j.ReadForces(substep, out float force, out float torque);
-            if (force > j.BreakForce || torque > j.BreakTorque) _brokenJoints.Add(j);
+            var j = _breakableJoints[i];
+            if (j.IsBuilt && (j.PeakForce > j.BreakForce || j.PeakTorque > j.BreakTorque)) _brokenJoints.Add(j);
         }
+        _breakableJoints.Clear();
         for (int i = 0; i < _brokenJoints.Count; i++) Break(_brokenJoints[i]);
         _brokenJoints.Clear();
     }
@@ -388,9 +445,8 @@ public sealed partial class PhysicsWorld : IDisposable
     /// <summary>A joint past its break force stops acting at once, tells its object, and is destroyed.</summary>
     private void Break(Joint j)
     {
-        j.ReadForces(CurrentStep / Math.Max(1, Substeps), out float force, out _);
+        float reported = j.PeakForce > j.BreakForce ? j.PeakForce : j.PeakTorque;
         RemoveJoint(j);
-        float reported = float.IsFinite(j.BreakForce) ? force : force;
         var comps = j.GameObject.Components;
         int count = comps.Count;
         for (int i = 0; i < count && i < comps.Count; i++)

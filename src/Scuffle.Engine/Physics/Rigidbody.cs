@@ -38,6 +38,7 @@ public sealed class Rigidbody : Component
     internal Vector3 StepStartVelocity;
     internal Vector3 PendingForce;
     internal Vector3 PendingTorque;
+    internal Vector3 PendingAngularAcceleration;
     internal bool HasMovePosition;
     internal Vector3 MovePositionTarget;
     internal bool HasMoveRotation;
@@ -178,7 +179,7 @@ public sealed class Rigidbody : Component
         switch (mode)
         {
             case ForceMode.Force: PendingTorque += torque; break;
-            case ForceMode.Acceleration: AddAngularVelocity(torque * World!.CurrentStep, false); break;
+            case ForceMode.Acceleration: PendingAngularAcceleration += torque; break;
             case ForceMode.Impulse: AddAngularVelocity(torque, true); break;
             case ForceMode.VelocityChange: AddAngularVelocity(torque, false); break;
         }

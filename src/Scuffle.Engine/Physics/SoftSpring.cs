@@ -2,8 +2,11 @@ namespace Scuffle.Engine;
 
 /// <summary>
 /// Maps a spring (strength k, damper c) onto the softness and bias of Jitter's soft servos, so that a servo acts as
-/// τ = k·(θt − θ) − c·ω integrated implicitly: softness = 1/(c + h·k), bias factor = H·k/(c + h·k),
-/// with h the substep and H the step duration.
+/// τ = k·(θt − θ) − c·ω integrated implicitly over each substep h of a step H:
+/// softness = 1/(c' + h·k), bias factor = H·k/(c' + h·k).
+/// The implicit integration damps by itself as much as a damper of h·k would, so c' = max(c − h·k, 0): a damper
+/// larger than h·k is reproduced exactly, a smaller one (or none) leaves the integrator's minimum of h·k. That
+/// minimum is what keeps very stiff springs (millions) stable at any mass.
 /// </summary>
 internal static class SoftSpring
 {
@@ -14,7 +17,7 @@ internal static class SoftSpring
     {
         float k = float.IsFinite(spring) ? MathF.Max(0f, spring) : 1e12f;
         float c = float.IsFinite(damper) ? MathF.Max(0f, damper) : 1e12f;
-        float denominator = c + substep * k;
+        float denominator = MathF.Max(c, substep * k);
         if (denominator <= 0f)
         {
             softness = 1e9f;

@@ -1,0 +1,232 @@
+using System.Numerics;
+
+namespace Scuffle.Engine.Tests.Physics;
+
+public class JointTests
+{
+    private static Rigidbody FloatingBox(string name, Vector3 position, float mass = 1f)
+    {
+        var rb = PhysicsScene.Box(name, position, Vector3.One, mass);
+        rb.UseGravity = false;
+        rb.AngularDrag = 0f;
+        rb.MaxAngularVelocity = 1000f;
+        return rb;
+    }
+
+    [Theory]
+    [InlineData(-30f, 45f, 200f)]
+    [InlineData(-30f, 45f, -200f)]
+    [InlineData(-10f, 10f, 2000f)]
+    [InlineData(-10f, 10f, -2000f)]
+    public void HingeLimitsHoldUnderALargeTorque(float min, float max, float torque)
+    {
+        // A unit box (inertia 1/6) pushed by a torque hundreds of times its weight's; angular speed capped at the default.
+        var host = PhysicsScene.Host();
+        Rigidbody rb = null!;
+        HingeJoint hinge = null!;
+        host.Load(_ =>
+        {
+            rb = PhysicsScene.Box("Limb", new Vector3(0, 3, 0), Vector3.One);
+            rb.UseGravity = false;
+            hinge = rb.GameObject.AddComponent<HingeJoint>();
+            hinge.UseLimits = true;
+            hinge.Limits = new JointLimits { Min = min, Max = max };
+        });
+        float limit = torque > 0 ? max : min;
+        float overshoot = 0f;
+        for (int i = 0; i < 100; i++)
+        {
+            rb.AddTorque(new Vector3(torque, 0, 0));
+            host.RunFrame();
+            overshoot = MathF.Max(overshoot, torque > 0 ? hinge.Angle - limit : limit - hinge.Angle);
+        }
+        Assert.InRange(hinge.Angle, limit - 0.5f, limit + 0.5f);
+        Assert.True(overshoot < 3f, $"overshot the limit by {overshoot:F2}°");
+    }
+
+    [Fact]
+    public void HingeToAnotherBodyKeepsTheAnchorsTogether()
+    {
+        var host = PhysicsScene.Host();
+        Rigidbody upper = null!, lower = null!;
+        host.Load(_ =>
+        {
+            PhysicsScene.Floor();
+            upper = PhysicsScene.Box("Upper", new Vector3(0, 3, 0), new Vector3(0.2f, 1f, 0.2f), 50f);
+            upper.IsKinematic = true;
+            lower = PhysicsScene.Box("Lower", new Vector3(0, 2, 0), new Vector3(0.2f, 1f, 0.2f), 0.5f);
+            var hinge = lower.GameObject.AddComponent<HingeJoint>();
+            hinge.ConnectedBody = upper;
+            hinge.Anchor = new Vector3(0, 0.5f, 0);
+            lower.AddForce(new Vector3(0, 0, 5f), ForceMode.VelocityChange);
+        });
+        host.RunSeconds(2f);
+        var joint = lower.Transform.TransformPoint(new Vector3(0, 0.5f, 0));
+        Assert.True(Vector3.Distance(joint, new Vector3(0, 2.5f, 0)) < 0.02f, $"anchor drifted to {joint}");
+    }
+
+    [Theory]
+    [InlineData(0f, 0f, 0f, 1f, 4000f, 10f)]            // identity: hold the rest pose
+    [InlineData(0.2588f, 0f, 0f, 0.9659f, 4000f, 10f)]  // 30° about X
+    [InlineData(-0.5f, -1f, 0.5f, 1f, 4000f, 10f)]      // un-normalised, as poses are written
+    [InlineData(0f, 0.7071f, 0f, 0.7071f, 400f, 10f)]   // 90° about Y with a softer drive
+    public void SixAxisDriveReachesItsTargetRotation(float x, float y, float z, float w, float spring, float damper)
+    {
+        var host = PhysicsScene.Host();
+        Rigidbody arm = null!;
+        host.Load(_ =>
+        {
+            var body = PhysicsScene.Box("Body", new Vector3(0, 3, 0), Vector3.One, 80f);
+            body.IsKinematic = true;
+            arm = FloatingBox("Arm", new Vector3(0.5f, 3, 0));
+            arm.GameObject.GetComponent<BoxCollider>()!.Size = new Vector3(0.6f, 0.2f, 0.2f);
+            arm.Transform.Position = new Vector3(0.8f, 3f, 0f);
+            var joint = arm.GameObject.AddComponent<ConfigurableJoint>();
+            joint.ConnectedBody = body;
+            joint.Anchor = new Vector3(-0.3f, 0, 0);
+            joint.XMotion = joint.YMotion = joint.ZMotion = ConfigurableJointMotion.Locked;
+            joint.AngularXDrive = new JointDrive { PositionSpring = spring, PositionDamper = damper, MaximumForce = float.PositiveInfinity };
+            joint.AngularYZDrive = new JointDrive { PositionSpring = spring, PositionDamper = damper, MaximumForce = float.PositiveInfinity };
+            joint.TargetRotation = new Quaternion(x, y, z, w);
+        });
+        host.RunSeconds(1f);
+        var target = Quaternion.Normalize(new Quaternion(x, y, z, w));
+        float error = AngleBetween(arm.Transform.Rotation, target);
+        Assert.True(error < 2f, $"{error:F2}° from the target, rotation {arm.Transform.Rotation}");
+    }
+
+    [Fact]
+    public void SixAxisDriveWithZeroMaximumForceDoesNothing()
+    {
+        var host = PhysicsScene.Host();
+        Rigidbody arm = null!;
+        host.Load(_ =>
+        {
+            arm = FloatingBox("Arm", new Vector3(0, 3, 0));
+            var joint = arm.GameObject.AddComponent<ConfigurableJoint>();
+            joint.AngularXDrive = new JointDrive { PositionSpring = 4000f, PositionDamper = 10f, MaximumForce = 0f };
+            joint.AngularYZDrive = new JointDrive { PositionSpring = 4000f, PositionDamper = 10f, MaximumForce = 0f };
+            joint.TargetRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, 1f);
+        });
+        host.RunSeconds(1f);
+        Assert.True(AngleBetween(arm.Transform.Rotation, Quaternion.Identity) < 0.5f);
+    }
+
+    [Fact]
+    public void JointDestroyedInAFrameIsGoneInTheNext()
+    {
+        var host = PhysicsScene.Host();
+        Rigidbody rb = null!;
+        FixedJoint joint = null!;
+        host.Load(_ =>
+        {
+            rb = PhysicsScene.Box("Held", new Vector3(0, 5, 0), Vector3.One);
+            joint = rb.GameObject.AddComponent<FixedJoint>();
+        });
+        host.RunFrames(10);
+        Assert.InRange(rb.Transform.Position.Y, 4.98f, 5.02f);
+        GameObject.Destroy(joint);
+        Assert.True(rb.GameObject.GetComponent<FixedJoint>() != null, "destruction waits for the end of the frame");
+        host.RunFrame();
+        Assert.Null(rb.GameObject.GetComponent<FixedJoint>());
+        host.RunFrames(25);
+        Assert.True(rb.Transform.Position.Y < 4.5f, "the body falls once the joint is gone");
+    }
+
+    private sealed class BreakListener : Behaviour
+    {
+        public int Breaks;
+        public float Force;
+
+        protected internal override void OnJointBreak(float breakForce)
+        {
+            Breaks++;
+            Force = breakForce;
+        }
+    }
+
+    [Fact]
+    public void JointBreaksAboveItsBreakForceAndTellsItsObject()
+    {
+        var host = PhysicsScene.Host();
+        Rigidbody rb = null!;
+        BreakListener listener = null!;
+        host.Load(_ =>
+        {
+            rb = PhysicsScene.Box("Held", new Vector3(0, 5, 0), Vector3.One, 10f);
+            var joint = rb.GameObject.AddComponent<FixedJoint>();
+            joint.BreakForce = 500f;
+            listener = rb.GameObject.AddComponent<BreakListener>();
+        });
+        host.RunFrames(20);
+        Assert.Equal(0, listener.Breaks);
+        Assert.NotNull(rb.GameObject.GetComponent<FixedJoint>());
+        rb.AddForce(new Vector3(0, -2000f, 0));
+        host.RunFrames(3);
+        Assert.Equal(1, listener.Breaks);
+        Assert.True(listener.Force > 500f);
+        Assert.Null(rb.GameObject.GetComponent<FixedJoint>());
+    }
+
+    [Fact]
+    public void SpringJointPullsTheAnchorsTogether()
+    {
+        var host = PhysicsScene.Host();
+        Rigidbody a = null!, b = null!;
+        host.Load(_ =>
+        {
+            a = FloatingBox("A", new Vector3(0, 3, 0));
+            b = FloatingBox("B", new Vector3(0, 3, 0), 1f);
+            b.GameObject.Layer = 1;
+            Scuffle.Engine.Physics.IgnoreLayerCollision(0, 1);
+            var spring = a.GameObject.AddComponent<SpringJoint>();
+            spring.ConnectedBody = b;
+            spring.Spring = 2000f;
+            spring.Damper = 40f;
+        });
+        host.RunFrame();
+        b.Transform.Position = new Vector3(2f, 3f, 0f);
+        host.RunSeconds(1f);
+        Assert.True(Vector3.Distance(a.Transform.Position, b.Transform.Position) < 0.05f);
+    }
+
+    [Fact]
+    public void ReactivationRebuildsAtTheNewScaleAndKeepsTheRestPose()
+    {
+        var host = PhysicsScene.Host();
+        Rigidbody limb = null!;
+        GameObject root = null!;
+        HingeJoint hinge = null!;
+        host.Load(_ =>
+        {
+            root = new GameObject("Root");
+            var body = PhysicsScene.Box("Body", new Vector3(0, 3, 0), Vector3.One, 10f);
+            body.IsKinematic = true;
+            body.Transform.SetParent(root.Transform);
+            limb = PhysicsScene.Box("Limb", new Vector3(0, 2, 0), Vector3.One, 1f);
+            limb.Transform.SetParent(body.Transform);
+            hinge = limb.GameObject.AddComponent<HingeJoint>();
+            hinge.ConnectedBody = body;
+            hinge.Anchor = new Vector3(0, 0.5f, 0);
+            hinge.UseSpring = true;
+            hinge.Spring = new JointSpring { Spring = 2000f, Damper = 20f, TargetPosition = 0f };
+        });
+        host.RunSeconds(0.5f);
+        root.SetActive(false);
+        root.Transform.LocalScale = new Vector3(2f);
+        root.SetActive(true);
+        host.RunSeconds(1f);
+
+        // The limb box is now 2 m tall: resting on it from above stops 2 m higher than its centre.
+        Assert.True(Scuffle.Engine.Physics.Raycast(new Vector3(0, 20, 0), -Vector3.UnitY, out var hit, 30f));
+        Assert.InRange(hit.Point.Y, 6.95f, 7.05f);
+        Assert.InRange(hinge.Angle, -1f, 1f);
+        Assert.True(Vector3.Distance(limb.Transform.TransformPoint(new Vector3(0, 0.5f, 0)), new Vector3(0, 5f, 0)) < 0.05f);
+    }
+
+    internal static float AngleBetween(Quaternion a, Quaternion b)
+    {
+        float dot = MathF.Min(1f, MathF.Abs(Quaternion.Dot(Quaternion.Normalize(a), Quaternion.Normalize(b))));
+        return 2f * MathF.Acos(dot) * 180f / MathF.PI;
+    }
+}
