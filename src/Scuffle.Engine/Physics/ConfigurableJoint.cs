@@ -191,6 +191,7 @@ public sealed class ConfigurableJoint : Joint
             _servo.MaximumTorque = MaxTorque(yz.MaximumForce);
         }
         else _servo.MaximumTorque = 0f;
+        _servo.IsEnabled = yzOn;
 
         float extraSpring = yzOn ? MathF.Max(0f, x.PositionSpring - yz.PositionSpring) : x.PositionSpring;
         float extraDamper = yzOn ? MathF.Max(0f, x.PositionDamper - yz.PositionDamper) : x.PositionDamper;
@@ -201,8 +202,13 @@ public sealed class ConfigurableJoint : Joint
             _twist.Bias = bias;
             _twist.MaximumTorque = MaxTorque(x.MaximumForce);
             _twist.TargetAngle = JAngle.FromRadian(TwistAngleOf(local) * (_swapBodies ? -1f : 1f));
+            _twist.IsEnabled = true;
         }
-        else _twist.MaximumTorque = 0f;
+        else
+        {
+            _twist.MaximumTorque = 0f;
+            _twist.IsEnabled = false;
+        }
         OwnBody?.WakeUp();
     }
 

@@ -108,8 +108,13 @@ public sealed class HingeJoint : Joint
             float target = float.IsFinite(_spring.TargetPosition) ? WrapDegrees(_spring.TargetPosition) : 0f;
             _servo.TargetAngle = JAngle.FromDegree(_signedAxis * target);
             _servo.MaximumTorque = float.PositiveInfinity;
+            _servo.IsEnabled = true;
         }
-        else _servo.MaximumTorque = 0f;
+        else
+        {
+            _servo.MaximumTorque = 0f;
+            _servo.IsEnabled = false;
+        }
         OwnBody?.WakeUp();
     }
 

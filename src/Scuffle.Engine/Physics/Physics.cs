@@ -31,10 +31,14 @@ public static class Physics
     public static int OverlapSphere(Vector3 center, float radius, List<Collider> results, int layerMask = AllLayers, bool hitTriggers = false) =>
         World.OverlapSphere(center, radius, results, layerMask, hitTriggers);
 
+    /// <summary>Bumped on every change of the matrix, so worlds drop contacts the matrix now forbids.</summary>
+    internal static int MatrixVersion { get; private set; }
+
     public static void IgnoreLayerCollision(int a, int b, bool ignore = true)
     {
         CheckLayer(a);
         CheckLayer(b);
+        MatrixVersion++;
         if (ignore)
         {
             IgnoredLayers[a] |= 1u << b;
@@ -74,6 +78,7 @@ public static class Physics
     internal static void Reset()
     {
         Array.Clear(IgnoredLayers);
+        MatrixVersion++;
         Gravity = new Vector3(0f, -9.81f, 0f);
     }
 

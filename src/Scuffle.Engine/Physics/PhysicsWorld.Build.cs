@@ -36,6 +36,7 @@ public sealed partial class PhysicsWorld
             var rb = _bodies[i];
             if (rb.Body != null && ChainVersion(rb.Transform) != rb.SyncedVersion) Teleport(rb);
         }
+        if (_filterDirty || _matrixVersion != Physics.MatrixVersion) DropFilteredContacts();
         for (int i = 0; i < _staticColliders.Count; i++)
         {
             var c = _staticColliders[i];
@@ -302,7 +303,11 @@ public sealed partial class PhysicsWorld
             _scene.ReportException(j, "joint build", e);
             return;
         }
-        if (connected != null && !j.EnableCollision) AddIgnoredPair(own, connected);
+        if (connected != null && !j.EnableCollision)
+        {
+            AddIgnoredPair(own, connected);
+            _filterDirty = true;
+        }
         own.WakeUp();
         connected?.WakeUp();
     }
@@ -346,6 +351,38 @@ public sealed partial class PhysicsWorld
         if (!_ignoredPairs.TryGetValue(key, out int n)) return;
         if (n <= 1) _ignoredPairs.Remove(key);
         else _ignoredPairs[key] = n - 1;
+    }
+
+    private readonly List<Jitter2.Dynamics.Arbiter> _arbiterBuffer = new();
+    private bool _filterDirty;
+    private int _matrixVersion;
+
+    internal void OnFilterChanged() => _filterDirty = true;
+
+    /// <summary>
+    /// Jitter keeps a touch going once it started; after a layer, matrix or joint change the touches the filter now
+    /// refuses are removed, so the change acts from the next step on.
+    /// </summary>
+    private void DropFilteredContacts()
+    {
+        _filterDirty = false;
+        _matrixVersion = Physics.MatrixVersion;
+        if (_world == null) return;
+        _arbiterBuffer.Clear();
+        for (int i = 0; i < _bodies.Count; i++)
+        {
+            var body = _bodies[i].Body;
+            if (body == null) continue;
+            foreach (var arbiter in body.Contacts)
+            {
+                ref var data = ref arbiter.Handle.Data;
+                if (!_shapesById.TryGetValue(data.Key.Key1, out var s1) || !_shapesById.TryGetValue(data.Key.Key2, out var s2)) continue;
+                if (!_filter.Filter((Jitter2.Collision.IDynamicTreeProxy)s1, (Jitter2.Collision.IDynamicTreeProxy)s2) && !_arbiterBuffer.Contains(arbiter))
+                    _arbiterBuffer.Add(arbiter);
+            }
+        }
+        for (int i = 0; i < _arbiterBuffer.Count; i++) _world.Remove(_arbiterBuffer[i]);
+        _arbiterBuffer.Clear();
     }
 
     internal bool IsIgnoredPair(Rigidbody a, Rigidbody b) => _ignoredPairs.Count > 0 && _ignoredPairs.ContainsKey(PairKey(a, b));

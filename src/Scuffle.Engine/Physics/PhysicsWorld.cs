@@ -43,6 +43,9 @@ public sealed partial class PhysicsWorld : IDisposable
     /// <summary>Whether steps use Jitter's worker threads.</summary>
     public static bool Multithreaded { get; set; }
 
+    /// <summary>Whether bodies at rest may fall asleep (they wake on contact, forces and writes).</summary>
+    public static bool AllowSleeping { get; set; } = true;
+
     /// <summary>The duration of the step being simulated (or the fixed step outside one).</summary>
     internal float CurrentStep => _appliedStep > 0f ? _appliedStep : Time.FixedDeltaTime;
 
@@ -66,6 +69,7 @@ public sealed partial class PhysicsWorld : IDisposable
             SubstepCount = Math.Max(1, Substeps),
             SolverIterations = SolverIterations,
             BroadPhaseFilter = _filter,
+            AllowDeactivation = AllowSleeping,
             Gravity = Physics.Gravity.ToJ(),
         };
         _world.PreSubStep += ApplyForcesOverSubstep;
@@ -189,6 +193,7 @@ public sealed partial class PhysicsWorld : IDisposable
         world.Gravity = Physics.Gravity.ToJ();
         if (world.SubstepCount != Math.Max(1, Substeps)) world.SubstepCount = Math.Max(1, Substeps);
         if (world.SolverIterations != SolverIterations) world.SolverIterations = SolverIterations;
+        if (world.AllowDeactivation != AllowSleeping) world.AllowDeactivation = AllowSleeping;
         ReapplyJointSettingsIfStepChanged();
 
         BeforeStep(dt);
@@ -226,6 +231,11 @@ public sealed partial class PhysicsWorld : IDisposable
             }
             var v = body.Velocity.ToN();
             var w = body.AngularVelocity.ToN();
+            if (rb.PendingAngularImpulse != Vector3.Zero)
+            {
+                w += rb.MultiplyInverseInertiaWorld(rb.PendingAngularImpulse);
+                rb.PendingAngularImpulse = Vector3.Zero;
+            }
             bool forced = rb.PendingForce != Vector3.Zero || rb.PendingTorque != Vector3.Zero || rb.PendingAngularAcceleration != Vector3.Zero;
             if (forced) _forcedBodies.Add(rb);
             if (rb.Drag > 0f) v *= MathF.Max(0f, 1f - rb.Drag * dt);

@@ -29,6 +29,7 @@ public sealed class Rigidbody : Component
     internal Vector3 CenterOfMassOffset;
     /// <summary>Inertia about the centre of mass for a mass of 1.</summary>
     internal JSymmetricMatrix UnitInertia = JSymmetricMatrix.Identity;
+    internal JSymmetricMatrix InverseUnitInertia = JSymmetricMatrix.Identity;
     internal bool ShapesDirty;
     internal int Depth;
     internal long SyncedVersion;
@@ -39,6 +40,7 @@ public sealed class Rigidbody : Component
     internal Vector3 PendingForce;
     internal Vector3 PendingTorque;
     internal Vector3 PendingAngularAcceleration;
+    internal Vector3 PendingAngularImpulse;
     internal bool HasMovePosition;
     internal Vector3 MovePositionTarget;
     internal bool HasMoveRotation;
@@ -250,29 +252,32 @@ public sealed class Rigidbody : Component
     /// <summary>Adds an angular impulse (<paramref name="isImpulse"/>) or an angular velocity change.</summary>
     private void AddAngularVelocity(Vector3 amount, bool isImpulse)
     {
-        if (!isImpulse)
+        if (isImpulse)
         {
-            if (Body == null) _angularVelocity += amount;
-            else if (!_isKinematic) Body.AngularVelocity += amount.ToJ();
+            // Needs the body's inertia: applied when the next step starts (the body may not be built yet).
+            PendingAngularImpulse += amount;
             return;
         }
-        if (Body == null || _isKinematic) return;
-        Body.AngularVelocity += MultiplyInverseInertiaWorld(amount).ToJ();
+        if (Body == null) _angularVelocity += amount;
+        else if (!_isKinematic) Body.AngularVelocity += amount.ToJ();
     }
 
+    /// <summary>I⁻¹·v with the inertia turned into world axes.</summary>
     internal Vector3 MultiplyInverseInertiaWorld(Vector3 v)
     {
-        if (Body == null) return v / _mass;
-        ref var data = ref Body.Data;
-        var m = data.InverseInertiaWorld;
-        return new Vector3(
-            m.M11 * v.X + m.M12 * v.Y + m.M13 * v.Z,
-            m.M12 * v.X + m.M22 * v.Y + m.M23 * v.Z,
-            m.M13 * v.X + m.M23 * v.Y + m.M33 * v.Z);
+        var rotation = Body != null ? Body.Orientation.ToN() : Transform.Rotation;
+        var local = Vector3.Transform(v, Quaternion.Inverse(rotation));
+        var m = InverseUnitInertia;
+        var result = new Vector3(
+            m.M11 * local.X + m.M12 * local.Y + m.M13 * local.Z,
+            m.M12 * local.X + m.M22 * local.Y + m.M23 * local.Z,
+            m.M13 * local.X + m.M23 * local.Y + m.M33 * local.Z) / _mass;
+        return Vector3.Transform(result, rotation);
     }
 
     internal void ApplyMass()
     {
+        if (!JSymmetricMatrix.Inverse(UnitInertia, out InverseUnitInertia)) InverseUnitInertia = JSymmetricMatrix.Identity;
         if (Body == null || _isKinematic) return;
         var inertia = JSymmetricMatrix.Multiply(UnitInertia, _mass);
         Body.SetMassInertia(inertia, _mass, false);

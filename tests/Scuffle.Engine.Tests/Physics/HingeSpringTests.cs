@@ -120,3 +120,38 @@ public class HingeSpringTests
         Assert.InRange(hinge.Angle, 29.5f, 30.5f);
     }
 }
+
+public class HingeMassRatioTests
+{
+    [Theory]
+    [InlineData(1f, 100f, 5_000_000f)]
+    [InlineData(1f, 100f, 500f)]
+    [InlineData(100f, 1f, 5_000_000f)]
+    [InlineData(0.5f, 50f, 500_000f)]
+    public void LightLimbOnAHeavyBodyStaysStable(float limbMass, float bodyMass, float k)
+    {
+        var host = PhysicsScene.Host();
+        Rigidbody body = null!, limb = null!;
+        HingeJoint hinge = null!;
+        host.Load(_ =>
+        {
+            PhysicsScene.Floor();
+            body = PhysicsScene.Box("Body", new Vector3(0, 0.5f, 0), Vector3.One, bodyMass);
+            limb = PhysicsScene.Box("Limb", new Vector3(0.8f, 0.7f, 0), new Vector3(0.6f, 0.1f, 0.1f), limbMass);
+            limb.Transform.SetParent(body.Transform);
+            hinge = limb.GameObject.AddComponent<HingeJoint>();
+            hinge.ConnectedBody = body;
+            hinge.Anchor = new Vector3(-0.3f, 0, 0);
+            hinge.Axis = Vector3.UnitZ;
+            hinge.UseSpring = true;
+            hinge.Spring = new JointSpring { Spring = k, Damper = k / 100f, TargetPosition = 30f };
+            hinge.UseLimits = true;
+            hinge.Limits = new JointLimits { Min = -90f, Max = 90f };
+        });
+        host.RunSeconds(5f);
+        Assert.True(JitterConvert.IsFinite(limb.Transform.Position) && JitterConvert.IsFinite(body.Transform.Position));
+        Assert.True(limb.Velocity.Length() < 0.05f && body.AngularVelocity.Length() < 0.05f, "the pair should come to rest");
+        Assert.True(body.Transform.Position.Y > 0.3f);
+        if (k >= 500_000f) Assert.InRange(hinge.Angle, 28f, 32f);
+    }
+}

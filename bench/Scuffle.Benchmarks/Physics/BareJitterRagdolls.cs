@@ -1,0 +1,114 @@
+using System.Numerics;
+using Jitter2;
+using Jitter2.Collision;
+using Jitter2.Collision.Shapes;
+using Jitter2.Dynamics;
+using Jitter2.Dynamics.Constraints;
+using Jitter2.LinearMath;
+using Scuffle.Engine.Tests.Physics;
+
+namespace Scuffle.Benchmarks.Physics;
+
+/// <summary>
+/// The benchmark's ragdolls built straight on Jitter, with the constraints and solver settings our layer uses:
+/// the baseline for the layer's overhead.
+/// </summary>
+internal sealed class BareJitterRagdolls
+{
+    private const float Step = 0.02f;
+    private readonly bool _multithreaded;
+
+    public World World { get; }
+
+    public BareJitterRagdolls(int count, bool multithreaded, int substeps, (int, int) iterations)
+    {
+        _multithreaded = multithreaded;
+        World = new World
+        {
+            SubstepCount = substeps,
+            SolverIterations = iterations,
+            AllowDeactivation = false,
+            BroadPhaseFilter = new JointedPairsDoNotCollide(),
+            Gravity = new JVector(0, -9.81f, 0),
+        };
+        var floor = World.CreateRigidBody();
+        floor.AddShape(new BoxShape(60f, 1f, 60f));
+        floor.Position = new JVector(0, -0.5f, 0);
+        floor.MotionType = MotionType.Static;
+        float h = Step / substeps;
+        for (int i = 0; i < count; i++) Build(new Vector3((i - (count - 1) / 2f) * 2.5f, 0, 0), i % 2 == 0 ? 500_000f : 50_000f, h);
+    }
+
+    public void StepOnce() => World.Step(Step, _multithreaded);
+
+    private void Build(Vector3 at, float legSpring, float h)
+    {
+        var parts = RagdollRig.Parts(legSpring);
+        var bodies = new RigidBody[parts.Count];
+        for (int i = 0; i < parts.Count; i++)
+        {
+            var part = parts[i];
+            var body = World.CreateRigidBody();
+            body.Damping = (0f, 0f);
+            body.AddShape(Shape(part));
+            body.Position = ToJ(at + part.Position);
+            body.SetMassInertia(part.Mass);
+            bodies[i] = body;
+            if (part.Joint == RagdollRig.JointKind.None) continue;
+            var parent = bodies[part.Parent];
+            var anchor = ToJ(at + part.JointPosition);
+            World.CreateConstraint<BallSocket>(parent, body).Initialize(anchor);
+            Soft(part.Spring, part.Damper, h, out float softness, out float bias);
+            if (part.Joint == RagdollRig.JointKind.Hinge)
+            {
+                var hinge = World.CreateConstraint<HingeAngle>(parent, body);
+                hinge.Initialize(ToJ(part.Axis), AngularLimit.FromDegree(part.Min, part.Max));
+                hinge.LimitSoftness = 1e-5f;
+                hinge.LimitBias = 0.3f;
+                var servo = World.CreateConstraint<TwistServo>(parent, body);
+                servo.Initialize(ToJ(part.Axis), JAngle.FromRadian(0f));
+                servo.Softness = softness;
+                servo.Bias = bias;
+                servo.MaximumTorque = float.PositiveInfinity;
+            }
+            else
+            {
+                var servo = World.CreateConstraint<AngularServo>(parent, body);
+                servo.Initialize();
+                servo.Softness = softness;
+                servo.Bias = bias;
+                servo.MaximumTorque = float.PositiveInfinity;
+            }
+        }
+    }
+
+    private static void Soft(float k, float c, float h, out float softness, out float bias)
+    {
+        float d = MathF.Max(c, h * k);
+        softness = 1f / d;
+        bias = Step * k / d;
+    }
+
+    private static RigidBodyShape Shape(RagdollRig.Part part) => part.Shape switch
+    {
+        RagdollRig.ShapeKind.Box => new BoxShape(ToJ(part.Size)),
+        RagdollRig.ShapeKind.Sphere => new SphereShape(part.Size.X),
+        _ when part.CapsuleDirection == 1 => new CapsuleShape(part.Size.X, part.Size.Y - 2f * part.Size.X),
+        _ => new TransformedShape(new CapsuleShape(part.Size.X, part.Size.Y - 2f * part.Size.X), JVector.Zero, JMatrix.CreateRotationZ(-MathF.PI / 2f)),
+    };
+
+    private static JVector ToJ(Vector3 v) => new(v.X, v.Y, v.Z);
+
+    /// <summary>Bodies linked by a constraint do not collide, as in the layer.</summary>
+    private sealed class JointedPairsDoNotCollide : IBroadPhaseFilter
+    {
+        public bool Filter(IDynamicTreeProxy proxyA, IDynamicTreeProxy proxyB)
+        {
+            if (proxyA is not RigidBodyShape a || proxyB is not RigidBodyShape b) return true;
+            var connections = a.RigidBody.Connections;
+            for (int i = 0; i < connections.Count; i++)
+                if (connections[i] == b.RigidBody) return false;
+            return true;
+        }
+    }
+}

@@ -1,0 +1,51 @@
+using System.Numerics;
+using BenchmarkDotNet.Attributes;
+using Scuffle.Engine;
+using Scuffle.Engine.Tests.Physics;
+
+namespace Scuffle.Benchmarks.Physics;
+
+/// <summary>
+/// One 0.02 s physics step of ten 15-body ragdolls standing on a floor (150 bodies, 140 joints, their contacts),
+/// through our layer and built directly on Jitter, single-threaded and on Jitter's worker threads.
+/// </summary>
+[MemoryDiagnoser]
+public class RagdollStepBenchmark
+{
+    private const int Ragdolls = 10;
+    private BareJitterRagdolls? _bare;
+
+    [Params(false, true)]
+    public bool Multithreaded { get; set; }
+
+    [GlobalSetup(Target = nameof(OurLayer))]
+    public void SetUpLayer()
+    {
+        var host = new HeadlessHost(frameTime: 0.02f);
+        PhysicsWorld.AllowSleeping = false;
+        PhysicsWorld.Multithreaded = Multithreaded;
+        host.Load(_ =>
+        {
+            var floor = new GameObject("Floor");
+            floor.Transform.Position = new Vector3(0, -0.5f, 0);
+            floor.AddComponent<BoxCollider>().Size = new Vector3(60f, 1f, 60f);
+            for (int i = 0; i < Ragdolls; i++)
+                RagdollRig.Build($"Ragdoll{i}", new Vector3((i - (Ragdolls - 1) / 2f) * 2.5f, 0, 0), i % 2 == 0 ? 500_000f : 50_000f);
+        });
+        host.RunFrames(100);
+    }
+
+    [GlobalSetup(Target = nameof(BareJitter))]
+    public void SetUpBare()
+    {
+        _bare = new BareJitterRagdolls(Ragdolls, Multithreaded, PhysicsWorld.Substeps, PhysicsWorld.SolverIterations);
+        for (int i = 0; i < 100; i++) _bare.StepOnce();
+    }
+
+    /// <summary>A whole engine frame holding exactly one physics step (nothing else is in the scene).</summary>
+    [Benchmark(Baseline = true)]
+    public void OurLayer() => GameLoop.RunFrame(0.02f);
+
+    [Benchmark]
+    public void BareJitter() => _bare!.StepOnce();
+}

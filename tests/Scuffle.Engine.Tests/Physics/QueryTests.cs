@@ -1,0 +1,155 @@
+using System.Numerics;
+
+namespace Scuffle.Engine.Tests.Physics;
+
+public class QueryTests
+{
+    /// <summary>Three boxes on the X axis at x = 2, 4, 6 on layers 1, 2, 3, plus a trigger at x = 3.</summary>
+    private static HeadlessHost Row()
+    {
+        var host = PhysicsScene.Host();
+        host.Load(_ =>
+        {
+            for (int i = 0; i < 3; i++)
+            {
+                var go = new GameObject($"Box{i + 1}") { Layer = i + 1 };
+                go.Transform.Position = new Vector3(2 * (i + 1), 0, 0);
+                go.AddComponent<BoxCollider>();
+            }
+            var trigger = new GameObject("Trigger");
+            trigger.Transform.Position = new Vector3(3, 0, 0);
+            var box = trigger.AddComponent<BoxCollider>();
+            box.IsTrigger = true;
+            box.Size = new Vector3(0.5f, 1, 1);
+        });
+        return host;
+    }
+
+    [Theory]
+    [InlineData(Scuffle.Engine.Physics.AllLayers, false, "Box1", 1.5f)]
+    [InlineData(1 << 2 | 1 << 3, false, "Box2", 3.5f)]
+    [InlineData(1 << 3, false, "Box3", 5.5f)]
+    [InlineData(1 << 0, true, "Trigger", 2.75f)]
+    [InlineData(Scuffle.Engine.Physics.AllLayers, true, "Box1", 1.5f)]
+    public void RaycastHonoursTheMask(int mask, bool hitTriggers, string expected, float distance)
+    {
+        Row();
+        Assert.True(Scuffle.Engine.Physics.Raycast(Vector3.Zero, Vector3.UnitX, out var hit, 100f, mask, hitTriggers));
+        Assert.Equal(expected, hit.Collider.GameObject.Name);
+        Assert.InRange(hit.Distance, distance - 0.01f, distance + 0.01f);
+        Assert.InRange(hit.Point.X, distance - 0.01f, distance + 0.01f);
+        Assert.True(hit.Normal.X < -0.99f);
+        Assert.Null(hit.Rigidbody);
+    }
+
+    [Fact]
+    public void RaycastMissesBeyondItsRangeAndBehindItsOrigin()
+    {
+        Row();
+        Assert.False(Scuffle.Engine.Physics.Raycast(Vector3.Zero, Vector3.UnitX, out _, 1.4f));
+        Assert.False(Scuffle.Engine.Physics.Raycast(Vector3.Zero, -Vector3.UnitX, out _, 100f));
+        Assert.False(Scuffle.Engine.Physics.Raycast(Vector3.Zero, Vector3.UnitX, out _, 100f, 1 << 7));
+    }
+
+    [Fact]
+    public void RaycastAllReturnsEveryHitNearestFirst()
+    {
+        Row();
+        var hits = new List<RaycastHit>();
+        int n = Scuffle.Engine.Physics.RaycastAll(Vector3.Zero, Vector3.UnitX, 100f, hits, 1 << 1 | 1 << 3, true);
+        Assert.Equal(2, n);
+        Assert.Equal(new[] { "Box1", "Box3" }, hits.Select(h => h.Collider.GameObject.Name));
+        hits.Clear();
+        Assert.Equal(4, Scuffle.Engine.Physics.RaycastAll(Vector3.Zero, Vector3.UnitX, 100f, hits, Scuffle.Engine.Physics.AllLayers, true));
+        Assert.Equal(new[] { "Box1", "Trigger", "Box2", "Box3" }, hits.Select(h => h.Collider.GameObject.Name));
+    }
+
+    [Fact]
+    public void OverlapSphereFindsWhatTouchesIt()
+    {
+        Row();
+        var found = new List<Collider>();
+        Assert.Equal(2, Scuffle.Engine.Physics.OverlapSphere(new Vector3(3, 0, 0), 1.6f, found));
+        Assert.Equal(new[] { "Box1", "Box2" }, found.Select(c => c.GameObject.Name).OrderBy(s => s));
+        found.Clear();
+        Assert.Equal(3, Scuffle.Engine.Physics.OverlapSphere(new Vector3(3, 0, 0), 1.6f, found, Scuffle.Engine.Physics.AllLayers, true));
+        found.Clear();
+        Assert.Equal(1, Scuffle.Engine.Physics.OverlapSphere(new Vector3(3, 0, 0), 1.6f, found, 1 << 2));
+        found.Clear();
+        Assert.Equal(0, Scuffle.Engine.Physics.OverlapSphere(new Vector3(3, 5, 0), 1f, found));
+    }
+
+    [Fact]
+    public void LayerMatrixAndRunTimeLayerChanges()
+    {
+        var host = PhysicsScene.Host();
+        Rigidbody a = null!, b = null!;
+        host.Load(_ =>
+        {
+            PhysicsScene.Floor();
+            a = PhysicsScene.Box("A", new Vector3(0, 0.5f, 0), Vector3.One);
+            b = PhysicsScene.Box("B", new Vector3(0, 3f, 0), Vector3.One);
+            b.GameObject.Layer = 5;
+        });
+        Scuffle.Engine.Physics.IgnoreLayerCollision(0, 5);
+        Assert.True(Scuffle.Engine.Physics.GetIgnoreLayerCollision(5, 0));
+        host.RunSeconds(1.5f);
+        Assert.True(b.Transform.Position.Y < -1f, "B should fall through A and the floor");
+
+        b.Transform.Position = new Vector3(0, 3f, 0);
+        b.Velocity = Vector3.Zero;
+        b.GameObject.Layer = 6;
+        host.RunSeconds(1.5f);
+        Assert.InRange(b.Transform.Position.Y, 1.4f, 1.6f);
+
+        // A floor on a separated layer lets a body through from the next step on.
+        Scuffle.Engine.Physics.IgnoreLayerCollision(0, 6, false);
+        a.GameObject.Layer = 6;
+        Scuffle.Engine.Physics.IgnoreLayerCollision(6, 6);
+        host.RunSeconds(1f);
+        Assert.True(b.Transform.Position.Y < 1f);
+    }
+
+    [Fact]
+    public void MeshColliderIsStaticGround()
+    {
+        var host = PhysicsScene.Host();
+        Rigidbody ball = null!;
+        host.Load(_ =>
+        {
+            var ground = new GameObject("Ground");
+            var mesh = ground.AddComponent<MeshCollider>();
+            mesh.Vertices = new[] { new Vector3(-10, 0, -10), new Vector3(10, 0, -10), new Vector3(10, 0, 10), new Vector3(-10, 0, 10) };
+            mesh.Triangles = new[] { 0, 2, 1, 0, 3, 2 };
+            ball = PhysicsScene.Sphere("Ball", new Vector3(1, 2, 1), 0.5f);
+        });
+        host.RunSeconds(2f);
+        Assert.InRange(ball.Transform.Position.Y, 0.45f, 0.55f);
+        Assert.True(Scuffle.Engine.Physics.Raycast(new Vector3(-3, 5, 2), -Vector3.UnitY, out var hit));
+        Assert.Equal("Ground", hit.Collider.GameObject.Name);
+        Assert.InRange(hit.Distance, 4.99f, 5.01f);
+    }
+
+    [Fact]
+    public void ClosestPointOfTheShapes()
+    {
+        var host = PhysicsScene.Host();
+        BoxCollider box = null!;
+        CapsuleCollider capsule = null!;
+        host.Load(_ =>
+        {
+            var b = new GameObject("Box");
+            b.Transform.Position = new Vector3(10, 0, 0);
+            b.Transform.LocalScale = new Vector3(2, 2, 2);
+            box = b.AddComponent<BoxCollider>();
+            var c = new GameObject("Capsule");
+            capsule = c.AddComponent<CapsuleCollider>();
+            capsule.Direction = 2;
+        });
+        Assert.Equal(new Vector3(9, 1, 0), box.ClosestPoint(new Vector3(0, 5, 0)));
+        Assert.Equal(new Vector3(10.5f, 0.2f, 0), box.ClosestPoint(new Vector3(10.5f, 0.2f, 0)));
+        var p = capsule.ClosestPoint(new Vector3(0, 3, 5));
+        var expected = new Vector3(0, 0, 0.5f) + 0.5f * Vector3.Normalize(new Vector3(0, 3, 4.5f));
+        Assert.True(Vector3.Distance(p, expected) < 1e-4f, $"{p}");
+    }
+}
