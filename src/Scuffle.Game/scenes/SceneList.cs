@@ -13,7 +13,11 @@ public static class SceneList
 
     public static void RegisterAll()
     {
-        for (int i = 0; i < ArenaCount; i++) SceneManager.Register(i, $"Arena {i}", static _ => { });
+        for (int i = 0; i < ArenaCount; i++)
+        {
+            int arena = i;
+            SceneManager.Register(i, $"Arena {i}", scene => MatchScene.Build(scene, arena));
+        }
         SceneManager.Register(Results, "Results", static scene => ComingNextCard.Build(scene, "RESULTS", "The podium of your win"));
         SceneManager.Register(Unlock, "Unlock", static scene => ComingNextCard.Build(scene, "NEW OUTFIT", "Unlock the next outfit"));
         SceneManager.Register(Showcase, "Showcase", ShowcaseScene.Build);

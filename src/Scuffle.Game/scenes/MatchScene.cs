@@ -1,0 +1,146 @@
+using Scuffle.Engine;
+
+namespace Scuffle.Game;
+
+/// <summary>
+/// An arena scene with its match: the layout of arena <c>index</c> from content/arenas (geometry, zones, points,
+/// navigation, sun), then the match manager, ten fighters (the player and nine bots), the name tags, the start-panel
+/// figure and its camera, the match camera and the match interface. A layout that does not load is logged and the
+/// showcase scene is shown instead, so a bad file never takes the game down.
+/// </summary>
+public static class MatchScene
+{
+    public const int BotCount = 9;
+    public const string PlayerContainer = "Player";
+    public const string BotContainerPrefix = "PlayerAI_";
+    public const int FirstFighterLayer = 8;
+
+    /// <summary>Where the start-panel figure stands relative to <c>kamera_ilk</c>, and the start camera relative to the figure.</summary>
+    public static readonly Vector3 StartFigureOffset = new(0f, 0f, -5f);
+    public static readonly Vector3 StartCameraOffset = new(0f, 1.3f, -6f);
+    public const float StartCameraPitch = 5f;
+
+    private static readonly string[] BotColours =
+        ["#FF5B5B", "#FFC23D", "#4CD37A", "#B06BFF", "#FF8A3D", "#3DD6E0", "#FF6FB5", "#9BE15D", "#F5F0E1"];
+
+    public const string PlayerColour = "#3A8DFF";
+
+    public static void Build(Scene scene, int index)
+    {
+        // The layout; a faulty one is logged and the showcase scene is shown instead.
+        var arena = ArenaScene.Build(scene, index);
+        if (arena == null) return;
+        var info = arena.Info;
+
+        // A scene starts with the world running, whatever slow motion the last one ended in.
+        Time.TimeScale = 1f;
+        FighterPrefab.IgnoreSelfCollisions();
+
+        // The manager first: its creation stores the player's name before the name tags read it.
+        var managerObject = new GameObject("GameManager");
+        var gm = managerObject.AddComponent<GameManager_A>();
+        ApplySettings(gm, info.Match);
+
+        foreach (var point in arena.SpawnPoints) point.AddComponent<SpawnPoint>();
+        foreach (var point in arena.ThrowPoints) point.AddComponent<ThrowPoint>();
+        foreach (var point in arena.WanderPoints) gm.null_point.Add(point.Transform);
+
+        var kameraIlk = arena.KameraIlk.Transform;
+        gm.kamera_ilk = kameraIlk;
+
+        FighterPrefab.SharedWalkReference();
+        var player = SpawnFighter(arena, 0, PlayerContainer, isAI: false, number: 0, PlayerColour);
+        gm.player = player.Transform.Parent!.GameObject;
+        gm.allPlayers2.Add(player);
+        var bots = new GameObject[BotCount];
+        var botTags = new GameObject?[BotCount];
+        for (int i = 0; i < BotCount; i++)
+        {
+            int number = i + 1;
+            var bot = SpawnFighter(arena, number, BotContainerPrefix + number, isAI: true, number, BotColours[i]);
+            var ai = bot.GameObject.AddComponent<AIController>();
+            ai.plc = bot;
+            ai.dovusmeSpeed = info.Match.dovusmeSpeed;
+            bots[i] = bot.Transform.Parent!.GameObject;
+            botTags[i] = bot.takipEdecekObje?.GameObject;
+            gm.allPlayers2.Add(bot);
+        }
+        gm.digerOyuncular = bots;
+
+        var infos = new GameObject("Infos");
+        infos.SetActive(false);
+        gm.infos = infos;
+        GameObject.Instantiate(new InfoManagerPrefab(player.takipEdecekObje?.GameObject, botTags));
+
+        BuildStartView(gm, kameraIlk);
+        BuildMatchCamera(gm, arena, player);
+
+        var ui = MatchUi.Build(gm, info.Name.ToUpperInvariant());
+        ui.Touch.plc = player;
+        if (MatchAutoStart.AutoPlay) managerObject.AddComponent<MatchAutoStart>().playButton = ui.PlayButton;
+    }
+
+    private static void ApplySettings(GameManager_A gm, MatchSettingsInfo match)
+    {
+        gm.add_score_deg = match.add_score_deg;
+        gm.takip_edebilir_sayi = match.takip_edebilir_sayi;
+        gm.slowdownfactor = match.slowdownfactor;
+        gm.slowdownLength = match.slowdownLength;
+        gm.isTextureScrolling = match.isTextureScrolling;
+        gm.scrollX = match.scrollX;
+        gm.scrollY = match.scrollY;
+        gm.colorx17 = match.colorx17;
+        gm.colorx20 = match.colorx20;
+        gm.colorx23 = match.colorx23;
+        gm.colorx24 = match.colorx24;
+    }
+
+    /// <summary>A fighter container, hidden until the match wakes it, standing on spawn point <paramref name="slot"/>.</summary>
+    private static PlayerController_A SpawnFighter(ArenaBuild arena, int slot, string name, bool isAI, int number, string colour)
+    {
+        var point = arena.SpawnPoints[slot % arena.SpawnPoints.Count].Transform;
+        var prefab = new FighterPrefab
+        {
+            ContainerName = name,
+            IsAI = isAI,
+            Number = number,
+            Layer = FirstFighterLayer + slot,
+            BodyColor = Color.FromHex(colour),
+        };
+        var container = prefab.Instantiate(point.Position, point.Rotation);
+        container.SetActive(false);
+        return FighterPrefab.FighterOf(container);
+    }
+
+    /// <summary>The start panel's view: the player's figure on a pedestal at the start point, and a camera in front of it.</summary>
+    private static void BuildStartView(GameManager_A gm, Transform kameraIlk)
+    {
+        var figurePosition = kameraIlk.Position + StartFigureOffset;
+        var figure = new StartFigurePrefab { BodyColor = Color.FromHex(PlayerColour) }
+            .Instantiate(figurePosition, Rotations.Euler(0f, 180f, 0f));
+        gm.player_bas = figure;
+        gm.man = StartFigurePrefab.BodyOf(figure);
+
+        var cameraObject = new GameObject("Start Camera");
+        cameraObject.Transform.SetPositionAndRotation(figurePosition + StartCameraOffset, Rotations.Euler(StartCameraPitch, 0f, 0f));
+        cameraObject.AddComponent<Camera>();
+        cameraObject.AddComponent<CameraAspectFit>().VerticalFieldOfView = 42f;
+        gm.baslangicKamera = cameraObject;
+    }
+
+    /// <summary>The layout's camera becomes the match camera: a kinematic body that trails the player.</summary>
+    private static void BuildMatchCamera(GameManager_A gm, ArenaBuild arena, PlayerController_A player)
+    {
+        var camera = arena.Camera;
+        var body = camera.GameObject.AddComponent<Rigidbody>();
+        body.IsKinematic = true;
+        body.UseGravity = false;
+        var kamera = camera.GameObject.AddComponent<Kamera_A>();
+        kamera.player = player.GameObject;
+        kamera.initialCameraPoint = arena.InitialCameraPoint.Transform;
+        kamera.kamera_ilk = arena.KameraIlk.Transform;
+        kamera.kamera_son = arena.KameraSon.Transform;
+        kamera.speed = arena.Info.Camera.Speed;
+        gm.oyunCamera = camera;
+    }
+}

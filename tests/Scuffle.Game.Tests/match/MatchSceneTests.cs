@@ -1,0 +1,44 @@
+using Scuffle.Engine;
+
+namespace Scuffle.Game.Tests.match;
+
+/// <summary>The real arena scenes of the scene list: built from their layouts, they play from PLAY to a running match.</summary>
+public sealed class MatchSceneTests : IDisposable
+{
+    public void Dispose() => GameManager_A.ResetRunState();
+
+    private static HeadlessHost Run(int level)
+    {
+        var host = new HeadlessHost();
+        GameManager_A.ResetRunState();
+        GameRandom.Reseed(5);
+        SceneList.RegisterAll();
+        Preferences.SetInt("Level", level);
+        return host;
+    }
+
+    [Fact]
+    public void Scene_zero_sends_a_fresh_run_to_the_saved_arena_and_the_match_starts_there()
+    {
+        var host = Run(level: 5);
+        host.Load(0);
+        host.RunFrame();
+        Assert.Equal(5, SceneManager.ActiveScene.BuildIndex);
+
+        var gm = GameManager_A.gameManager!;
+        Assert.Equal(10, gm.allPlayers2.Count);
+        Assert.Equal(9, gm.digerOyuncular.Length);
+        Assert.All(gm.digerOyuncular, bot => Assert.NotNull(bot.Transform.GetChild(0).GameObject.GetComponent<AIController>()));
+        host.RunSeconds(0.5f);
+        Assert.True(gm.spawnPoints.Count >= 10);
+
+        gm.StartGame();
+        host.RunSeconds(6.1f);
+        Assert.True(gm.gameStarted);
+        host.RunSeconds(0.5f);
+        Assert.Equal(10, gm.allPlayers.Count);
+        Assert.NotNull(gm.me);
+        Assert.False(gm.me!.isAI);
+        Assert.Equal(1f, Time.TimeScale);
+    }
+}
