@@ -352,13 +352,34 @@ public partial class PlayerController_A
         return type != null && type.objetip == ObjeTip.Kaldirilabilir ? type.my_PlayerController : null;
     }
 
-    private static void DestroyFirstGrabJoint(GameObject? hand)
+    private static readonly List<Joint> JointScratch = new(4);
+
+    /// <summary>
+    /// Destroys the hand's first grab joint: a spring joint, else a fixed joint, else a six-axis joint. Joints that tie
+    /// the hand to its own fighter (the rig welds each hand to its forearm) are part of the body, not a grab.
+    /// </summary>
+    private void DestroyFirstGrabJoint(GameObject? hand)
     {
         if (hand == null) return;
-        Joint? joint = hand.GetComponent<SpringJoint>();
-        joint ??= hand.GetComponent<FixedJoint>();
-        joint ??= hand.GetComponent<ConfigurableJoint>();
+        var joint = FirstGrabJoint<SpringJoint>(hand) ?? FirstGrabJoint<FixedJoint>(hand) ?? FirstGrabJoint<ConfigurableJoint>(hand);
         if (joint != null) GameObject.Destroy(joint);
+    }
+
+    private Joint? FirstGrabJoint<T>(GameObject hand) where T : Joint
+    {
+        JointScratch.Clear();
+        hand.GetComponents(JointScratch);
+        Joint? found = null;
+        foreach (var joint in JointScratch)
+        {
+            if (joint is not T) continue;
+            var other = joint.ConnectedBody;
+            if (other != null && other.Transform.IsChildOf(FighterTree)) continue;
+            found = joint;
+            break;
+        }
+        JointScratch.Clear();
+        return found;
     }
 
     public void BoxColliderKapat()

@@ -288,6 +288,32 @@ public class KnockDownTests
     }
 
     [Fact]
+    public void Letting_go_keeps_the_hands_of_the_game_fighter_on_its_arms()
+    {
+        KnockDownRig holder = null!, victim = null!;
+        _host.Load(_ =>
+        {
+            holder = KnockDownRig.Make(RigKind.Game, isAI: true, "holder");
+            victim = KnockDownRig.Make(RigKind.Game, isAI: true, "victim", new Vector3(0f, 0f, 0.6f));
+        });
+        _host.RunFrame();
+        var right = holder.Pc.sagKolTutucu!;
+        var left = holder.Pc.solKolTutucu!;
+        var grip = right.AddComponent<ConfigurableJoint>();
+        grip.ConnectedBody = victim.Pc.rb;
+
+        holder.Pc.KolJointleriDestroyEt();
+        _host.RunFrame();
+        holder.Pc.KolJointleriDestroyEt(); // nothing held any more
+        _host.RunSeconds(1f);
+
+        Assert.Null(right.GetComponent<ConfigurableJoint>());
+        Assert.NotNull(right.GetComponent<FixedJoint>());
+        Assert.NotNull(left.GetComponent<FixedJoint>());
+        AssertInOnePiece(holder, "after letting go");
+    }
+
+    [Fact]
     public void Box_colliders_turned_into_triggers_come_back_solid_and_triggers_stay_triggers()
     {
         var rig = Load();
