@@ -145,6 +145,8 @@ public sealed class ConfigurableJoint : Joint
         {
             _distance = world.CreateConstraint<DistanceLimit>(b1, b2, this);
             _distance.Initialize(a1.ToJ(), a2.ToJ(), new Jitter2.Dynamics.Constraints.LinearLimit(0f, _linearLimit.Limit));
+            // Jitter measures the limit from the target distance, which it sets to the initial separation.
+            _distance.TargetDistance = 0f;
         }
         var rotation = Transform.Rotation;
         for (int i = 0; i < 3; i++)

@@ -60,6 +60,8 @@ public sealed class SpringJoint : Joint
         {
             _distance = world.CreateConstraint<DistanceLimit>(connected, own, this);
             _distance.Initialize(connectedAnchor.ToJ(), anchor.ToJ(), new LinearLimit(min, max));
+            // Jitter measures the limits from the target distance, which it sets to the initial separation.
+            _distance.TargetDistance = 0f;
         }
         ApplySettings();
     }

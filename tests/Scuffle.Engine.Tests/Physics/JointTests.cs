@@ -230,3 +230,44 @@ public class JointTests
         return 2f * MathF.Acos(dot) * 180f / MathF.PI;
     }
 }
+
+public class SixAxisLinearTests
+{
+    [Theory]
+    [InlineData(0f, 0f)]        // a zero limit holds like a lock
+    [InlineData(0.01f, 6000f)]  // a soft hold with a little slack
+    public void LimitedHoldPullsTheBodyToTheHandAndStaysFinite(float limit, float spring)
+    {
+        var host = PhysicsScene.Host();
+        Rigidbody hand = null!, victim = null!;
+        host.Load(_ =>
+        {
+            PhysicsScene.Floor();
+            hand = PhysicsScene.Box("Hand", new Vector3(0, 2f, 0), new Vector3(0.1f, 0.1f, 0.1f), 1f);
+            hand.IsKinematic = true;
+            victim = PhysicsScene.Box("Victim", new Vector3(0.3f, 2f, 0), new Vector3(0.4f, 0.4f, 0.4f), 10f);
+            var joint = hand.GameObject.AddComponent<ConfigurableJoint>();
+            joint.ConnectedBody = victim;
+            joint.AutoConfigureConnectedAnchor = false;
+            joint.XMotion = joint.YMotion = joint.ZMotion = ConfigurableJointMotion.Limited;
+            joint.LinearLimit = new SoftJointLimit { Limit = limit };
+            joint.LinearLimitSpring = new SoftJointLimitSpring { Spring = spring, Damper = spring / 15f };
+            joint.AngularXDrive = joint.AngularYZDrive = new JointDrive { PositionSpring = 1f, MaximumForce = 0f };
+        });
+        for (int i = 0; i < 150; i++)
+        {
+            host.RunFrame();
+            Assert.True(JitterConvert.IsFinite(victim.Transform.Position), $"non-finite at step {i}");
+        }
+        Assert.True(Vector3.Distance(victim.Transform.Position, hand.Transform.Position) < 0.08f,
+            $"victim {victim.Transform.Position}, hand {hand.Transform.Position}");
+        // Carried: moving the hand drags the body along.
+        for (int i = 0; i < 50; i++)
+        {
+            hand.MovePosition(hand.Position + new Vector3(0.02f, 0, 0));
+            host.RunFrame();
+        }
+        host.RunFrames(50);
+        Assert.True(Vector3.Distance(victim.Transform.Position, hand.Transform.Position) < 0.08f);
+    }
+}
