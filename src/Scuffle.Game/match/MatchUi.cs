@@ -288,12 +288,12 @@ public static class MatchUi
     /// <summary>A soft shade along the top or bottom edge: bands of falling opacity, darkest at the edge.</summary>
     private static void Shade(Transform parent, string name, bool top)
     {
-        const int bands = 8;
+        const int bands = 16;
         float deepest = top ? 520f : 560f;
         for (int i = 0; i < bands; i++)
         {
             float height = deepest * (bands - i) / bands;
-            var band = Image(parent, name, Navy.WithAlpha(0.07f), ImageShape.Rectangle);
+            var band = Image(parent, name, Navy.WithAlpha(0.035f), ImageShape.Rectangle);
             band.AnchorMin = new Vector2(0f, top ? 1f : 0f);
             band.AnchorMax = new Vector2(1f, top ? 1f : 0f);
             band.Pivot = new Vector2(0.5f, top ? 1f : 0f);

@@ -46,8 +46,7 @@ public sealed class StartFigurePrefab : Prefab
             Shape(figure, "Glint", PrimitiveShape.Sphere, new Vector3(0.1f * side + 0.015f, 1.31f, 0.28f), new Vector3(0.025f), Color.White);
             Shape(figure, "Cheek", PrimitiveShape.Sphere, new Vector3(0.17f * side, 1.2f, 0.22f), new Vector3(0.08f, 0.05f, 0.03f), Cheek);
         }
-        var smile = Shape(figure, "Smile", PrimitiveShape.Capsule, new Vector3(0f, 1.17f, 0.27f), new Vector3(0.09f, 0.012f, 0.02f), EyeColor);
-        smile.Transform.LocalRotation = Rotations.Euler(0f, 0f, 90f);
+        Shape(figure, "Smile", PrimitiveShape.Capsule, new Vector3(0f, 1.17f, 0.27f), new Vector3(0.09f, 0.012f, 0.02f), EyeColor);
 
         var pedestal = Shape(root, "Pedestal", PrimitiveShape.Cylinder, new Vector3(0f, -0.06f, 0f), new Vector3(1.1f, 0.06f, 1.1f), Color.FromHex("#FFD23F"));
         pedestal.GetComponent<MeshRenderer>()!.Material.Glossiness = 0.5f;

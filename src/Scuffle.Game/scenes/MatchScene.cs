@@ -16,7 +16,7 @@ public static class MatchScene
     public const int FirstFighterLayer = 8;
 
     /// <summary>Where the start-panel figure stands relative to <c>kamera_ilk</c>, and the start camera relative to the figure.</summary>
-    public static readonly Vector3 StartFigureOffset = new(0f, 0f, -5f);
+    public static readonly Vector3 StartFigureOffset = new(2.2f, 0f, -5f);
     public static readonly Vector3 StartCameraOffset = new(0f, 1.3f, -6f);
     public const float StartCameraPitch = 5f;
 

@@ -178,9 +178,14 @@ public sealed class MatchLifecycleTests : IDisposable
         Preferences.SetInt("Score_once", 1);
         Preferences.SetInt("Level_score", 340);
         Preferences.SetInt("XP", 7);
+        var analytics = new FakeAnalyticsService();
+        Services.Analytics = analytics;
         MatchFixture f = null!;
         host.Load(_ => f = MatchFixture.Build());
         host.RunFrame();
+
+        Assert.Equal(1, analytics.Initialisations);
+        Assert.Equal(new[] { new ProgressionEvent(ProgressionStatus.Start, "game") }, analytics.Events);
 
         Assert.Same(f.Gm, GameManager_A.gameManager);
         Assert.Equal("Zeynep", f.Gm.placeHolderText!.Placeholder);
