@@ -204,7 +204,7 @@ public partial class PlayerController_A
         float baseY = dustu || Transform.Parent == null ? position.Y : Transform.Parent.Position.Y;
         Transform.Position = new Vector3(position.X, baseY + HalfHipsHeight() + 3f, position.Z);
 
-        var camera = GameObject.FindWithTag("MainCamera");
+        var camera = Camera.Main;
         if (camera != null) Transform.LookAt(camera.Transform);
 
         SetRootConstraints(RigidbodyConstraints.FreezePositionX | RigidbodyConstraints.FreezePositionZ

@@ -178,7 +178,13 @@ public class KnockDownTests
     public void The_winner_stands_three_metres_and_half_its_hips_above_its_container_or_where_it_lay(bool down, float lyingY)
     {
         KnockDownRig rig = null!;
-        _host.Load(_ => rig = KnockDownRig.Build(isAI: true, position: new Vector3(1f, 2f, 3f)));
+        Camera camera = null!;
+        _host.Load(_ =>
+        {
+            rig = KnockDownRig.Build(isAI: true, position: new Vector3(1f, 2f, 3f));
+            camera = new GameObject("Main Camera") { Tag = "MainCamera" }.AddComponent<Camera>();
+            camera.Transform.Position = new Vector3(0f, 6f, -10f);
+        });
         _host.RunFrame();
         var pc = rig.Pc;
         pc.Transform.Position = new Vector3(5f, lyingY, 6f);
@@ -192,6 +198,8 @@ public class KnockDownTests
         Assert.True(c.HasFlag(RigidbodyConstraints.FreezePositionX) && c.HasFlag(RigidbodyConstraints.FreezePositionZ));
         Assert.False(c.HasFlag(RigidbodyConstraints.FreezePositionY));
         Assert.True(pc.p1!.stop && pc.p4!.stop);
+        var toCamera = Vector3.Normalize(camera.Transform.Position - pc.Transform.Position);
+        Assert.True(Vector3.Dot(pc.Transform.Forward, toCamera) > 0.999f, "the winner faces the camera");
     }
 
     [Fact]
