@@ -1,0 +1,42 @@
+using Scuffle.Engine;
+
+namespace Scuffle.Game.Tests.match;
+
+/// <summary>The match interface fits portrait and landscape windows: its main widgets stay on screen and apart.</summary>
+public sealed class MatchUiLayoutTests : IDisposable
+{
+    public void Dispose() => GameManager_A.ResetRunState();
+
+    public static TheoryData<int, int> Windows => new() { { 1280, 720 }, { 720, 1280 }, { 1080, 1920 }, { 1920, 1080 }, { 2400, 1080 } };
+
+    [Theory]
+    [MemberData(nameof(Windows))]
+    public void The_start_and_match_widgets_stay_on_screen_and_apart(int width, int height)
+    {
+        MatchFixture.Start();
+        Input.ScreenSize = new Vector2(width, height);
+        var screen = new ScreenRect(0f, 0f, width, height);
+
+        UIRect Named(string name) => SceneManager.ActiveScene.Objects.First(o => o.Name == name).GetComponent<UIRect>()!;
+        var start = new[] { Named("Level Badge"), Named("Level Points"), Named("Title"), Named("Name Field"), Named("Play Button") };
+        var hud = new[] { Named("Kill Pill"), Named("Coin Pill"), Named("Title Bar") };
+
+        foreach (var group in new[] { start, hud })
+        {
+            for (int i = 0; i < group.Length; i++)
+            {
+                var a = group[i].GetScreenRect();
+                Assert.True(a.X >= 0f && a.Y >= 0f && a.X + a.Width <= screen.Width && a.Y + a.Height <= screen.Height,
+                    $"{group[i].Name} {a} leaves the {width}×{height} window");
+                for (int j = i + 1; j < group.Length; j++)
+                {
+                    var b = group[j].GetScreenRect();
+                    bool overlap = a.X < b.X + b.Width && b.X < a.X + a.Width && a.Y < b.Y + b.Height && b.Y < a.Y + a.Height;
+                    Assert.False(overlap, $"{group[i].Name} {a} overlaps {group[j].Name} {b} at {width}×{height}");
+                }
+            }
+        }
+        // The PLAY button is big enough to hit with a thumb: at least a tenth of the shorter side tall.
+        Assert.True(Named("Play Button").GetScreenRect().Height >= Math.Min(width, height) / 10f);
+    }
+}
