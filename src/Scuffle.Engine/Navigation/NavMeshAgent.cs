@@ -5,7 +5,8 @@ namespace Scuffle.Engine;
 /// <summary>
 /// Moves its object over the navigation mesh towards a destination along the shortest path, at <see cref="Speed"/>
 /// metres per second of game time, once per frame. The object's transform is the agent's position; moving the
-/// transform from outside places the agent anew (snapped onto the mesh, like <see cref="Warp"/>).
+/// transform from outside places the agent anew, snapped onto the mesh like <see cref="Warp"/>. An agent that starts
+/// far from any mesh is off it (<see cref="IsOnNavMesh"/> false) until it is placed near one.
 /// </summary>
 public sealed class NavMeshAgent : Component
 {
@@ -103,7 +104,10 @@ public sealed class NavMeshAgent : Component
         return Replan();
     }
 
-    /// <summary>Places the agent on the mesh point nearest to <paramref name="position"/>; false (and off the mesh) when none is near enough.</summary>
+    /// <summary>
+    /// Places the agent on the mesh point nearest to <paramref name="position"/>. False when no mesh point is within
+    /// <see cref="MaxSnapDistance"/>: an agent on the mesh then stays where it was, one off it stays off.
+    /// </summary>
     public bool Warp(Vector3 position)
     {
         bool placed = Place(position);
@@ -184,28 +188,33 @@ public sealed class NavMeshAgent : Component
             if (_placedOn == mesh) return true;
             if (_failedOn == mesh) return false;
         }
-        if (!Place(position)) return false;
-        if (_hasDestination) Replan();
-        return true;
+        if (Place(position) && _hasDestination) Replan();
+        return _placedOn == mesh;
     }
 
     private bool Place(Vector3 position)
     {
         var mesh = CurrentMesh;
-        _placedOn = null;
-        _failedOn = mesh;
-        if (mesh == null || !mesh.SamplePosition(position, MaxSnapDistance, out var hit))
+        if (mesh != null && mesh.SamplePosition(position, MaxSnapDistance, out var hit))
         {
-            _lastPosition = position;
-            if (Transform.Position != position) Transform.Position = position;
-            _path.Clear();
-            _corner = 0;
+            _placedOn = mesh;
+            _failedOn = null;
+            SetPosition(hit.Position);
+            return true;
+        }
+        if (_placedOn != null && _placedOn == mesh)
+        {
+            // Too far from the mesh: an agent standing on it stays where it stood.
+            SetPosition(_lastPosition);
             return false;
         }
-        _placedOn = mesh;
-        _failedOn = null;
-        SetPosition(hit.Position);
-        return true;
+        _placedOn = null;
+        _failedOn = mesh;
+        _lastPosition = position;
+        if (Transform.Position != position) Transform.Position = position;
+        _path.Clear();
+        _corner = 0;
+        return false;
     }
 
     private bool Replan()

@@ -79,22 +79,48 @@ public class NavMeshAgentTests
 
     [Theory]
     [InlineData(10f, 0f, 0f, true, 7.5f, 0f)]   // beside the platform: snapped to its edge
-    [InlineData(0f, 1.2f, 0f, true, 0f, 0f)]    // above it (a body's hips): dropped onto it
-    [InlineData(30f, 0f, 0f, false, 30f, 0f)]   // far away: stays put and is off the mesh
-    public void Agent_placed_off_the_mesh_is_snapped_onto_it_when_near(float x, float y, float z, bool onMesh, float ex, float ez)
+    [InlineData(0f, 1.2f, 3f, true, 0f, 3f)]    // above it (a body's hips): dropped onto it
+    [InlineData(30f, 0f, 0f, false, 2f, 2f)]    // far away: the agent stays where it stood
+    [InlineData(2f, 9f, 2f, false, 2f, 2f)]     // high in the air: likewise
+    public void Agent_placed_off_the_mesh_is_snapped_onto_it_when_near(float x, float y, float z, bool snapped, float ex, float ez)
     {
-        var (host, agent) = Scene(Square(), Vector3.Zero);
+        var (host, agent) = Scene(Square(), new Vector3(2, 0, 2));
         Assert.True(agent.IsOnNavMesh);
 
         bool placed = agent.Warp(new Vector3(x, y, z));
 
-        Assert.Equal(onMesh, placed);
-        Assert.Equal(onMesh, agent.IsOnNavMesh);
-        Assert.Equal(ex, agent.Position.X, 3);
-        Assert.Equal(ez, agent.Position.Z, 3);
-        if (onMesh) Assert.Equal(0f, agent.Position.Y, 3);
+        Assert.Equal(snapped, placed);
+        Assert.True(agent.IsOnNavMesh);
+        Assert.Equal(new Vector3(ex, 0, ez), agent.Position);
         host.RunFrames(3);
-        Assert.Equal(onMesh, agent.IsOnNavMesh);
+        Assert.True(agent.IsOnNavMesh);
+    }
+
+    [Fact]
+    public void Agent_that_starts_far_from_the_mesh_is_off_it_until_placed_near_it()
+    {
+        var (host, agent) = Scene(Square(), new Vector3(40, 0, 0));
+        host.RunFrame();
+        Assert.False(agent.IsOnNavMesh);
+        Assert.False(agent.SetDestination(Vector3.Zero));
+        Assert.Equal(new Vector3(40, 0, 0), agent.Position);
+
+        agent.Transform.Position = new Vector3(9, 0.5f, 1);
+        host.RunFrame();
+
+        Assert.True(agent.IsOnNavMesh);
+        Assert.True(Vector3.Distance(new Vector3(7.5f, 0, 1), agent.Position) < 0.1f); // snapped, then a frame's walk
+        Assert.True(agent.HasPath); // the destination asked for while off the mesh is kept
+    }
+
+    [Fact]
+    public void A_transform_moved_far_off_the_mesh_snaps_back_to_where_the_agent_stood()
+    {
+        var (host, agent) = Scene(Square(), new Vector3(1, 0, 1));
+        agent.Transform.Position = new Vector3(100, 0, 0);
+        host.RunFrame();
+        Assert.True(agent.IsOnNavMesh);
+        Assert.Equal(new Vector3(1, 0, 1), agent.Position);
     }
 
     [Fact]
