@@ -12,9 +12,7 @@ public sealed partial class NavMesh
     private int[] _seen = Array.Empty<int>();
     private int[] _closed = Array.Empty<int>();
     private int _searchId;
-    private int[] _heapNode = Array.Empty<int>();
-    private float[] _heapKey = Array.Empty<float>();
-    private int _heapCount;
+    private NodeHeap _heap = new(4);
     private int[] _corridor = Array.Empty<int>();
     private Vector3[] _left = Array.Empty<Vector3>();
     private Vector3[] _right = Array.Empty<Vector3>();
@@ -27,8 +25,7 @@ public sealed partial class NavMesh
         _entry = new Vector3[n];
         _seen = new int[n];
         _closed = new int[n];
-        _heapNode = new int[_linkTarget.Length + 2];
-        _heapKey = new float[_linkTarget.Length + 2];
+        _heap = new NodeHeap(_linkTarget.Length + 2);
         _corridor = new int[n];
         _left = new Vector3[n + 1];
         _right = new Vector3[n + 1];
@@ -79,6 +76,7 @@ public sealed partial class NavMesh
             portals++;
         }
         PathFunnel.Pull(from.Position, goal, _left.AsSpan(0, portals), _right.AsSpan(0, portals), path.CornerList);
+        Straighten(path.CornerList);
         path.Status = status;
         return true;
     }
@@ -99,19 +97,19 @@ public sealed partial class NavMesh
             Array.Clear(_closed);
             _searchId = 1;
         }
-        _heapCount = 0;
+        _heap.Clear();
         _cost[start] = 0f;
         _parent[start] = -1;
         _entry[start] = startPos;
         _seen[start] = _searchId;
-        Push(start, Vector3.Distance(startPos, goalPos));
+        _heap.Push(start, Vector3.Distance(startPos, goalPos));
 
         int nearest = start;
         float nearestDistance = float.PositiveInfinity;
         var goalXZ = new Vector2(goalPos.X, goalPos.Z);
-        while (_heapCount > 0)
+        while (_heap.Count > 0)
         {
-            int node = Pop();
+            int node = _heap.Pop();
             if (_closed[node] == _searchId) continue;
             _closed[node] = _searchId;
             if (node == goal) return goal;
@@ -135,7 +133,7 @@ public sealed partial class NavMesh
                 _cost[next] = cost;
                 _parent[next] = node;
                 _entry[next] = entry;
-                Push(next, next == goal ? cost : cost + Vector3.Distance(entry, goalPos));
+                _heap.Push(next, next == goal ? cost : cost + Vector3.Distance(entry, goalPos));
             }
         }
         return nearest;
@@ -163,50 +161,5 @@ public sealed partial class NavMesh
             if (len2 > 1e-12f) t = ((goal.X - right.X) * ex + (goal.Z - right.Z) * ez) / len2;
         }
         return Vector3.Lerp(right, left, Math.Clamp(t, 0f, 1f));
-    }
-
-    private void Push(int node, float key)
-    {
-        if (_heapCount == _heapNode.Length)
-        {
-            // Stale entries can outnumber the portals only in degenerate meshes; grow once rather than fail.
-            Array.Resize(ref _heapNode, _heapNode.Length * 2);
-            Array.Resize(ref _heapKey, _heapKey.Length * 2);
-        }
-        int i = _heapCount++;
-        while (i > 0)
-        {
-            int parent = (i - 1) >> 1;
-            if (_heapKey[parent] <= key) break;
-            _heapNode[i] = _heapNode[parent];
-            _heapKey[i] = _heapKey[parent];
-            i = parent;
-        }
-        _heapNode[i] = node;
-        _heapKey[i] = key;
-    }
-
-    private int Pop()
-    {
-        int top = _heapNode[0];
-        int lastNode = _heapNode[--_heapCount];
-        float lastKey = _heapKey[_heapCount];
-        int i = 0;
-        while (true)
-        {
-            int child = 2 * i + 1;
-            if (child >= _heapCount) break;
-            if (child + 1 < _heapCount && _heapKey[child + 1] < _heapKey[child]) child++;
-            if (_heapKey[child] >= lastKey) break;
-            _heapNode[i] = _heapNode[child];
-            _heapKey[i] = _heapKey[child];
-            i = child;
-        }
-        if (_heapCount > 0)
-        {
-            _heapNode[i] = lastNode;
-            _heapKey[i] = lastKey;
-        }
-        return top;
     }
 }

@@ -67,6 +67,7 @@ public sealed partial class NavMesh
         }
         for (int i = 0; i < n; i++) _linkFirst[i + 1] += _linkFirst[i];
         CreateSearchBuffers();
+        BuildCorners(stepHeight);
     }
 
     /// <summary>

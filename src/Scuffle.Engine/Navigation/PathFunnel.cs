@@ -23,6 +23,17 @@ internal static class PathFunnel
             var pl = i < count ? lefts[i - 1] : end;
             var pr = i < count ? rights[i - 1] : end;
 
+            // A portal on a line through the apex can only be passed at its nearer end: walk there and turn.
+            if (i < count && !Same(pl, pr) && MathF.Abs(Area(apex, pl, pr)) < 1e-6f * Vector3.DistanceSquared(pl, pr) + 1e-9f
+                && Vector2.Dot(Flat(pl - apex), Flat(pr - apex)) > 0f)
+            {
+                var near = Vector2.DistanceSquared(Flat(pl - apex), Vector2.Zero) < Vector2.DistanceSquared(Flat(pr - apex), Vector2.Zero) ? pl : pr;
+                AddCorner(corners, near);
+                apex = left = right = near;
+                apexIndex = leftIndex = rightIndex = i;
+                continue;
+            }
+
             // Right leg: tighten when the new point is not to the right of it.
             if (Area(apex, right, pr) >= 0f)
             {
@@ -70,6 +81,8 @@ internal static class PathFunnel
     /// <summary>Twice the signed area of a, b, c on the floor plane: positive when c lies left of a→b.</summary>
     private static float Area(Vector3 a, Vector3 b, Vector3 c) =>
         (b.X - a.X) * (c.Z - a.Z) - (b.Z - a.Z) * (c.X - a.X);
+
+    private static Vector2 Flat(Vector3 v) => new(v.X, v.Z);
 
     private static bool Same(Vector3 a, Vector3 b) => (a.X - b.X) * (a.X - b.X) + (a.Z - b.Z) * (a.Z - b.Z) < 1e-10f;
 

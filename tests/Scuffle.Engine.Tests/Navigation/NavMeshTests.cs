@@ -50,14 +50,15 @@ public class NavMeshTests
         for (int i = 1; i < path.CornerCount - 1; i++)
         {
             float d = Vector2.Distance(new Vector2(path.Corners[i].X, path.Corners[i].Z), new Vector2(2, 2));
-            Assert.InRange(d, 0.49f, 0.75f);
+            Assert.InRange(d, 0.49f, 0.55f);
         }
         // Shortest way around the clearance octagon at the corner: its two vertices facing the inside of the L.
         float reach = 0.5f / MathF.Cos(MathF.PI / 8);
         var v1 = new Vector3(2 + reach * MathF.Cos(11 * MathF.PI / 8), 0, 2 + reach * MathF.Sin(13 * MathF.PI / 8));
         var v2 = new Vector3(2 + reach * MathF.Cos(9 * MathF.PI / 8), 0, 2 + reach * MathF.Sin(9 * MathF.PI / 8));
         float shortest = Vector3.Distance(start, v1) + Vector3.Distance(v1, v2) + Vector3.Distance(v2, end);
-        Assert.InRange(path.Length, shortest - 1e-3f, shortest * 1.01f);
+        Assert.Equal(shortest, path.Length, 3);
+        Assert.Equal(4, path.CornerCount);
     }
 
     [Fact]
@@ -176,6 +177,39 @@ public class NavMeshTests
         Assert.Equal(NavMeshPathStatus.Complete, path.Status);
         AssertPathOnMesh(mesh, path);
         Assert.True(mesh.IsOnMesh(new Vector3(4, 0, 1))); // the overlap is not cut by the edges inside it
+    }
+
+    [Theory]
+    [InlineData(1)]
+    [InlineData(2)]
+    [InlineData(3)]
+    [InlineData(4)]
+    public void Paths_among_scattered_props_stay_on_the_mesh_and_are_as_short_both_ways(int seed)
+    {
+        var random = new Random(seed);
+        var b = new NavMeshBuilder(0.45f);
+        b.AddWalkableArea(Rect(-8, -8, 8, 8), 0f);
+        b.AddWalkableArea(Rect(-3, 8, 3, 12), 0f);
+        for (int i = 0; i < 7; i++)
+        {
+            var at = new Vector3(random.NextSingle() * 12 - 6, 0.5f, random.NextSingle() * 12 - 6);
+            if (i % 3 == 0) b.AddCylinderObstacle(at, 0.3f + random.NextSingle() * 0.5f, 2f);
+            else b.AddBoxObstacle(at, new Vector3(0.5f + random.NextSingle() * 2, 1, 0.5f + random.NextSingle()), random.NextSingle() * 180);
+        }
+        var mesh = b.Build();
+        var there = new NavMeshPath();
+        var back = new NavMeshPath();
+        for (int i = 0; i < 25; i++)
+        {
+            var p = mesh.Nearest(new Vector3(random.NextSingle() * 16 - 8, 0, random.NextSingle() * 20 - 8)).Position;
+            var q = mesh.Nearest(new Vector3(random.NextSingle() * 16 - 8, 0, random.NextSingle() * 20 - 8)).Position;
+            Assert.True(mesh.CalculatePath(p, q, there));
+            Assert.True(mesh.CalculatePath(q, p, back));
+            if (there.Status != NavMeshPathStatus.Complete) continue; // a prop may wall off a pocket
+            AssertPathOnMesh(mesh, there);
+            Assert.Equal(there.Length, back.Length, 2);
+            Assert.True(there.Length >= Vector3.Distance(p, q) - 1e-4f);
+        }
     }
 
     [Fact]
