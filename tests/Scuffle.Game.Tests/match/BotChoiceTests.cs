@@ -116,10 +116,12 @@ public sealed class BotChoiceTests
         Arena(fighters: 4, wanderPoints: 1);
         var first = Bot(1);
         var second = Bot(2);
-        foreach (var b in new[] { first, second, Bot(3) })
+        Bot(3).Enabled = false;
+        foreach (var b in new[] { first, second })
         {
             b.CancelInvoke();
             b.canChooseTargetPlayer = false;
+            b.currentTarget = b.Transform; // busy until told to choose
         }
         first.isSelected1 = second.isSelected1 = true;
         first.Repeat();
