@@ -50,6 +50,10 @@ public sealed class BotChoiceTests
         _gm.allPlayers.AddRange(_fighters);
         _gm.me = _fighters[0];
         _gm.beni_takip_edenler.Clear();
+        // Forget what the bots chose while the fixture settled.
+        foreach (var f in _fighters)
+            if (f.GameObject.GetComponent<AIController>() is { } ai) ai.temp_target = null;
+        foreach (var p in _gm.null_point) p.GameObject.GetComponent<null_point>()!.secili = false;
     }
 
     private AIController Bot(int i) => _fighters[i].GameObject.GetComponent<AIController>()!;
