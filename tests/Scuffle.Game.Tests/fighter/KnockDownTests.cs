@@ -152,6 +152,7 @@ public class KnockDownTests
     {
         var rig = Load();
         var pc = rig.Pc;
+        GameManager_A.firstt = false; // no redirect to a saved arena
         var gm = new GameObject("gm").AddComponent<GameManager_A>();
         _host.RunFrame();
         gm.bayginoyuncular.Add(pc);

@@ -84,6 +84,39 @@ public class StateMachineTests
     }
 
     [Fact]
+    public void The_struggle_meter_shows_the_human_counter_while_down_and_hides_once_up()
+    {
+        var rig = Load(isAI: false);
+        var pc = rig.Pc;
+        GameManager_A.firstt = false; // no redirect to a saved arena
+        var gm = new GameObject("gm").AddComponent<GameManager_A>();
+        gm.oncet = false; // a lone fighter is not the end of a match here
+        var panel = new GameObject("meterPanel");
+        var fill = new GameObject("meter");
+        fill.Transform.SetParent(panel.Transform, false);
+        gm.firlatma = fill.AddComponent<UIImage>();
+        gm.firlatma.FillAmount = 0f;
+        _host.RunFrame();
+        Assert.False(panel.ActiveSelf);
+
+        pc.Dusus();
+        var finger = Touch(pc);
+        finger.OnPointerDown(new PointerEventData());
+        finger.OnPointerDown(new PointerEventData());
+        _host.RunFrame();
+        Assert.True(panel.ActiveSelf);
+        Assert.Equal(2f / 60f, gm.firlatma.FillAmount, 4); // moves at most twice the frame time
+        _host.RunSeconds(1f);
+        Assert.InRange(gm.firlatma.FillAmount, 0.3f, 0.5f); // towards about 1.4 of 4
+
+        pc.Kalkis();
+        _host.RunSeconds(0.5f);
+        Assert.False(pc.dustu);
+        Assert.False(panel.ActiveSelf);
+        Assert.Equal(0f, gm.firlatma.FillAmount);
+    }
+
+    [Fact]
     public void A_fighter_on_a_slide_never_gets_up_by_its_counter()
     {
         var rig = Load(isAI: true);
