@@ -18,7 +18,4 @@ public partial class PlayerController_A
 
     /// <summary>The launch off a wall. Owner: grappling (wall hold and wall throw).</summary>
     public void duvardan_firlat() { }
-
-    /// <summary>The winner's celebration. Owner: fighter (winner celebration).</summary>
-    public IEnumerator KazananHareketi() { yield break; }
 }

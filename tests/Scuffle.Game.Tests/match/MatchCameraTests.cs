@@ -150,7 +150,9 @@ public sealed class MatchCameraTests : IDisposable
 
         Assert.True(f.Gm.gameOver);
         Assert.True(f.Camera.son);
-        Assert.True(Vector3.Distance(new Vector3(3f, 4f, -5.6f), f.Camera.Transform.Position) < 0.05f, f.Camera.Transform.Position.ToString());
+        // The end of the match stands the winner up, so the zoom follows it to where it stands now.
+        var zoomed = f.BotFighters[4].Transform.Position + Kamera_A.ZoomOffset;
+        Assert.True(Vector3.Distance(zoomed, f.Camera.Transform.Position) < 0.05f, f.Camera.Transform.Position.ToString());
         Assert.True(Quaternion.Dot(Rotations.Euler(-3f, 0f, 0f), f.Camera.Transform.Rotation) > 0.9999f);
     }
 }

@@ -1,0 +1,81 @@
+using System.Collections;
+using Scuffle.Engine;
+
+namespace Scuffle.Game;
+
+// The winner's celebration: facing the camera, arms out and stiffening towards the pose of its joint records,
+// legs straight.
+public partial class PlayerController_A
+{
+    /// <summary>The celebration outlasts any end panel; the scene has moved on long before.</summary>
+    public const float CelebrationLength = 200f;
+
+    /// <summary>Share of a record's spring strength added to its hinge every frame: the pose keeps stiffening.</summary>
+    public const float CelebrationStiffening = 0.025f;
+
+    /// <summary>Rate at which the hinges' targets move to the pose.</summary>
+    public const float CelebrationTargetRate = 5f;
+
+    /// <summary>Shoulder targets of the celebration: both arms raised sideways (used as written, normalised by the blend).</summary>
+    public static readonly Quaternion CelebrationRightShoulder = new(0f, 0f, 0.26f, 1f);
+    public static readonly Quaternion CelebrationLeftShoulder = new(0f, 0f, -0.26f, 1f);
+
+    private HingeJoint? _p3Hinge, _p4Hinge;
+    private bool _legHingesCached;
+
+    /// <summary>The winner's celebration sequence; the end-of-match stand-up runs it.</summary>
+    public IEnumerator KazananHareketi()
+    {
+        CacheParts();
+        CacheLegHinges();
+        float t = 0f;
+        kaldiririyor = true;
+        while (t <= CelebrationLength)
+        {
+            var camera = Camera.Main;
+            if (camera != null) Transform.LookAt(camera.Transform.Position);
+
+            float dt = Time.DeltaTime;
+            t += dt;
+            float shoulderBlend = Math.Clamp(dt, 0f, 1f);
+            if (_sagOmuzJoint != null) _sagOmuzJoint.TargetRotation = Blend.Nlerp(_sagOmuzJoint.TargetRotation, CelebrationRightShoulder, shoulderBlend);
+            if (_solOmuzJoint != null) _solOmuzJoint.TargetRotation = Blend.Nlerp(_solOmuzJoint.TargetRotation, CelebrationLeftShoulder, shoulderBlend);
+
+            if (sagKolJointler.Count > 2)
+            {
+                PoseTowards(_sagOmuzEkHinge, sagKolJointler[0], dt);
+                PoseTowards(_sagKolHinge, sagKolJointler[2], dt);
+            }
+            if (solKolJointler.Count > 2)
+            {
+                PoseTowards(_solOmuzEkHinge, solKolJointler[0], dt);
+                PoseTowards(_solKolHinge, solKolJointler[2], dt);
+            }
+            PoseTowards(_gogusHinge, belJoint, dt);
+
+            _p1Hinge?.SetTarget(0f);
+            _p2Hinge?.SetTarget(0f);
+            _p3Hinge?.SetTarget(0f);
+            _p4Hinge?.SetTarget(0f);
+            yield return null;
+        }
+    }
+
+    /// <summary>One frame of a hinge towards a celebration record: stiffer, the record's damper and limits, target eased.</summary>
+    private static void PoseTowards(HingeJoint? hinge, JointDegerler pose, float dt)
+    {
+        if (hinge == null) return;
+        var s = hinge.Spring;
+        hinge.SetSpring(s.Spring + CelebrationStiffening * pose.spring, pose.damper,
+            Blend.Towards(s.TargetPosition, pose.tp, CelebrationTargetRate, dt));
+        hinge.SetLimits(pose.minLimit, pose.maxLimit);
+    }
+
+    private void CacheLegHinges()
+    {
+        if (_legHingesCached) return;
+        _legHingesCached = true;
+        _p3Hinge = p3?.GetComponent<HingeJoint>();
+        _p4Hinge = p4?.GetComponent<HingeJoint>();
+    }
+}

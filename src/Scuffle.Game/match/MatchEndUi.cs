@@ -1,0 +1,203 @@
+using Scuffle.Engine;
+
+namespace Scuffle.Game;
+
+/// <summary>
+/// Builds what the end of a match shows and hands it to the match manager: the end panel (place, kills, coins,
+/// level points, the victory banner or the winner line, the rank bar, the claim and continue buttons), the
+/// full-screen effect overlays (flash, faint, slow motion) and the pop-up word templates. Add it to the match
+/// interface's canvas after <see cref="MatchUi.Build"/>; the end panel starts hidden.
+/// </summary>
+public static class MatchEndUi
+{
+    /// <summary>The overlays' canvas draws over the match interface and the end panel.</summary>
+    public const int OverlaySortOrder = 10;
+
+    public static readonly Color FlashColor = Color.White;
+    public static readonly Color FaintColor = Color.FromHex("#7A1030");
+    public static readonly Color SlowMoColor = Color.FromHex("#3A6BFF");
+
+    public sealed class Parts
+    {
+        public required GameObject Panel;
+        public required UIButton ContinueButton;
+        public required UIButton ClaimButton;
+        public required UIButton Claimx3Button;
+        public required Canvas Overlays;
+    }
+
+    /// <summary>Builds the end panel under <paramref name="canvasRoot"/>, the overlays on their own canvas and the pop-up templates.</summary>
+    public static Parts Build(GameManager_A gm, Transform canvasRoot)
+    {
+        var parts = BuildEndPanel(gm, canvasRoot, out var overlays);
+        gm.perfectYazilar = PopUpTextPrefab.Praise();
+        gm.yakalandiyazilar = PopUpTextPrefab.Caught();
+        gm.kurtulduyazilar = PopUpTextPrefab.Escaped();
+        gm.puan_yazi = PopUpTextPrefab.Points();
+        return parts;
+    }
+
+    private static Parts BuildEndPanel(GameManager_A gm, Transform root, out Canvas overlays)
+    {
+        var panel = MatchUi.Child(root, "End Panel");
+        // Dims the arena and keeps presses from reaching the steering surface.
+        var dim = panel.AddComponent<UIImage>();
+        dim.Stretch();
+        dim.Color = MatchUi.Navy.WithAlpha(0.45f);
+        dim.RaycastTarget = true;
+        gm.oyunBitisPanel = panel;
+
+        // Top: the victory banner (a win) above the winner line.
+        var banner = MatchUi.Child(panel.Transform, "Victory Banner");
+        banner.AddComponent<UIRect>().Place(new Vector2(0.5f, 1f), new Vector2(0f, -250f), new Vector2(980f, 260f));
+        var ribbon = MatchUi.Image(banner.Transform, "Ribbon", MatchUi.OrangeDeep, ImageShape.RoundedRectangle);
+        ribbon.Place(new Vector2(0.5f, 0.5f), new Vector2(0f, -10f), new Vector2(900f, 170f));
+        ribbon.CornerRadius = 40f;
+        var ribbonFace = MatchUi.Image(ribbon.Transform, "Face", MatchUi.Orange, ImageShape.RoundedRectangle);
+        ribbonFace.Stretch(10f);
+        ribbonFace.CornerRadius = 32f;
+        var victory = MatchUi.Text(banner.Transform, "Text", "VICTORY!", 170f, MatchUi.Gold);
+        victory.Outline = true;
+        victory.OutlineColor = MatchUi.Navy;
+        banner.SetActive(false);
+        gm.VictoryYazi = banner;
+
+        var winner = MatchUi.Text(panel.Transform, "Winner", "", 64f, MatchUi.Cream);
+        winner.Place(new Vector2(0.5f, 1f), new Vector2(0f, -460f), new Vector2(1000f, 90f));
+        gm.matchWinner = winner;
+
+        // Middle: the results card.
+        var card = MatchUi.Image(panel.Transform, "Card", MatchUi.Glass, ImageShape.RoundedRectangle);
+        card.Place(new Vector2(0.5f, 0.5f), new Vector2(0f, 60f), new Vector2(900f, 820f));
+        card.CornerRadius = 60f;
+
+        var placeBadge = MatchUi.Image(card.Transform, "Place Badge", MatchUi.GoldDeep, ImageShape.Circle);
+        placeBadge.Place(new Vector2(0.5f, 1f), new Vector2(0f, -170f), new Vector2(250f, 250f));
+        var placeFace = MatchUi.Image(placeBadge.Transform, "Face", MatchUi.Gold, ImageShape.Circle);
+        placeFace.Stretch(12f);
+        var placeCaption = MatchUi.Text(placeBadge.Transform, "Caption", "PLACE", 40f, MatchUi.Navy, outline: false);
+        placeCaption.Place(new Vector2(0.5f, 0.5f), new Vector2(0f, 62f), new Vector2(200f, 50f));
+        placeCaption.Shadow = false;
+        var place = MatchUi.Text(placeBadge.Transform, "Place", "1", 130f, MatchUi.Navy, outline: false);
+        place.Place(new Vector2(0.5f, 0.5f), new Vector2(0f, -20f), new Vector2(200f, 140f));
+        place.Shadow = false;
+        gm.matchRank = place;
+
+        var kills = StatRow(card.Transform, "Kills", "KILLS", -370f, MatchUi.Berry, "X");
+        gm.killScore = kills;
+        var coins = StatRow(card.Transform, "Coins", "COINS", -500f, MatchUi.Gold, null);
+        gm.Level_score = coins;
+        var bonus = MatchUi.Text(card.Transform, "Coin Bonus", "+0", 52f, MatchUi.Gold);
+        bonus.Place(new Vector2(1f, 1f), new Vector2(-90f, -500f), new Vector2(160f, 70f));
+        bonus.Alignment = TextAlignment.MiddleRight;
+        gm.addCoinText = bonus;
+
+        // Level points of a win.
+        var winPoint = MatchUi.Image(card.Transform, "Win Points", MatchUi.Sky, ImageShape.RoundedRectangle);
+        winPoint.Place(new Vector2(0.5f, 1f), new Vector2(0f, -615f), new Vector2(420f, 90f));
+        winPoint.CornerRadius = 45f;
+        var winPointText = MatchUi.Text(winPoint.Transform, "Text", "+" + GameManager_A.WinLevelPoints + " POINTS", 50f, MatchUi.Navy, outline: false);
+        winPointText.Shadow = false;
+        winPoint.GameObject.SetActive(false);
+        gm.winPoint = winPoint.GameObject;
+
+        // The rank bar along the card's foot.
+        var rankCaption = MatchUi.Text(card.Transform, "Rank Caption", "RANK PROGRESS", 38f, MatchUi.Cream, outline: false);
+        rankCaption.Place(new Vector2(0.5f, 0f), new Vector2(0f, 110f), new Vector2(700f, 50f));
+        var track = MatchUi.Image(card.Transform, "Rank Track", MatchUi.Navy, ImageShape.RoundedRectangle);
+        track.Place(new Vector2(0.5f, 0f), new Vector2(0f, 55f), new Vector2(720f, 52f));
+        track.CornerRadius = 26f;
+        var fill = MatchUi.Image(track.Transform, "Fill", MatchUi.Gold, ImageShape.RoundedRectangle);
+        fill.Stretch(6f);
+        fill.CornerRadius = 20f;
+        fill.FillMethod = FillMethod.Horizontal;
+        fill.FillAmount = 0f;
+        gm.oyunSonuRankBar = fill;
+
+        // Bottom: the claim buttons (a win, with a network) above the continue button.
+        var claim = Button(panel.Transform, "Claim x2", "CLAIM x2", new Vector2(0f, 420f), new Vector2(560f, 150f), MatchUi.Sky, MatchUi.Navy);
+        claim.OnClick = WatchClaimAdvert;
+        Holder(claim).SetActive(false);
+        gm.claimButton = Holder(claim);
+        var claim3 = Button(panel.Transform, "Claim x3", "CLAIM x3", new Vector2(0f, 420f), new Vector2(560f, 150f), MatchUi.Berry, MatchUi.Navy);
+        claim3.OnClick = WatchClaimAdvert;
+        Holder(claim3).SetActive(false);
+        gm.claimx3Button = Holder(claim3);
+
+        var next = Button(panel.Transform, "Continue", "CONTINUE", new Vector2(0f, 200f), new Vector2(620f, 180f), MatchUi.Orange, MatchUi.OrangeDeep);
+        next.OnClick = gm.NextLevel;
+
+        panel.SetActive(false);
+
+        overlays = BuildOverlays(gm);
+        return new Parts { Panel = panel, ContinueButton = next, ClaimButton = claim, Claimx3Button = claim3, Overlays = overlays };
+    }
+
+    private static GameObject Holder(UIButton button) => button.Transform.Parent!.GameObject;
+
+    /// <summary>The flash, faint and slow-motion overlays: full-screen, transparent until an effect runs, never in the way of a press.</summary>
+    private static Canvas BuildOverlays(GameManager_A gm)
+    {
+        var go = new GameObject("Match Effects");
+        var canvas = go.AddComponent<Canvas>();
+        canvas.SortOrder = OverlaySortOrder;
+        gm.screenFlash = Overlay(go.Transform, "Screen Flash", FlashColor);
+        gm.bayilmaEfekt = Overlay(go.Transform, "Faint", FaintColor);
+        gm.slowMoEfect = Overlay(go.Transform, "Slow Motion", SlowMoColor);
+        return canvas;
+    }
+
+    private static UIImage Overlay(Transform parent, string name, Color color)
+    {
+        var image = MatchUi.Image(parent, name, color, ImageShape.Rectangle);
+        image.Stretch();
+        image.Opacity = 0f;
+        return image;
+    }
+
+    /// <summary>A claim button asks for a rewarded advert; what it pays is settled when the advert reports its reward.</summary>
+    private static void WatchClaimAdvert()
+    {
+        Services.Haptics.Play(HapticKind.Selection);
+        string unit = Services.AdvertSettings.RewardedAdUnitId;
+        if (Services.Adverts.IsRewardedAdReady(unit)) Services.Adverts.ShowRewardedAd(unit);
+    }
+
+    /// <summary>A row of the card: an icon, a caption on the left and the value on the right.</summary>
+    private static UIText StatRow(Transform card, string name, string caption, float y, Color iconColor, string? mark)
+    {
+        var icon = mark == null ? MatchUi.CoinIcon(card, name + " Icon") : MatchUi.Image(card, name + " Icon", iconColor, ImageShape.Circle);
+        icon.Place(new Vector2(0f, 1f), new Vector2(110f, y), new Vector2(84f, 84f));
+        if (mark != null)
+        {
+            var m = MatchUi.Text(icon.Transform, "Mark", mark, 52f, MatchUi.Cream, outline: false);
+            m.Shadow = false;
+        }
+        var label = MatchUi.Text(card, name + " Caption", caption, 54f, MatchUi.Cream);
+        label.Place(new Vector2(0f, 1f), new Vector2(340f, y), new Vector2(320f, 80f));
+        label.Alignment = TextAlignment.MiddleLeft;
+        var value = MatchUi.Text(card, name, "0", 72f, MatchUi.Gold);
+        value.Place(new Vector2(1f, 1f), new Vector2(-300f, y), new Vector2(240f, 90f));
+        value.Alignment = TextAlignment.MiddleRight;
+        return value;
+    }
+
+    /// <summary>A button with its drop shadow under one holder, so that both show and hide together.</summary>
+    private static UIButton Button(Transform parent, string name, string caption, Vector2 position, Vector2 size, Color face, Color rim)
+    {
+        var holder = MatchUi.Child(parent, name);
+        holder.AddComponent<UIRect>().Place(new Vector2(0.5f, 0f), position, size);
+        var shadow = MatchUi.Image(holder.Transform, "Shadow", rim, ImageShape.RoundedRectangle);
+        shadow.Place(new Vector2(0.5f, 0.5f), new Vector2(0f, -18f), size);
+        shadow.CornerRadius = size.Y / 2f;
+        var button = MatchUi.Child(holder.Transform, "Button").AddComponent<UIButton>();
+        button.Stretch();
+        button.Shape = ImageShape.RoundedRectangle;
+        button.CornerRadius = size.Y / 2f;
+        button.Color = face;
+        var text = MatchUi.Text(button.Transform, "Caption", caption, size.Y * 0.5f, Color.White);
+        text.Outline = true;
+        text.OutlineColor = rim;
+        return button;
+    }
+}

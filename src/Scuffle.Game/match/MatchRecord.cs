@@ -1,0 +1,46 @@
+using Scuffle.Engine;
+
+namespace Scuffle.Game;
+
+/// <summary>
+/// One elimination: the fighter's number and the name it is ranked under, its place (the fighters in the match
+/// before it left), the number of the fighter credited with it (none when nobody was) and the game time.
+/// </summary>
+public readonly record struct EliminationRecord(int Number, string Nickname, int Place, int? CreditedTo, float GameSeconds);
+
+/// <summary>The eliminations of the current match, in order, for the headless simulator and tests.</summary>
+public static class MatchRecord
+{
+    private static readonly List<EliminationRecord> List = new();
+    private static Scene? _scene;
+
+    /// <summary>The eliminations of the match in the active scene.</summary>
+    public static IReadOnlyList<EliminationRecord> Eliminations
+    {
+        get
+        {
+            ForgetOtherScenes();
+            return List;
+        }
+    }
+
+    public static void Clear()
+    {
+        List.Clear();
+        _scene = SceneManager.ActiveScene;
+    }
+
+    public static void Add(EliminationRecord record)
+    {
+        ForgetOtherScenes();
+        List.Add(record);
+    }
+
+    /// <summary>A new scene is a new match: what an earlier one left is dropped.</summary>
+    private static void ForgetOtherScenes()
+    {
+        if (_scene == SceneManager.ActiveScene) return;
+        List.Clear();
+        _scene = SceneManager.ActiveScene;
+    }
+}
