@@ -155,4 +155,19 @@ public sealed class MatchCameraTests : IDisposable
         Assert.True(Vector3.Distance(zoomed, f.Camera.Transform.Position) < 0.05f, f.Camera.Transform.Position.ToString());
         Assert.True(Quaternion.Dot(Rotations.Euler(-3f, 0f, 0f), f.Camera.Transform.Rotation) > 0.9999f);
     }
+
+    [Fact]
+    public void A_running_match_frame_of_the_manager_camera_and_interface_allocates_nothing()
+    {
+        var (host, f) = ReadyToFollow();
+        foreach (var bot in f.Bots) bot.SetActive(false);
+        f.Player.Enabled = false; // the fighter's own steps are measured with the fighter
+        f.Player.myScore = 2;
+        host.RunFrames(120);
+
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        host.RunFrames(300);
+        long perFrame = (GC.GetAllocatedBytesForCurrentThread() - before) / 300;
+        Assert.True(perFrame == 0, $"{perFrame} bytes per frame");
+    }
 }
