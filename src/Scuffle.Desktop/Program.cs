@@ -7,9 +7,79 @@ public static class Program
 {
     public static int Main(string[] args)
     {
+        var options = CommandLine.Parse(args);
+        if (options.ShowHelp)
+        {
+            Console.WriteLine(CommandLine.Usage);
+            return 0;
+        }
+        if (options.Error != null)
+        {
+            Console.Error.WriteLine($"scuffle: {options.Error}");
+            Console.Error.WriteLine(CommandLine.Usage);
+            return 2;
+        }
+
         EngineRuntime.Reset();
         SceneList.RegisterAll();
+        EngineRuntime.UseDataDirectory(options.DataDir ?? DataDirectory.Default);
+        if (options.Seed is int seed) GameRandom.Reseed(seed);
         Log.Info("Scuffle starting.");
+
+        int scene = options.Scene ?? SceneList.Showcase;
+        if (!SceneManager.IsRegistered(scene))
+        {
+            Console.Error.WriteLine($"scuffle: no scene has build index {scene}");
+            Console.Error.WriteLine(CommandLine.Usage);
+            return 2;
+        }
+
+        try
+        {
+            if (options.BenchRenderSeconds is float benchSeconds) return RenderBenchmark.Run(options, benchSeconds);
+            if (options.Headless) return RunHeadless(scene, options.MaxSeconds);
+            return RunWindow(scene, options);
+        }
+        finally
+        {
+            EngineRuntime.Quit();
+        }
+    }
+
+    private static int RunHeadless(int scene, float seconds)
+    {
+        var host = new HeadlessHost(reset: false);
+        host.Load(scene);
+        host.RunSeconds(seconds);
+        Log.Info($"Ran '{SceneManager.ActiveScene.Name}' headless for {seconds:0.##} s ({Time.FrameCount} frames).");
         return 0;
+    }
+
+    private static int RunWindow(int scene, CommandLine options)
+    {
+        using var host = new DesktopHost(options.Width, options.Height);
+        SceneManager.LoadNow(scene);
+        if (options.CapturePath == null)
+        {
+            host.Run();
+            return 0;
+        }
+
+        bool captured = false, ok = false;
+        float after = options.CaptureAfter;
+        host.BeforePresent = () =>
+        {
+            // At least two frames, so the first real frame time and the first layout are behind us.
+            if (captured || Time.RealTime < after || Time.FrameCount < 3) return;
+            captured = true;
+            ok = ScreenCapture.Save(options.CapturePath);
+        };
+        host.Run(() => captured);
+        if (!captured)
+        {
+            Console.Error.WriteLine("scuffle: the window closed before the capture was taken");
+            return 1;
+        }
+        return ok ? 0 : 2;
     }
 }

@@ -15,7 +15,4 @@ public static class AudioListener
             Audio.Backend?.SetMasterVolume(_volume);
         }
     }
-
-    /// <summary>Pauses every source (the game's own pause keeps sounds running).</summary>
-    public static bool Pause { get; set; }
 }

@@ -8,28 +8,37 @@ namespace Scuffle.Engine;
 /// </summary>
 public static class PrimitiveMeshes
 {
-    private static readonly Dictionary<PrimitiveShape, Mesh> Cache = new();
+    private static readonly Dictionary<(PrimitiveShape, int), Mesh> Cache = new();
     private static readonly object Gate = new();
 
-    /// <summary>Segments around the round shapes.</summary>
-    public const int Segments = 24;
+    /// <summary>Segments around the round shapes at each level of detail (0 finest).</summary>
+    public static readonly int[] SegmentsByDetail = [24, 16, 12, 8];
 
-    public static Mesh Get(PrimitiveShape shape)
+    public static int DetailLevels => SegmentsByDetail.Length;
+
+    /// <summary>The shape at full detail.</summary>
+    public static Mesh Get(PrimitiveShape shape) => Get(shape, 0);
+
+    /// <summary>The shape at a level of detail (0 finest … <see cref="DetailLevels"/> − 1 coarsest); boxes and planes have one level.</summary>
+    public static Mesh Get(PrimitiveShape shape, int detail)
     {
+        detail = Math.Clamp(detail, 0, SegmentsByDetail.Length - 1);
+        if (shape is PrimitiveShape.Box or PrimitiveShape.Plane or PrimitiveShape.Mesh) detail = 0;
+        int segments = SegmentsByDetail[detail];
         lock (Gate)
         {
-            if (Cache.TryGetValue(shape, out var m)) return m;
+            if (Cache.TryGetValue((shape, detail), out var m)) return m;
             m = shape switch
             {
                 PrimitiveShape.Box => Box(),
-                PrimitiveShape.Sphere => Capsule(0.5f, 0f, "Sphere"),
-                PrimitiveShape.Capsule => Capsule(0.5f, 0.5f, "Capsule"),
-                PrimitiveShape.Cylinder => Cylinder(),
-                PrimitiveShape.Cone => Cone(),
+                PrimitiveShape.Sphere => Capsule(0.5f, 0f, "Sphere", segments),
+                PrimitiveShape.Capsule => Capsule(0.5f, 0.5f, "Capsule", segments),
+                PrimitiveShape.Cylinder => Cylinder(segments),
+                PrimitiveShape.Cone => Cone(segments),
                 PrimitiveShape.Plane => Plane(),
                 _ => Box(),
             };
-            Cache[shape] = m;
+            Cache[(shape, detail)] = m;
             return m;
         }
     }
@@ -80,10 +89,10 @@ public static class PrimitiveMeshes
     }
 
     /// <summary>A sphere of <paramref name="radius"/> split at the equator and pulled apart by 2×<paramref name="halfCylinder"/>.</summary>
-    private static Mesh Capsule(float radius, float halfCylinder, string name)
+    private static Mesh Capsule(float radius, float halfCylinder, string name, int segments)
     {
         var b = new Builder(name);
-        int rings = Segments / 2; // per hemisphere: rings/2
+        int rings = segments / 2; // per hemisphere: rings/2
         int half = rings / 2;
         var rows = new List<int>();
         // Latitude rows from the top pole to the bottom pole; the equator row is doubled for a capsule.
@@ -96,19 +105,19 @@ public static class PrimitiveMeshes
             {
                 float offset = halfCylinder > 0f ? (r < half || (r == half && pass == 0) ? halfCylinder : -halfCylinder) : 0f;
                 rows.Add(b.V.Count);
-                for (int s = 0; s <= Segments; s++)
+                for (int s = 0; s <= segments; s++)
                 {
-                    float theta = MathF.Tau * s / Segments;
+                    float theta = MathF.Tau * s / segments;
                     var n = new Vector3(MathF.Sin(phi) * MathF.Cos(theta), MathF.Cos(phi), MathF.Sin(phi) * MathF.Sin(theta));
                     var p = new Vector3(ring * MathF.Cos(theta), y + offset, ring * MathF.Sin(theta));
-                    b.Add(p, n, new Vector2(s / (float)Segments, r / (float)rings));
+                    b.Add(p, n, new Vector2(s / (float)segments, r / (float)rings));
                 }
             }
         }
         for (int k = 0; k + 1 < rows.Count; k++)
         {
             int a0 = rows[k], a1 = rows[k + 1];
-            for (int s = 0; s < Segments; s++)
+            for (int s = 0; s < segments; s++)
             {
                 var outward = b.N[a0 + s] + b.N[a1 + s + 1];
                 if (outward.LengthSquared() < 1e-8f) outward = b.V[a0 + s] + b.V[a1 + s + 1];
@@ -121,36 +130,36 @@ public static class PrimitiveMeshes
 
     private static bool Degenerate(Builder b, int i, int j, int k) => Mesh.FaceNormal(b.V[i], b.V[j], b.V[k]).LengthSquared() < 1e-12f;
 
-    private static Mesh Cylinder()
+    private static Mesh Cylinder(int segments)
     {
         var b = new Builder("Cylinder");
-        AddTube(b, 0.5f, 0.5f, -1f, 1f);
-        AddCap(b, 0.5f, 1f, Vector3.UnitY);
-        AddCap(b, 0.5f, -1f, -Vector3.UnitY);
+        AddTube(b, 0.5f, 0.5f, -1f, 1f, segments);
+        AddCap(b, 0.5f, 1f, Vector3.UnitY, segments);
+        AddCap(b, 0.5f, -1f, -Vector3.UnitY, segments);
         return b.Build();
     }
 
-    private static Mesh Cone()
+    private static Mesh Cone(int segments)
     {
         var b = new Builder("Cone");
-        AddTube(b, 0.5f, 0f, 0f, 1f);
-        AddCap(b, 0.5f, 0f, -Vector3.UnitY);
+        AddTube(b, 0.5f, 0f, 0f, 1f, segments);
+        AddCap(b, 0.5f, 0f, -Vector3.UnitY, segments);
         return b.Build();
     }
 
-    private static void AddTube(Builder b, float bottomRadius, float topRadius, float y0, float y1)
+    private static void AddTube(Builder b, float bottomRadius, float topRadius, float y0, float y1, int segments)
     {
         float slope = (bottomRadius - topRadius) / (y1 - y0);
         int start = b.V.Count;
-        for (int s = 0; s <= Segments; s++)
+        for (int s = 0; s <= segments; s++)
         {
-            float theta = MathF.Tau * s / Segments;
+            float theta = MathF.Tau * s / segments;
             var radial = new Vector3(MathF.Cos(theta), 0f, MathF.Sin(theta));
             var n = Vector3.Normalize(radial + new Vector3(0f, slope, 0f));
-            b.Add(radial * bottomRadius + new Vector3(0, y0, 0), n, new Vector2(s / (float)Segments, 1f));
-            b.Add(radial * topRadius + new Vector3(0, y1, 0), n, new Vector2(s / (float)Segments, 0f));
+            b.Add(radial * bottomRadius + new Vector3(0, y0, 0), n, new Vector2(s / (float)segments, 1f));
+            b.Add(radial * topRadius + new Vector3(0, y1, 0), n, new Vector2(s / (float)segments, 0f));
         }
-        for (int s = 0; s < Segments; s++)
+        for (int s = 0; s < segments; s++)
         {
             int i = start + s * 2;
             var outward = b.N[i] + b.N[i + 2];
@@ -160,16 +169,16 @@ public static class PrimitiveMeshes
         }
     }
 
-    private static void AddCap(Builder b, float radius, float y, Vector3 n)
+    private static void AddCap(Builder b, float radius, float y, Vector3 n, int segments)
     {
         int center = b.Add(new Vector3(0, y, 0), n, new Vector2(0.5f, 0.5f));
         int start = b.V.Count;
-        for (int s = 0; s <= Segments; s++)
+        for (int s = 0; s <= segments; s++)
         {
-            float theta = MathF.Tau * s / Segments;
+            float theta = MathF.Tau * s / segments;
             b.Add(new Vector3(MathF.Cos(theta) * radius, y, MathF.Sin(theta) * radius), n, new Vector2(0.5f + MathF.Cos(theta) * 0.5f, 0.5f + MathF.Sin(theta) * 0.5f));
         }
-        for (int s = 0; s < Segments; s++) b.Tri(center, start + s, start + s + 1, n);
+        for (int s = 0; s < segments; s++) b.Tri(center, start + s, start + s + 1, n);
     }
 
     private static Mesh Plane()

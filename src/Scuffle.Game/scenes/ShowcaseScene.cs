@@ -15,23 +15,30 @@ public static class ShowcaseScene
     public static void Build(Scene scene)
     {
         var env = new GameObject("Environment").AddComponent<RenderEnvironment>();
-        env.FogStart = 35f;
-        env.FogEnd = 120f;
+        env.SkyTop = Color.FromHex("#5B9BE6");
+        env.SkyHorizon = Color.FromHex("#F3E3CF");
+        env.FogColor = env.SkyHorizon;
+        env.FogStart = 30f;
+        env.FogEnd = 110f;
 
         var sun = new GameObject("Sun");
         sun.Transform.LocalRotation = Rotations.Euler(50f, -35f, 0f);
         var light = sun.AddComponent<DirectionalLight>();
         light.Color = Color.FromHex("#FFF1D6");
         light.Intensity = 1.05f;
-        light.Ambient = Color.FromHex("#7A8AA8");
+        light.Ambient = Color.FromHex("#6F7C99");
+        light.ShadowStrength = 0.7f;
 
         var cameraObject = new GameObject("Main Camera") { Tag = "MainCamera" };
         cameraObject.Transform.Position = new Vector3(0f, 7.5f, -13f);
         cameraObject.Transform.LocalRotation = Rotations.Euler(24f, 0f, 0f);
         cameraObject.AddComponent<Camera>();
-        cameraObject.AddComponent<CameraAspectFit>().VerticalFieldOfView = 60f;
+        var fit = cameraObject.AddComponent<CameraAspectFit>();
+        fit.VerticalFieldOfView = 55f;
+        fit.ReferenceAspect = 1f; // composed for a square view: portrait windows open up vertically instead of cropping the sides
 
-        Prop("Ground", PrimitiveShape.Plane, new Vector3(0, 0, 0), new Vector3(4, 1, 4), "#9CCB7A", ProceduralTextures.Checker, isStatic: true);
+        var ground = Prop("Ground", PrimitiveShape.Plane, new Vector3(0, 0, 0), new Vector3(24, 1, 24), "#9CCB7A", ProceduralTextures.Checker, isStatic: true);
+        ground.GetComponent<MeshRenderer>()!.Material.MainTextureScale = new Vector2(12f, 12f);
         Prop("Stage", PrimitiveShape.Box, new Vector3(0, 0.15f, 2f), new Vector3(12, 0.3f, 9), "#E8D9BF", ProceduralTextures.Wood, isStatic: true);
 
         // +X is to the right of the camera: the red box marks it.
@@ -60,9 +67,9 @@ public static class ShowcaseScene
         var fx = fountain.AddComponent<ParticleEffect>();
         fx.StartColor = Color.FromHex("#FFE28A");
         fx.EndColor = Color.FromHex("#FF6B3D").WithAlpha(0f);
-        fx.StartSize = 0.25f;
-        fx.StartSpeed = 4f;
-        fx.EmissionRate = 30f;
+        fx.StartSize = 0.45f;
+        fx.StartSpeed = 4.5f;
+        fx.EmissionRate = 45f;
         fx.StartLifetime = 1.1f;
         fx.GravityModifier = 0.8f;
 
@@ -149,7 +156,7 @@ public static class ShowcaseScene
         var panel = new GameObject("Panel");
         panel.Transform.SetParent(canvas.Transform);
         var panelImage = panel.AddComponent<UIImage>();
-        panelImage.Place(new Vector2(0.5f, 0f), new Vector2(0f, 60f), new Vector2(900f, 420f));
+        panelImage.Place(new Vector2(0.5f, 0f), new Vector2(0f, 60f), new Vector2(900f, 470f));
         panelImage.Pivot = new Vector2(0.5f, 0f);
         panelImage.Color = Color.FromHex("#1E2233").WithAlpha(0.72f);
         panelImage.Shape = ImageShape.RoundedRectangle;
@@ -158,14 +165,14 @@ public static class ShowcaseScene
         var title = new GameObject("Title");
         title.Transform.SetParent(panel.Transform);
         var titleText = title.AddComponent<UIText>();
-        titleText.Place(new Vector2(0.5f, 1f), new Vector2(0f, -70f), new Vector2(820f, 90f));
+        titleText.Place(new Vector2(0.5f, 1f), new Vector2(0f, -40f), new Vector2(820f, 90f));
         titleText.Text = "Who are you?";
         titleText.FontSize = 64f;
 
         var field = new GameObject("Name Field");
         field.Transform.SetParent(panel.Transform);
         var input = field.AddComponent<UIInputField>();
-        input.Place(new Vector2(0.5f, 0.5f), new Vector2(0f, 10f), new Vector2(780f, 110f));
+        input.Place(new Vector2(0.5f, 0.5f), new Vector2(0f, 25f), new Vector2(780f, 110f));
         input.Placeholder = "Type a name";
         input.CharacterLimit = 12;
         input.Shape = ImageShape.RoundedRectangle;
@@ -175,7 +182,7 @@ public static class ShowcaseScene
         var button = new GameObject("Play Button");
         button.Transform.SetParent(panel.Transform);
         var play = button.AddComponent<UIButton>();
-        play.Place(new Vector2(0.5f, 0f), new Vector2(0f, 90f), new Vector2(420f, 110f));
+        play.Place(new Vector2(0.5f, 0f), new Vector2(0f, 45f), new Vector2(420f, 110f));
         play.Shape = ImageShape.RoundedRectangle;
         play.CornerRadius = 55f;
         play.Color = Color.FromHex("#FF8A3D");

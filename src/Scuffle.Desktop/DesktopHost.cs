@@ -1,0 +1,152 @@
+using System.Diagnostics;
+using Raylib_cs;
+using Scuffle.Desktop.Audio;
+using Scuffle.Desktop.Rendering;
+using Scuffle.Desktop.UI;
+using Scuffle.Engine;
+
+namespace Scuffle.Desktop;
+
+/// <summary>
+/// The window and its frame loop: feeds input, runs the engine frame, draws the scene and the interface, and
+/// handles the window's own keys (F11 full screen) and size memory.
+/// </summary>
+internal sealed class DesktopHost : IDisposable
+{
+    public const string WidthKey = "Desktop.WindowWidth";
+    public const string HeightKey = "Desktop.WindowHeight";
+    public const int DefaultWidth = 1280;
+    public const int DefaultHeight = 720;
+
+    private readonly InputFeeder _input = new();
+    private readonly FontLibrary _fonts;
+    private readonly SceneRenderer _scene;
+    private readonly UIRenderer _ui;
+    private readonly RaylibAudioBackend? _audio;
+    private readonly bool _rememberSize;
+    private int _windowedWidth, _windowedHeight;
+
+    /// <summary>Runs once per frame just before the picture is shown (captures read the frame here).</summary>
+    public Action? BeforePresent { get; set; }
+
+    public SceneRenderer SceneRenderer => _scene;
+
+    public static double SceneMs, UiMs, PresentMs;
+
+    public DesktopHost(int? width, int? height, bool vsync = true, bool audio = true)
+    {
+        _rememberSize = width == null && height == null;
+        int w = width ?? Math.Clamp(Preferences.GetInt(WidthKey, DefaultWidth), 320, 16384);
+        int h = height ?? Math.Clamp(Preferences.GetInt(HeightKey, DefaultHeight), 240, 16384);
+        Raylib.SetTraceLogLevel(Environment.GetEnvironmentVariable("SCUFFLE_RAYLIB_LOG") == "1" ? TraceLogLevel.Info : TraceLogLevel.Error);
+        var flags = ConfigFlags.ResizableWindow;
+        if (Environment.GetEnvironmentVariable("SCUFFLE_MSAA") == "1") flags |= ConfigFlags.Msaa4xHint;
+        if (vsync) flags |= ConfigFlags.VSyncHint;
+        Raylib.SetConfigFlags(flags);
+        Raylib.InitWindow(w, h, "Scuffle");
+        if (!Raylib.IsWindowReady()) throw new InvalidOperationException("The window could not be opened (is there a display?).");
+        Raylib.SetWindowMinSize(320, 240);
+        Raylib.SetExitKey(KeyboardKey.Null); // Escape belongs to the game
+        _windowedWidth = w;
+        _windowedHeight = h;
+
+        _fonts = new FontLibrary();
+        _scene = new SceneRenderer(_fonts);
+        var textures = new TextureCache();
+        _ui = new UIRenderer(_fonts, textures.Get);
+        if (audio)
+        {
+            _audio = RaylibAudioBackend.TryCreate();
+            Engine.Audio.Backend = _audio;
+        }
+        Input.ScreenSize = new System.Numerics.Vector2(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+        GameLoop.Render = Draw;
+    }
+
+    public bool ShouldClose => Raylib.WindowShouldClose();
+
+    /// <summary>One frame of the game: window keys, input, the engine frame (which draws through <see cref="Draw"/>).</summary>
+    public void RunFrame(float realDelta)
+    {
+        if (Raylib.IsKeyPressed(KeyboardKey.F11)) ToggleFullscreen();
+        if (Raylib.IsWindowResized() && !Raylib.IsWindowFullscreen()) RememberSize();
+        if (_lastTargetFps != Time.TargetFrameRate)
+        {
+            _lastTargetFps = Time.TargetFrameRate;
+            Raylib.SetTargetFPS(Math.Max(0, _lastTargetFps));
+        }
+        _input.Feed();
+        _audio?.Update();
+        GameLoop.RunFrame(realDelta);
+    }
+
+    private int _lastTargetFps = -1;
+
+    private void Draw()
+    {
+        int width = Raylib.GetScreenWidth(), height = Raylib.GetScreenHeight();
+        long t0 = Stopwatch.GetTimestamp();
+        Raylib.BeginDrawing();
+        _scene.Render(width, height);
+        long t1 = Stopwatch.GetTimestamp();
+        _ui.Draw(width, height);
+        BeforePresent?.Invoke();
+        long t2 = Stopwatch.GetTimestamp();
+        Raylib.EndDrawing();
+        long t3 = Stopwatch.GetTimestamp();
+        SceneMs += (t1 - t0) * 1000.0 / Stopwatch.Frequency;
+        UiMs += (t2 - t1) * 1000.0 / Stopwatch.Frequency;
+        PresentMs += (t3 - t2) * 1000.0 / Stopwatch.Frequency;
+    }
+
+    private void ToggleFullscreen()
+    {
+        if (!Raylib.IsWindowFullscreen())
+        {
+            _windowedWidth = Raylib.GetScreenWidth();
+            _windowedHeight = Raylib.GetScreenHeight();
+            int monitor = Raylib.GetCurrentMonitor();
+            Raylib.SetWindowSize(Raylib.GetMonitorWidth(monitor), Raylib.GetMonitorHeight(monitor));
+            Raylib.ToggleFullscreen();
+        }
+        else
+        {
+            Raylib.ToggleFullscreen();
+            Raylib.SetWindowSize(_windowedWidth, _windowedHeight);
+        }
+    }
+
+    private void RememberSize()
+    {
+        if (!_rememberSize) return;
+        Preferences.SetInt(WidthKey, Raylib.GetScreenWidth());
+        Preferences.SetInt(HeightKey, Raylib.GetScreenHeight());
+    }
+
+    /// <summary>Runs until the window is closed or <paramref name="stop"/> says so.</summary>
+    public void Run(Func<bool>? stop = null)
+    {
+        var clock = Stopwatch.StartNew();
+        double last = clock.Elapsed.TotalSeconds;
+        bool first = true;
+        while (!ShouldClose)
+        {
+            double now = clock.Elapsed.TotalSeconds;
+            float dt = first ? 0f : (float)(now - last);
+            first = false;
+            last = now;
+            RunFrame(dt);
+            if (stop?.Invoke() == true) break;
+        }
+    }
+
+    public void Dispose()
+    {
+        GameLoop.Render = null;
+        Engine.Audio.Backend = null;
+        _audio?.Dispose();
+        _scene.Dispose();
+        _fonts.Dispose();
+        Raylib.CloseWindow();
+    }
+}

@@ -1,0 +1,131 @@
+using System.Numerics;
+using Raylib_cs;
+using EngineMesh = Scuffle.Engine.Mesh;
+using RlMesh = Raylib_cs.Mesh;
+
+namespace Scuffle.Desktop.Rendering;
+
+/// <summary>
+/// An engine mesh uploaded to the GPU: one or more Raylib meshes (Raylib indexes with 16 bits, so large meshes are
+/// cut into chunks of at most 65 535 vertices).
+/// </summary>
+internal sealed unsafe class GpuMesh : IDisposable
+{
+    private const int MaxVertices = 65535;
+
+    public readonly List<RlMesh> Parts = new();
+
+    /// <summary>Radius of the bounding sphere around the local origin.</summary>
+    public float Radius { get; private set; }
+
+    public Vector3 Center { get; private set; }
+
+    public static GpuMesh Upload(EngineMesh mesh)
+    {
+        var gpu = new GpuMesh();
+        var normals = mesh.Normals;
+        if (normals == null || normals.Length != mesh.Vertices.Length)
+        {
+            var copy = new EngineMesh { Vertices = mesh.Vertices, Triangles = mesh.Triangles };
+            copy.RecalculateNormals();
+            normals = copy.Normals!;
+        }
+        var (min, max) = mesh.Bounds();
+        gpu.Center = (min + max) * 0.5f;
+        gpu.Radius = (max - min).Length() * 0.5f;
+
+        if (mesh.Vertices.Length <= MaxVertices)
+        {
+            gpu.Parts.Add(Build(mesh.Vertices, normals, mesh.Uv, mesh.Colors, mesh.Triangles, null));
+            return gpu;
+        }
+        // Cut by triangles, remapping vertices into chunk-local indices.
+        var map = new Dictionary<int, int>();
+        var tris = new List<int>();
+        var order = new List<int>();
+        for (int i = 0; i + 2 < mesh.Triangles.Length; i += 3)
+        {
+            if (order.Count + 3 > MaxVertices)
+            {
+                gpu.Parts.Add(BuildRemapped(mesh, normals, order, tris));
+                map.Clear();
+                order.Clear();
+                tris.Clear();
+            }
+            for (int k = 0; k < 3; k++)
+            {
+                int src = mesh.Triangles[i + k];
+                if (!map.TryGetValue(src, out int local))
+                {
+                    local = order.Count;
+                    map[src] = local;
+                    order.Add(src);
+                }
+                tris.Add(local);
+            }
+        }
+        if (tris.Count > 0) gpu.Parts.Add(BuildRemapped(mesh, normals, order, tris));
+        return gpu;
+    }
+
+    private static RlMesh BuildRemapped(EngineMesh mesh, Vector3[] normals, List<int> order, List<int> tris)
+    {
+        var v = new Vector3[order.Count];
+        var n = new Vector3[order.Count];
+        var uv = mesh.Uv != null ? new Vector2[order.Count] : null;
+        var c = mesh.Colors != null ? new Engine.Color[order.Count] : null;
+        for (int i = 0; i < order.Count; i++)
+        {
+            v[i] = mesh.Vertices[order[i]];
+            n[i] = normals[order[i]];
+            if (uv != null) uv[i] = mesh.Uv![order[i]];
+            if (c != null) c[i] = mesh.Colors![order[i]];
+        }
+        return Build(v, n, uv, c, tris.ToArray(), null);
+    }
+
+    /// <summary>Builds and uploads one Raylib mesh; <paramref name="byteColors"/> overrides <paramref name="colors"/> when given.</summary>
+    public static RlMesh Build(ReadOnlySpan<Vector3> vertices, ReadOnlySpan<Vector3> normals, Vector2[]? uv, Engine.Color[]? colors,
+        ReadOnlySpan<int> triangles, byte[]? byteColors)
+    {
+        var m = new RlMesh(vertices.Length, triangles.Length / 3);
+        m.AllocVertices();
+        m.AllocNormals();
+        m.AllocTexCoords();
+        m.AllocIndices();
+        var pv = m.VerticesAs<Vector3>();
+        var pn = m.NormalsAs<Vector3>();
+        var pt = m.TexCoordsAs<Vector2>();
+        var pi = m.IndicesAs<ushort>();
+        vertices.CopyTo(pv);
+        normals.CopyTo(pn);
+        if (uv != null && uv.Length == vertices.Length) uv.AsSpan().CopyTo(pt);
+        else pt.Clear();
+        for (int i = 0; i < triangles.Length; i++) pi[i] = (ushort)triangles[i];
+        if (byteColors != null || (colors != null && colors.Length == vertices.Length))
+        {
+            m.AllocColors();
+            var pc = m.ColorsAs<byte>();
+            if (byteColors != null) byteColors.AsSpan(0, vertices.Length * 4).CopyTo(pc);
+            else
+            {
+                for (int i = 0; i < colors!.Length; i++)
+                {
+                    var (r, g, b, a) = colors[i].ToBytes();
+                    pc[i * 4] = r;
+                    pc[i * 4 + 1] = g;
+                    pc[i * 4 + 2] = b;
+                    pc[i * 4 + 3] = a;
+                }
+            }
+        }
+        Raylib.UploadMesh(ref m, false);
+        return m;
+    }
+
+    public void Dispose()
+    {
+        foreach (var p in Parts) Raylib.UnloadMesh(p);
+        Parts.Clear();
+    }
+}

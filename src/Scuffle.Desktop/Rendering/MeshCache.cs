@@ -1,0 +1,79 @@
+using System.Runtime.CompilerServices;
+using Scuffle.Engine;
+using EngineMesh = Scuffle.Engine.Mesh;
+
+namespace Scuffle.Desktop.Rendering;
+
+/// <summary>GPU meshes for the primitive shapes (smooth and faceted) and for game meshes, re-uploaded when a mesh changes.</summary>
+internal sealed class MeshCache : IDisposable
+{
+    private sealed class Entry
+    {
+        public int Version;
+        public GpuMesh? Smooth;
+        public GpuMesh? Flat;
+    }
+
+    private readonly GpuMesh?[] _primitives = new GpuMesh?[7 * 2 * 4];
+    private ConditionalWeakTable<EngineMesh, Entry> _meshes = new();
+    private readonly List<GpuMesh> _owned = new();
+
+    /// <summary>The GPU mesh of a renderer; <paramref name="detail"/> picks the tessellation of round primitives (0 finest).</summary>
+    public GpuMesh? Get(MeshRenderer r, int detail = 0) => Get(r.Shape, r.Mesh, r.Material.FlatShading, detail);
+
+    public GpuMesh? Get(PrimitiveShape shape, EngineMesh? mesh, bool flat, int detail)
+    {
+        if (shape != PrimitiveShape.Mesh)
+        {
+            detail = Math.Clamp(detail, 0, PrimitiveMeshes.DetailLevels - 1);
+            int slot = ((int)shape * 2 + (flat ? 1 : 0)) * 4 + detail;
+            if (_primitives[slot] is { } cached) return cached;
+            var source = PrimitiveMeshes.Get(shape, detail);
+            var gpu = GpuMesh.Upload(flat ? PrimitiveMeshes.Flatten(source) : source);
+            _primitives[slot] = gpu;
+            return gpu;
+        }
+        if (mesh == null || mesh.Vertices.Length == 0 || mesh.Triangles.Length < 3) return null;
+        var entry = _meshes.GetOrCreateValue(mesh);
+        if (entry.Version != mesh.Version)
+        {
+            Release(entry.Smooth);
+            Release(entry.Flat);
+            entry.Smooth = entry.Flat = null;
+            entry.Version = mesh.Version;
+        }
+        if (flat) return entry.Flat ??= Own(GpuMesh.Upload(PrimitiveMeshes.Flatten(mesh)));
+        return entry.Smooth ??= Own(GpuMesh.Upload(mesh));
+    }
+
+    private GpuMesh Own(GpuMesh m)
+    {
+        _owned.Add(m);
+        return m;
+    }
+
+    private void Release(GpuMesh? m)
+    {
+        if (m == null) return;
+        _owned.Remove(m);
+        m.Dispose();
+    }
+
+    /// <summary>Frees the game meshes (a new scene brings its own).</summary>
+    public void ReleaseSceneMeshes()
+    {
+        foreach (var m in _owned) m.Dispose();
+        _owned.Clear();
+        _meshes = new ConditionalWeakTable<EngineMesh, Entry>();
+    }
+
+    public void Dispose()
+    {
+        ReleaseSceneMeshes();
+        for (int i = 0; i < _primitives.Length; i++)
+        {
+            _primitives[i]?.Dispose();
+            _primitives[i] = null;
+        }
+    }
+}

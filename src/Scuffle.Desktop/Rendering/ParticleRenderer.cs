@@ -1,0 +1,89 @@
+using System.Numerics;
+using Raylib_cs;
+using Scuffle.Engine;
+
+namespace Scuffle.Desktop.Rendering;
+
+/// <summary>Draws particle effects: camera-facing soft dots in one batch, or small lit primitives in mesh mode.</summary>
+internal sealed class ParticleRenderer(TextureCache textures, MeshCache meshes)
+{
+    private readonly Engine.Material _meshMaterial = new();
+    private readonly MeshRenderer _probe = new();
+
+    /// <summary>Returns the draw calls made for billboards (mesh particles count themselves).</summary>
+    public int Draw(Quaternion cameraRotation, Frustum frustum, SceneRenderer renderer)
+    {
+        var effects = RenderRegistry.Particles;
+        if (effects.Count == 0) return 0;
+        var right = Vector3.Transform(Vector3.UnitX, cameraRotation);
+        var up = Vector3.Transform(Vector3.UnitY, cameraRotation);
+        int calls = 0;
+        bool billboards = false;
+
+        for (int e = 0; e < effects.Count; e++)
+        {
+            var fx = effects[e];
+            if (!fx.IsAlive() || fx.GameObject.Scene != SceneManager.ActiveScene || fx.ParticleCount == 0) continue;
+            if (fx.RenderMode == ParticleRenderMode.Mesh)
+            {
+                DrawMeshes(fx, frustum, renderer);
+                continue;
+            }
+            if (!billboards)
+            {
+                Rlgl.DrawRenderBatchActive();
+                Rlgl.DisableBackfaceCulling();
+                Rlgl.DisableDepthMask();
+                Rlgl.SetTexture(textures.SoftDot.Id);
+                Rlgl.Begin(DrawMode.Quads);
+                billboards = true;
+            }
+            foreach (ref readonly var p in fx.Particles)
+            {
+                float size = fx.SizeOf(p) * 0.5f;
+                if (!frustum.Sees(p.Position, size)) continue;
+                var (r, g, b, a) = p.Color.ToBytes();
+                Rlgl.Color4ub(r, g, b, a);
+                var rx = right * size;
+                var uy = up * size;
+                Quad(p.Position - rx - uy, 0f, 1f);
+                Quad(p.Position + rx - uy, 1f, 1f);
+                Quad(p.Position + rx + uy, 1f, 0f);
+                Quad(p.Position - rx + uy, 0f, 0f);
+            }
+        }
+        if (billboards)
+        {
+            Rlgl.End();
+            Rlgl.DrawRenderBatchActive();
+            Rlgl.SetTexture(0);
+            Rlgl.EnableDepthMask();
+            Rlgl.EnableBackfaceCulling();
+            calls++;
+        }
+        return calls;
+    }
+
+    private static void Quad(Vector3 v, float u, float t)
+    {
+        Rlgl.TexCoord2f(u, t);
+        Rlgl.Vertex3f(v.X, v.Y, v.Z);
+    }
+
+    private void DrawMeshes(ParticleEffect fx, Frustum frustum, SceneRenderer renderer)
+    {
+        _probe.Shape = fx.ParticleShape == PrimitiveShape.Mesh ? PrimitiveShape.Sphere : fx.ParticleShape;
+        _probe.Material = _meshMaterial;
+        var mesh = meshes.Get(_probe);
+        if (mesh == null) return;
+        foreach (ref readonly var p in fx.Particles)
+        {
+            float size = fx.SizeOf(p);
+            if (!frustum.Sees(p.Position, size)) continue;
+            _meshMaterial.Color = p.Color;
+            renderer.SetSurface(_meshMaterial, p.Color.WithAlpha(1f), false, true);
+            var model = Matrix4x4.CreateScale(size) * Matrix4x4.CreateRotationY(p.Spin * MathF.PI / 180f) * Matrix4x4.CreateTranslation(p.Position);
+            renderer.DrawLit(mesh, model);
+        }
+    }
+}
