@@ -31,16 +31,16 @@ internal sealed class DesktopHost : IDisposable
 
     public SceneRenderer SceneRenderer => _scene;
 
-    public static double SceneMs, UiMs, PresentMs;
+    /// <summary>Time the last frame waited for the rasteriser and the buffer swap.</summary>
+    public double PresentMilliseconds { get; private set; }
 
     public DesktopHost(int? width, int? height, bool vsync = true, bool audio = true)
     {
         _rememberSize = width == null && height == null;
         int w = width ?? Math.Clamp(Preferences.GetInt(WidthKey, DefaultWidth), 320, 16384);
         int h = height ?? Math.Clamp(Preferences.GetInt(HeightKey, DefaultHeight), 240, 16384);
-        Raylib.SetTraceLogLevel(Environment.GetEnvironmentVariable("SCUFFLE_RAYLIB_LOG") == "1" ? TraceLogLevel.Info : TraceLogLevel.Error);
+        Raylib.SetTraceLogLevel(TraceLogLevel.Error);
         var flags = ConfigFlags.ResizableWindow;
-        if (Environment.GetEnvironmentVariable("SCUFFLE_MSAA") == "1") flags |= ConfigFlags.Msaa4xHint;
         if (vsync) flags |= ConfigFlags.VSyncHint;
         Raylib.SetConfigFlags(flags);
         Raylib.InitWindow(w, h, "Scuffle");
@@ -85,18 +85,13 @@ internal sealed class DesktopHost : IDisposable
     private void Draw()
     {
         int width = Raylib.GetScreenWidth(), height = Raylib.GetScreenHeight();
-        long t0 = Stopwatch.GetTimestamp();
         Raylib.BeginDrawing();
         _scene.Render(width, height);
-        long t1 = Stopwatch.GetTimestamp();
         _ui.Draw(width, height);
         BeforePresent?.Invoke();
-        long t2 = Stopwatch.GetTimestamp();
+        long t = Stopwatch.GetTimestamp();
         Raylib.EndDrawing();
-        long t3 = Stopwatch.GetTimestamp();
-        SceneMs += (t1 - t0) * 1000.0 / Stopwatch.Frequency;
-        UiMs += (t2 - t1) * 1000.0 / Stopwatch.Frequency;
-        PresentMs += (t3 - t2) * 1000.0 / Stopwatch.Frequency;
+        PresentMilliseconds = (Stopwatch.GetTimestamp() - t) * 1000.0 / Stopwatch.Frequency;
     }
 
     private void ToggleFullscreen()

@@ -15,40 +15,62 @@ internal static class RenderBenchmark
     {
         ShowcaseScene.Figures = 10;
         ShowcaseScene.Props = 300;
-        Time.TargetFrameRate = 0;
         using var host = new DesktopHost(options.Width ?? 1280, options.Height ?? 720, vsync: false, audio: false);
         SceneManager.LoadNow(SceneList.Showcase);
         Time.TargetFrameRate = 0;
 
         var clock = Stopwatch.StartNew();
-        var times = new List<double>(4096);
+        var frames = new List<double>(4096);
+        double shadow = 0, camera = 0, present = 0;
         double last = 0;
         const double warmUp = 1.0;
+        bool first = true, captureNow = false;
+        if (options.CapturePath is string path)
+            host.BeforePresent = () =>
+            {
+                if (!captureNow) return;
+                captureNow = false;
+                ScreenCapture.Save(path);
+            };
         while (!host.ShouldClose)
         {
             double now = clock.Elapsed.TotalSeconds;
-            float dt = times.Count == 0 && last == 0 ? 0f : (float)(now - last);
+            host.RunFrame(first ? 0f : (float)(now - last));
+            first = false;
             last = now;
-            host.RunFrame(dt);
             double end = clock.Elapsed.TotalSeconds;
-            if (now >= warmUp) times.Add((end - now) * 1000.0);
-            if (end >= warmUp + seconds) break;
+            if (now >= warmUp)
+            {
+                frames.Add((end - now) * 1000.0);
+                shadow += host.SceneRenderer.ShadowMilliseconds;
+                camera += host.SceneRenderer.CameraMilliseconds;
+                present += host.PresentMilliseconds;
+            }
+            if (end >= warmUp + seconds)
+            {
+                if (options.CapturePath == null || host.BeforePresent == null) break;
+                // One more frame, captured, when asked for a picture of the benchmark scene.
+                captureNow = true;
+                host.RunFrame(0f);
+                break;
+            }
         }
-        if (times.Count == 0)
+        if (frames.Count == 0)
         {
             Console.Error.WriteLine("scuffle: no frames were timed");
             return 1;
         }
-        times.Sort();
-        Console.WriteLine($"scene {DesktopHost.SceneMs / times.Count:0.00} ui {DesktopHost.UiMs / times.Count:0.00} present {DesktopHost.PresentMs / times.Count:0.00} shadow {Rendering.SceneRenderer.ShadowMs / times.Count:0.00} static {Rendering.SceneRenderer.StaticMs / times.Count:0.00} dyn {Rendering.SceneRenderer.DynMs / times.Count:0.00}");
-        double median = times[times.Count / 2];
-        double p99 = times[Math.Min(times.Count - 1, (int)Math.Ceiling(times.Count * 0.99) - 1)];
-        double mean = times.Average();
-        var inv = CultureInfo.InvariantCulture;
-        Console.WriteLine(string.Format(inv,
-            "render bench: {0} frames in {1:0.0} s at {2}x{3}; fps {4:0.0}; frame ms median {5:0.00}, p99 {6:0.00}, mean {7:0.00}; draw calls {8}, triangles {9}",
-            times.Count, seconds, Raylib_cs.Raylib.GetScreenWidth(), Raylib_cs.Raylib.GetScreenHeight(), 1000.0 / mean, median, p99, mean,
-            host.SceneRenderer.DrawCalls, host.SceneRenderer.Triangles));
+        int n = frames.Count;
+        frames.Sort();
+        double median = frames[n / 2];
+        double p99 = frames[Math.Min(n - 1, (int)Math.Ceiling(n * 0.99) - 1)];
+        double mean = frames.Average();
+        var r = host.SceneRenderer;
+        Console.WriteLine(string.Format(CultureInfo.InvariantCulture,
+            "render bench: {0} frames in {1:0.0} s at {2}x{3}: {4:0.0} fps; frame ms median {5:0.00}, p99 {6:0.00}, mean {7:0.00} " +
+            "(shadow pass {8:0.00}, cameras {9:0.00}, present {10:0.00}); {11} draw calls, {12} triangles",
+            n, seconds, Raylib_cs.Raylib.GetScreenWidth(), Raylib_cs.Raylib.GetScreenHeight(), 1000.0 / mean, median, p99, mean,
+            shadow / n, camera / n, present / n, r.DrawCalls, r.Triangles));
         return 0;
     }
 }

@@ -11,10 +11,10 @@ internal sealed class ParticleRenderer(TextureCache textures, MeshCache meshes)
     private readonly MeshRenderer _probe = new();
 
     /// <summary>Returns the draw calls made for billboards (mesh particles count themselves).</summary>
-    public int Draw(Quaternion cameraRotation, Frustum frustum, SceneRenderer renderer)
+    public (int Calls, int Triangles) Draw(Quaternion cameraRotation, Frustum frustum, SceneRenderer renderer)
     {
         var effects = RenderRegistry.Particles;
-        if (effects.Count == 0) return 0;
+        if (effects.Count == 0) return (0, 0);
         var right = Vector3.Transform(Vector3.UnitX, cameraRotation);
         var up = Vector3.Transform(Vector3.UnitY, cameraRotation);
         int calls = 0;
@@ -61,7 +61,7 @@ internal sealed class ParticleRenderer(TextureCache textures, MeshCache meshes)
             Rlgl.EnableBackfaceCulling();
             calls++;
         }
-        return calls;
+        return (calls, 0);
     }
 
     private static void Quad(Vector3 v, float u, float t)
@@ -81,7 +81,7 @@ internal sealed class ParticleRenderer(TextureCache textures, MeshCache meshes)
             float size = fx.SizeOf(p);
             if (!frustum.Sees(p.Position, size)) continue;
             _meshMaterial.Color = p.Color;
-            renderer.SetSurface(_meshMaterial, p.Color.WithAlpha(1f), false, true);
+            renderer.SetSurface(_meshMaterial, p.Color.WithAlpha(1f), true);
             var model = Matrix4x4.CreateScale(size) * Matrix4x4.CreateRotationY(p.Spin * MathF.PI / 180f) * Matrix4x4.CreateTranslation(p.Position);
             renderer.DrawLit(mesh, model);
         }

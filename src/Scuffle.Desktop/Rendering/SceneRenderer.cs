@@ -1,3 +1,4 @@
+using System.Diagnostics;
 using System.Numerics;
 using Raylib_cs;
 using Scuffle.Engine;
@@ -8,17 +9,19 @@ using RlMaterial = Raylib_cs.Material;
 namespace Scuffle.Desktop.Rendering;
 
 /// <summary>
-/// Draws the active scene for every enabled camera in depth order: sky, a sun shadow map, opaque geometry (static
-/// batches, then the rest), blended surfaces back to front, particles and 3D labels.
+/// Draws the active scene for every enabled camera in depth order: sky, a sun shadow map, opaque geometry (moving
+/// objects instanced by mesh and look, then the static batches), blended surfaces back to front, particles and 3D labels.
 /// </summary>
 internal sealed unsafe class SceneRenderer : IDisposable
 {
     private const int ShadowMapSize = 1024;
 
-    private readonly Shader _lit;
+    private readonly LitProgram _lit;
+    private readonly LitProgram _litInstanced;
     private readonly Shader _depth;
-    private RlMaterial _litMaterial;
+    private readonly Shader _depthInstanced;
     private RlMaterial _depthMaterial;
+    private RlMaterial _depthInstancedMaterial;
     private readonly ShadowMap? _shadowMap;
     private readonly TextureCache _textures = new();
     private readonly MeshCache _meshes = new();
@@ -27,42 +30,17 @@ internal sealed unsafe class SceneRenderer : IDisposable
     private readonly LabelRenderer _labels;
     private readonly List<EngineCamera> _cameras = new();
     private readonly List<(float Distance, MeshRenderer Renderer)> _blended = new();
+    private readonly InstanceBatches<(GpuMesh, SurfaceLook)> _opaque = new();
+    private readonly InstanceBatches<GpuMesh> _casters = new();
+    private readonly Action<InstanceBatches<(GpuMesh, SurfaceLook)>.Group> _prepareOpaque;
     private Scene? _scene;
 
-    private readonly int _locBaseColor, _locTexOffset, _locTexScale, _locGloss, _locEmission, _locReceive;
-    private readonly int _locLightDir, _locLightColor, _locSky, _locGround, _locView, _locShadowStrength, _locShadowTexel;
-    private readonly int _locFogColor, _locFogRange, _locLightViewProj;
-
-    private Matrix4x4 _view, _projection, _lightViewProj;
     private Frustum _frustum;
     private bool _shadowsOn;
+    private float _focal;
 
     public SceneRenderer(UI.FontLibrary fonts)
     {
-        _lit = Raylib.LoadShaderFromMemory(Shaders.LitVertex, Shaders.LitFragment);
-        _depth = Raylib.LoadShaderFromMemory(Shaders.DepthVertex, Shaders.DepthFragment);
-        _litMaterial = Raylib.LoadMaterialDefault();
-        _litMaterial.Shader = _lit;
-        _depthMaterial = Raylib.LoadMaterialDefault();
-        _depthMaterial.Shader = _depth;
-
-        _locBaseColor = Loc("baseColor");
-        _locTexOffset = Loc("texOffset");
-        _locTexScale = Loc("texScale");
-        _locGloss = Loc("glossiness");
-        _locEmission = Loc("emission");
-        _locReceive = Loc("receiveShadows");
-        _locLightDir = Loc("lightDirection");
-        _locLightColor = Loc("lightColor");
-        _locSky = Loc("skyAmbient");
-        _locGround = Loc("groundAmbient");
-        _locView = Loc("viewPosition");
-        _locShadowStrength = Loc("shadowStrength");
-        _locShadowTexel = Loc("shadowTexel");
-        _locFogColor = Loc("fogColor");
-        _locFogRange = Loc("fogRange");
-        _locLightViewProj = Loc("lightViewProj");
-
         _shadowMap = new ShadowMap(ShadowMapSize);
         if (!_shadowMap.Valid)
         {
@@ -70,26 +48,29 @@ internal sealed unsafe class SceneRenderer : IDisposable
             _shadowMap.Dispose();
             _shadowMap = null;
         }
-        else
-        {
-            // The shadow map rides in the material's second slot, so every draw binds it.
-            _lit.Locs[(int)ShaderLocationIndex.MapMetalness] = Loc("shadowMap");
-            _litMaterial.Maps[(int)MaterialMapIndex.Metalness].Texture = _shadowMap.DepthTexture;
-        }
+        _lit = new LitProgram(Shaders.LitVertex, false, _shadowMap?.DepthTexture);
+        _litInstanced = new LitProgram(Shaders.LitInstancedVertex, true, _shadowMap?.DepthTexture);
+        _depth = Raylib.LoadShaderFromMemory(Shaders.DepthVertex, Shaders.DepthFragment);
+        _depthInstanced = Raylib.LoadShaderFromMemory(Shaders.DepthInstancedVertex, Shaders.DepthFragment);
+        _depthInstanced.Locs[(int)ShaderLocationIndex.MatrixModel] = Raylib.GetShaderLocationAttrib(_depthInstanced, "instanceTransform");
+        _depthMaterial = Raylib.LoadMaterialDefault();
+        _depthMaterial.Shader = _depth;
+        _depthInstancedMaterial = Raylib.LoadMaterialDefault();
+        _depthInstancedMaterial.Shader = _depthInstanced;
         _particles = new ParticleRenderer(_textures, _meshes);
         _labels = new LabelRenderer(fonts);
+        _prepareOpaque = g => _litInstanced.SetSurface(g.Key.Item2, Engine.Color.White, _textures.Get(g.Key.Item2.Texture));
     }
 
-    /// <summary>Draw calls of the last frame (meshes only).</summary>
+    /// <summary>Mesh draw calls of the last frame (shadow pass included).</summary>
     public int DrawCalls { get; private set; }
 
     /// <summary>Triangles submitted in the last frame (shadow pass included).</summary>
     public int Triangles { get; private set; }
 
-    static readonly string? NoSurf = Environment.GetEnvironmentVariable("NOSURF");
-    public static double StaticMs, DynMs, ShadowMs;
-
-    private int Loc(string name) => Raylib.GetShaderLocation(_lit, name);
+    /// <summary>Milliseconds spent submitting the shadow pass and the camera passes last frame (what the benchmark reports).</summary>
+    public double ShadowMilliseconds { get; private set; }
+    public double CameraMilliseconds { get; private set; }
 
     public void Render(int width, int height)
     {
@@ -99,6 +80,8 @@ internal sealed unsafe class SceneRenderer : IDisposable
         if (scene != _scene)
         {
             _scene = scene;
+            _opaque.Reset();
+            _casters.Reset();
             _meshes.ReleaseSceneMeshes();
         }
         var env = RenderEnvironment.Current;
@@ -115,20 +98,22 @@ internal sealed unsafe class SceneRenderer : IDisposable
         var light = RenderRegistry.MainLight;
         var main = EngineCamera.Main ?? _cameras[^1];
 
-        SetFrameUniforms(light, env, main);
-        _shadowsOn = _shadowMap != null && light is { Shadows: true } && light.ShadowStrength > 0f && Environment.GetEnvironmentVariable("NOSH") == null;
-        long tsh = System.Diagnostics.Stopwatch.GetTimestamp();
+        long t0 = Stopwatch.GetTimestamp();
+        SetLight(light);
+        _shadowsOn = _shadowMap != null && light is { Shadows: true } && light.ShadowStrength > 0f;
         if (_shadowsOn) RenderShadowMap(light!, main, width, height);
-        ShadowMs += (System.Diagnostics.Stopwatch.GetTimestamp() - tsh) * 1000.0 / System.Diagnostics.Stopwatch.Frequency;
+        long t1 = Stopwatch.GetTimestamp();
 
         for (int i = 0; i < _cameras.Count; i++)
         {
             var cam = _cameras[i];
-            var fit = cam.GetComponent<CameraAspectFit>();
-            fit?.Apply(width, height);
+            cam.GetComponent<CameraAspectFit>()?.Apply(width, height);
             Clear(cam, env, width, height);
             RenderCamera(cam, env, width, height);
         }
+        long t2 = Stopwatch.GetTimestamp();
+        ShadowMilliseconds = (t1 - t0) * 1000.0 / Stopwatch.Frequency;
+        CameraMilliseconds = (t2 - t1) * 1000.0 / Stopwatch.Frequency;
 
         Rlgl.SetMatrixProjection(savedProjection);
         Rlgl.SetMatrixModelView(savedModelView);
@@ -137,7 +122,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         _labels.Draw(main, width, height);
     }
 
-    private void Clear(EngineCamera cam, RenderEnvironment env, int width, int height)
+    private static void Clear(EngineCamera cam, RenderEnvironment env, int width, int height)
     {
         switch (cam.ClearMode)
         {
@@ -179,7 +164,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         Rlgl.DrawRenderBatchActive();
     }
 
-    private void SetFrameUniforms(DirectionalLight? light, RenderEnvironment env, EngineCamera main)
+    private void SetLight(DirectionalLight? light)
     {
         Vector3 dir;
         Engine.Color color, ambient;
@@ -193,25 +178,19 @@ internal sealed unsafe class SceneRenderer : IDisposable
         }
         else
         {
-            dir = Vector3.Normalize(new Vector3(0.4f, -1f, 0.6f));
+            dir = new Vector3(0.4f, -1f, 0.6f);
             color = new Engine.Color(1f, 0.95f, 0.85f);
             ambient = new Engine.Color(0.42f, 0.45f, 0.55f);
             strength = 0f;
         }
+        // Light bounced off the ground is warmer and dimmer than the sky's.
         var ground = new Vector3(ambient.R * 0.75f + 0.06f, ambient.G * 0.65f + 0.04f, ambient.B * 0.5f + 0.02f);
-        SetVec3(_locLightDir, Vector3.Normalize(dir));
-        SetVec3(_locLightColor, new Vector3(color.R, color.G, color.B));
-        SetVec3(_locSky, new Vector3(ambient.R, ambient.G, ambient.B));
-        SetVec3(_locGround, ground);
-        SetFloat(_locShadowStrength, strength);
-        SetFloat(_locShadowTexel, 1f / ShadowMapSize);
-        SetVec3(_locFogColor, new Vector3(env.FogColor.R, env.FogColor.G, env.FogColor.B));
-        Raylib.SetShaderValue(_lit, _locFogRange, env.Fog ? new Vector2(env.FogStart, env.FogEnd) : Vector2.Zero, ShaderUniformDataType.Vec2);
-        _ = main;
+        var d = Vector3.Normalize(dir);
+        var c = new Vector3(color.R, color.G, color.B);
+        var sky = new Vector3(ambient.R, ambient.G, ambient.B);
+        _lit.SetLight(d, c, sky, ground, strength, 1f / ShadowMapSize);
+        _litInstanced.SetLight(d, c, sky, ground, strength, 1f / ShadowMapSize);
     }
-
-    private void SetVec3(int loc, Vector3 v) => Raylib.SetShaderValue(_lit, loc, v, ShaderUniformDataType.Vec3);
-    private void SetFloat(int loc, float v) => Raylib.SetShaderValue(_lit, loc, v, ShaderUniformDataType.Float);
 
     // ---- shadows ----
 
@@ -227,19 +206,18 @@ internal sealed unsafe class SceneRenderer : IDisposable
         var lightRot = light.Transform.Rotation;
         var lightDir = Vector3.Transform(Vector3.UnitZ, lightRot);
         // Snap the focus to whole shadow texels in light space, so shadows do not shimmer as the camera moves.
-        var inv = Quaternion.Inverse(lightRot);
-        var local = Vector3.Transform(focus, inv);
+        var local = Vector3.Transform(focus, Quaternion.Inverse(lightRot));
         float texel = 2f * half / ShadowMapSize;
         local.X = MathF.Floor(local.X / texel) * texel;
         local.Y = MathF.Floor(local.Y / texel) * texel;
         focus = Vector3.Transform(local, lightRot);
 
         const float back = 120f;
-        var eye = focus - lightDir * back;
-        var view = GlMath.View(eye, lightRot);
+        var view = GlMath.View(focus - lightDir * back, lightRot);
         var projection = GlMath.Orthographic(half, half, 1f, back + 80f);
-        _lightViewProj = view * projection;
-        Raylib.SetShaderValueMatrix(_lit, _locLightViewProj, GlMath.ToRaylib(_lightViewProj));
+        var lightViewProj = GlMath.ToRaylib(view * projection);
+        _lit.SetLightViewProjection(lightViewProj);
+        _litInstanced.SetLightViewProjection(lightViewProj);
 
         Raylib.BeginTextureMode(_shadowMap!.Target);
         Rlgl.ClearColor(255, 255, 255, 255);
@@ -248,38 +226,50 @@ internal sealed unsafe class SceneRenderer : IDisposable
         Rlgl.SetMatrixModelView(GlMath.ToRaylib(view));
         Rlgl.EnableDepthTest();
         Rlgl.EnableBackfaceCulling();
-        // Casting from back faces keeps lit surfaces free of self-shadowing speckles.
+        // Back faces cast: lit surfaces then never shadow themselves in speckles.
         Rlgl.SetCullFace(1);
         var box = Frustum.Box(view, half, half);
         foreach (var b in _static.Casters)
             if (box.Sees(b.Center, b.Radius))
-                DrawDepth(b.Mesh, Matrix4x4.Identity);
+                Count(DrawMesh(b.Mesh, _depthMaterial, Matrix4x4.Identity));
+
         var renderers = RenderRegistry.Renderers;
         for (int i = 0; i < renderers.Count; i++)
         {
             var r = renderers[i];
             if (!r.CastShadows || _static.Batched.Contains(r) || !Visible(r) || r.Material.EffectiveOpacity < 0.35f) continue;
-            var model = GlMath.Model(r.Transform);
             var fine = _meshes.Get(r);
-            if (fine == null || !box.Sees(model, fine)) continue;
-            // Shadow texels are a few centimetres wide: coarse tessellation casts the same shadow.
-            float texels = fine.Radius * MaxScale(model) / (2f * half / ShadowMapSize);
-            DrawDepth(_meshes.Get(r, texels > 40f ? 2 : 3)!, model);
+            if (fine == null) continue;
+            var model = GlMath.Model(r.Transform);
+            if (!box.Sees(model, fine)) continue;
+            // Shadow texels are centimetres wide: a coarse tessellation casts the same shadow.
+            float texels = fine.Radius * MaxScale(model) / texel;
+            var mesh = _meshes.Get(r, texels > 40f ? 2 : 3)!;
+            _casters.Add(mesh, mesh, model, Vector3.One);
         }
+        Count(_casters.Draw(_depthInstancedMaterial, null));
+        _casters.Clear();
         Rlgl.DrawRenderBatchActive();
         Raylib.EndTextureMode();
         Rlgl.Viewport(0, 0, width, height);
     }
 
-    private void DrawDepth(GpuMesh mesh, Matrix4x4 model)
+    private void Count((int Calls, int Triangles) drawn)
+    {
+        DrawCalls += drawn.Calls;
+        Triangles += drawn.Triangles;
+    }
+
+    private static (int, int) DrawMesh(GpuMesh mesh, RlMaterial material, Matrix4x4 model)
     {
         var m = GlMath.ToRaylib(model);
+        int triangles = 0;
         foreach (var part in mesh.Parts)
         {
-            Raylib.DrawMesh(part, _depthMaterial, m);
-            DrawCalls++;
-            Triangles += part.TriangleCount;
+            Raylib.DrawMesh(part, material, m);
+            triangles += part.TriangleCount;
         }
+        return (mesh.Parts.Count, triangles);
     }
 
     // ---- the camera pass ----
@@ -288,24 +278,30 @@ internal sealed unsafe class SceneRenderer : IDisposable
     {
         cam.Transform.GetWorld(out var camPos, out var camRot, out _);
         float aspect = height > 0 ? width / (float)height : 1f;
-        _view = GlMath.View(camPos, camRot);
-        _projection = GlMath.Perspective(cam.FieldOfView, aspect, MathF.Max(0.01f, cam.NearClip), MathF.Max(cam.NearClip + 0.1f, cam.FarClip));
-        _frustum = Frustum.Perspective(_view, cam.FieldOfView, aspect, cam.NearClip, cam.FarClip);
+        float near = MathF.Max(0.01f, cam.NearClip), far = MathF.Max(near + 0.1f, cam.FarClip);
+        var view = GlMath.View(camPos, camRot);
+        var projection = GlMath.Perspective(cam.FieldOfView, aspect, near, far);
+        _frustum = Frustum.Perspective(view, cam.FieldOfView, aspect, near, far);
         _focal = height / (2f * MathF.Tan(cam.FieldOfView * MathF.PI / 360f));
-        SetVec3(_locView, camPos);
-        Raylib.SetShaderValue(_lit, _locFogRange, env.Fog ? new Vector2(env.FogStart, MathF.Min(env.FogEnd, cam.FarClip)) : Vector2.Zero, ShaderUniformDataType.Vec2);
-        if (!_shadowsOn) SetFloat(_locShadowStrength, 0f);
+        var fogColor = new Vector3(env.FogColor.R, env.FogColor.G, env.FogColor.B);
+        var fogRange = env.Fog ? new Vector2(env.FogStart, MathF.Min(env.FogEnd, far)) : Vector2.Zero;
+        _lit.SetView(camPos, fogColor, fogRange);
+        _litInstanced.SetView(camPos, fogColor, fogRange);
+        if (!_shadowsOn)
+        {
+            _lit.SetShadowStrength(0f);
+            _litInstanced.SetShadowStrength(0f);
+        }
 
         Rlgl.DrawRenderBatchActive();
-        Rlgl.SetMatrixProjection(GlMath.ToRaylib(_projection));
-        Rlgl.SetMatrixModelView(GlMath.ToRaylib(_view));
+        Rlgl.SetMatrixProjection(GlMath.ToRaylib(projection));
+        Rlgl.SetMatrixModelView(GlMath.ToRaylib(view));
         Rlgl.EnableDepthTest();
         Rlgl.EnableDepthMask();
         Rlgl.EnableBackfaceCulling();
         // World front faces are clockwise on screen after the Z flip (see GlMath): cull the counter-clockwise side.
         Rlgl.SetCullFace(0);
 
-        long ts1 = System.Diagnostics.Stopwatch.GetTimestamp();
         _blended.Clear();
         var renderers = RenderRegistry.Renderers;
         for (int i = 0; i < renderers.Count; i++)
@@ -314,30 +310,29 @@ internal sealed unsafe class SceneRenderer : IDisposable
             if (_static.Batched.Contains(r) || !Visible(r)) continue;
             float opacity = r.Material.EffectiveOpacity;
             if (opacity <= 0.001f) continue;
-            var mesh = _meshes.Get(r);
-            if (mesh == null) continue;
+            var fine = _meshes.Get(r);
+            if (fine == null) continue;
             var model = GlMath.Model(r.Transform);
-            if (!_frustum.Sees(model, mesh)) continue;
-            mesh = _meshes.Get(r, DetailFor(model, mesh, camPos))!;
+            if (!_frustum.Sees(model, fine)) continue;
             if (opacity < 0.999f)
             {
                 _blended.Add((Vector3.DistanceSquared(camPos, r.Transform.Position), r));
                 continue;
             }
-            if (NoSurf == null || i == 0) SetSurface(r.Material, r.Material.Color, ProceduralTextures.Exists(r.Material.Texture), r.ReceiveShadows);
-            DrawLit(mesh, model);
+            var mesh = _meshes.Get(r, DetailFor(model, fine, camPos))!;
+            var c = r.Material.Color;
+            _opaque.Add((mesh, SurfaceLook.Of(r.Material, r.ReceiveShadows && _shadowsOn)), mesh, model, new Vector3(c.R, c.G, c.B));
         }
+        Count(_opaque.Draw(_litInstanced.Material, _prepareOpaque));
+        _opaque.Clear();
 
-        DynMs += (System.Diagnostics.Stopwatch.GetTimestamp() - ts1) * 1000.0 / System.Diagnostics.Stopwatch.Frequency;
         // Static geometry after the moving things: the big floors come last, so the depth test spares most of their pixels.
-        long ts0 = System.Diagnostics.Stopwatch.GetTimestamp();
         foreach (var b in _static.Batches)
         {
             if (!_frustum.Sees(b.Center, b.Radius)) continue;
-            SetSurface(b.Look, Engine.Color.White, b.Textured, b.ReceiveShadows);
-            DrawLit(b.Mesh, Matrix4x4.Identity);
+            _lit.SetSurface(SurfaceLook.Of(b.Look, b.ReceiveShadows && _shadowsOn), Engine.Color.White, b.Textured ? _textures.Get(b.Look.Texture) : _textures.White);
+            Count(DrawMesh(b.Mesh, _lit.Material, Matrix4x4.Identity));
         }
-        StaticMs += (System.Diagnostics.Stopwatch.GetTimestamp() - ts0) * 1000.0 / System.Diagnostics.Stopwatch.Frequency;
 
         if (_blended.Count > 0)
         {
@@ -345,19 +340,16 @@ internal sealed unsafe class SceneRenderer : IDisposable
             Rlgl.DisableDepthMask();
             foreach (var (_, r) in _blended)
             {
-                var mesh = _meshes.Get(r)!;
-                var c = r.Material.Color.WithAlpha(r.Material.EffectiveOpacity);
-                SetSurface(r.Material, c, ProceduralTextures.Exists(r.Material.Texture), r.ReceiveShadows);
-                DrawLit(mesh, GlMath.Model(r.Transform));
+                var m = r.Material;
+                SetSurface(m, m.Color.WithAlpha(m.EffectiveOpacity), r.ReceiveShadows);
+                DrawLit(_meshes.Get(r)!, GlMath.Model(r.Transform));
             }
             Rlgl.EnableDepthMask();
         }
 
-        DrawCalls += _particles.Draw(camRot, _frustum, this);
+        Count(_particles.Draw(camRot, _frustum, this));
         Rlgl.DrawRenderBatchActive();
     }
-
-    private float _focal;
 
     /// <summary>Finer tessellation for what covers more of the screen.</summary>
     private int DetailFor(Matrix4x4 model, GpuMesh mesh, Vector3 camPos)
@@ -378,28 +370,14 @@ internal sealed unsafe class SceneRenderer : IDisposable
 
     private static bool Visible(MeshRenderer r) => r.IsAlive() && r.GameObject.Scene == SceneManager.ActiveScene;
 
-    /// <summary>Sets the per-surface uniforms and the colour texture of the lit material.</summary>
-    internal void SetSurface(EngineMaterial m, Engine.Color color, bool textured, bool receiveShadows)
+    /// <summary>Sets the uniforms of a single (not instanced) lit draw.</summary>
+    internal void SetSurface(EngineMaterial m, Engine.Color color, bool receiveShadows)
     {
-        Raylib.SetShaderValue(_lit, _locBaseColor, GlMath.ToVector(color), ShaderUniformDataType.Vec4);
-        Raylib.SetShaderValue(_lit, _locTexOffset, m.MainTextureOffset, ShaderUniformDataType.Vec2);
-        Raylib.SetShaderValue(_lit, _locTexScale, m.MainTextureScale, ShaderUniformDataType.Vec2);
-        SetFloat(_locGloss, Math.Clamp(m.Glossiness, 0f, 1f));
-        SetFloat(_locEmission, Math.Clamp(m.Emission, 0f, 1f));
-        SetFloat(_locReceive, receiveShadows && _shadowsOn ? 1f : 0f);
-        _litMaterial.Maps[(int)MaterialMapIndex.Albedo].Texture = textured ? _textures.Get(m.Texture) : _textures.White;
+        var look = SurfaceLook.Of(m, receiveShadows && _shadowsOn);
+        _lit.SetSurface(look, color, _textures.Get(look.Texture));
     }
 
-    internal void DrawLit(GpuMesh mesh, Matrix4x4 model)
-    {
-        var m = GlMath.ToRaylib(model);
-        foreach (var part in mesh.Parts)
-        {
-            Raylib.DrawMesh(part, _litMaterial, m);
-            DrawCalls++;
-            Triangles += part.TriangleCount;
-        }
-    }
+    internal void DrawLit(GpuMesh mesh, Matrix4x4 model) => Count(DrawMesh(mesh, _lit.Material, model));
 
     public void Dispose()
     {
@@ -407,7 +385,9 @@ internal sealed unsafe class SceneRenderer : IDisposable
         _meshes.Dispose();
         _textures.Dispose();
         _shadowMap?.Dispose();
-        Raylib.UnloadShader(_lit);
+        _lit.Dispose();
+        _litInstanced.Dispose();
         Raylib.UnloadShader(_depth);
+        Raylib.UnloadShader(_depthInstanced);
     }
 }

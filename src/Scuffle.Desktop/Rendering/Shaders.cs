@@ -35,6 +35,51 @@ internal static class Shaders
         }
         """;
 
+    // Instance matrices live at attribute locations 10–13 in every shader. Raylib leaves the per-instance setup on a
+    // mesh's vertex array after an instanced draw; a fixed location keeps that from landing on another program's
+    // normals or colours when the same mesh is drawn by the shadow pass and the camera pass.
+
+    /// <summary>
+    /// The lit vertex shader for instanced draws. Each instance's model matrix arrives as an attribute whose bottom row,
+    /// unused by an affine transform, carries the instance's colour.
+    /// </summary>
+    public const string LitInstancedVertex = """
+        #version 330
+        in vec3 vertexPosition;
+        in vec2 vertexTexCoord;
+        in vec3 vertexNormal;
+        in vec4 vertexColor;
+        layout(location = 10) in mat4 instanceTransform;
+
+        uniform mat4 mvp;
+        uniform mat4 lightViewProj;
+        uniform vec2 texOffset;
+        uniform vec2 texScale;
+
+        out vec3 fragPosition;
+        out vec2 fragTexCoord;
+        out vec3 fragNormal;
+        out vec4 fragColor;
+        out vec4 fragLightSpace;
+
+        void main()
+        {
+            mat4 model = instanceTransform;
+            vec3 tint = vec3(model[0][3], model[1][3], model[2][3]);
+            model[0][3] = 0.0; model[1][3] = 0.0; model[2][3] = 0.0; model[3][3] = 1.0;
+            vec4 world = model * vec4(vertexPosition, 1.0);
+            fragPosition = world.xyz;
+            fragTexCoord = vertexTexCoord * texScale + texOffset;
+            // For rotation × scale, the inverse transpose is the matrix with each column divided by its squared length.
+            mat3 m = mat3(model);
+            vec3 lengths = vec3(dot(m[0], m[0]), dot(m[1], m[1]), dot(m[2], m[2]));
+            fragNormal = normalize(m * (vertexNormal / lengths));
+            fragColor = vertexColor * vec4(tint, 1.0);
+            fragLightSpace = lightViewProj * world;
+            gl_Position = mvp * world;
+        }
+        """;
+
     public const string LitFragment = """
         #version 330
         in vec3 fragPosition;
@@ -114,6 +159,19 @@ internal static class Shaders
         in vec3 vertexPosition;
         uniform mat4 mvp;
         void main() { gl_Position = mvp * vec4(vertexPosition, 1.0); }
+        """;
+
+    public const string DepthInstancedVertex = """
+        #version 330
+        in vec3 vertexPosition;
+        layout(location = 10) in mat4 instanceTransform;
+        uniform mat4 mvp;
+        void main()
+        {
+            mat4 model = instanceTransform;
+            model[0][3] = 0.0; model[1][3] = 0.0; model[2][3] = 0.0; model[3][3] = 1.0;
+            gl_Position = mvp * model * vec4(vertexPosition, 1.0);
+        }
         """;
 
     public const string DepthFragment = """

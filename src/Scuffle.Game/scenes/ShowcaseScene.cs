@@ -28,6 +28,7 @@ public static class ShowcaseScene
         light.Intensity = 1.05f;
         light.Ambient = Color.FromHex("#6F7C99");
         light.ShadowStrength = 0.7f;
+        light.ShadowDistance = 18f;
 
         var cameraObject = new GameObject("Main Camera") { Tag = "MainCamera" };
         cameraObject.Transform.Position = new Vector3(0f, 7.5f, -13f);

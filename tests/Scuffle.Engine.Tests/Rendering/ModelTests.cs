@@ -24,14 +24,24 @@ public sealed class ModelTests
     [InlineData("")]
     public void Bad_hex_colours_are_rejected(string hex) => Assert.Throws<FormatException>(() => Color.FromHex(hex));
 
-    [Theory]
-    [InlineData(PrimitiveShape.Box, 0.5f, 0.5f)]
-    [InlineData(PrimitiveShape.Sphere, 0.5f, 0.5f)]
-    [InlineData(PrimitiveShape.Capsule, 0.5f, 1f)]
-    [InlineData(PrimitiveShape.Cylinder, 0.5f, 1f)]
-    public void Primitives_have_their_unit_size_and_every_triangle_faces_outwards(PrimitiveShape shape, float halfWidth, float halfHeight)
+    public static TheoryData<PrimitiveShape, float, float, int> Shapes()
     {
-        var mesh = PrimitiveMeshes.Get(shape);
+        var data = new TheoryData<PrimitiveShape, float, float, int>();
+        for (int detail = 0; detail < PrimitiveMeshes.DetailLevels; detail++)
+        {
+            data.Add(PrimitiveShape.Box, 0.5f, 0.5f, detail);
+            data.Add(PrimitiveShape.Sphere, 0.5f, 0.5f, detail);
+            data.Add(PrimitiveShape.Capsule, 0.5f, 1f, detail);
+            data.Add(PrimitiveShape.Cylinder, 0.5f, 1f, detail);
+        }
+        return data;
+    }
+
+    [Theory]
+    [MemberData(nameof(Shapes))]
+    public void Primitives_have_their_unit_size_and_every_triangle_faces_outwards(PrimitiveShape shape, float halfWidth, float halfHeight, int detail)
+    {
+        var mesh = PrimitiveMeshes.Get(shape, detail);
         var (min, max) = mesh.Bounds();
         Assert.Equal(halfWidth, max.X, 3);
         Assert.Equal(-halfWidth, min.X, 3);
@@ -45,6 +55,8 @@ public sealed class ModelTests
             var centre = (a + b + c) / 3f;
             Assert.True(Vector3.Dot(Mesh.FaceNormal(a, b, c), centre) > 0f, $"{shape} triangle {i / 3} faces inwards");
         }
+        for (int i = 0; i < mesh.Vertices.Length; i++)
+            Assert.True(Vector3.Dot(mesh.Normals![i], mesh.Vertices[i]) > 0f, $"{shape} normal {i} points inwards");
     }
 
     [Fact]

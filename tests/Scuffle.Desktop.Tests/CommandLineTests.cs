@@ -1,0 +1,65 @@
+namespace Scuffle.Desktop.Tests;
+
+public sealed class CommandLineTests
+{
+    [Fact]
+    public void Options_are_read()
+    {
+        var dir = Path.GetTempPath();
+        var png = Path.Combine(dir, $"scuffle-{Guid.NewGuid():N}.png");
+        var c = CommandLine.Parse(["--scene", "3", "--seed", "-7", "--data-dir", dir, "--capture", png, "--after", "2.5", "--width", "720", "--height", "1280"]);
+        Assert.Null(c.Error);
+        Assert.Equal(3, c.Scene);
+        Assert.Equal(-7, c.Seed);
+        Assert.Equal(dir, c.DataDir);
+        Assert.Equal(png, c.CapturePath);
+        Assert.Equal(2.5f, c.CaptureAfter);
+        Assert.Equal((720, 1280), (c.Width, c.Height));
+        Assert.False(File.Exists(png)); // checking that the file can be written leaves nothing behind
+    }
+
+    [Theory]
+    [InlineData("--bogus")]
+    [InlineData("--scene")]
+    [InlineData("--scene", "-1")]
+    [InlineData("--scene", "two")]
+    [InlineData("--width", "10")]
+    [InlineData("--after", "3")]
+    [InlineData("--capture", "/no/such/directory/shot.png")]
+    [InlineData("--capture", "shot.bmp")]
+    [InlineData("--headless", "--capture", "shot.png")]
+    public void Bad_command_lines_are_refused(params string[] args) => Assert.NotNull(CommandLine.Parse(args).Error);
+
+    [Fact]
+    public void A_bad_option_prints_the_usage_and_exits_with_2()
+    {
+        var saved = Console.Error;
+        var captured = new StringWriter();
+        Console.SetError(captured);
+        try
+        {
+            Assert.Equal(2, Program.Main(["--capture", "/no/such/directory/shot.png"]));
+        }
+        finally
+        {
+            Console.SetError(saved);
+        }
+        Assert.Contains("usage: scuffle", captured.ToString());
+    }
+
+    [Fact]
+    public void Headless_runs_the_scene_and_exits_0()
+    {
+        var dir = Path.Combine(Path.GetTempPath(), "scuffle-headless-" + Guid.NewGuid().ToString("N"));
+        try
+        {
+            Assert.Equal(0, Program.Main(["--headless", "--max-seconds", "0.5", "--data-dir", dir, "--seed", "5"]));
+            Assert.True(File.Exists(Path.Combine(dir, "scuffle.log")));
+        }
+        finally
+        {
+            Scuffle.Engine.Log.CloseFile();
+            try { Directory.Delete(dir, true); } catch (IOException) { }
+        }
+    }
+}
