@@ -204,6 +204,50 @@ public class KnockDownTests
     }
 
     [Fact]
+    public void The_hop_get_up_stands_the_fighter_above_where_its_hips_lay_but_leaves_it_down()
+    {
+        var rig = Load();
+        var pc = rig.Pc;
+        pc.Dusus();
+        _host.RunFrames(3);
+        pc.TumRbKinematikYap(); // nothing moves but what the get-up places
+        pc.Transform.LocalRotation = Rotations.Euler(80f, 30f, 10f);
+        pc.hips!.Transform.Position = new Vector3(2f, 0.3f, -1f);
+
+        pc.TekmeKalkis();
+        _host.RunSeconds(1.45f);
+        Assert.True(rig.MassesAreLightened(), "still lying during the hop");
+        _host.RunSeconds(0.1f);
+
+        Assert.True(Vector3.Distance(new Vector3(2f, 0.3f + 0.5f + 0.5f, -1f), pc.Transform.Position) < 1e-4f, $"root at {pc.Transform.Position}");
+        var e = pc.Transform.LocalEulerAngles;
+        Assert.Equal(0f, Rotations.Wrap180(e.X), 3);
+        Assert.Equal(-90f, Rotations.Wrap180(e.Z), 3);
+        Assert.Equal(RigidbodyConstraints.FreezeRotationZ, pc.rb!.Constraints);
+        Assert.True(rig.MassesAreSceneMasses());
+        Assert.True(pc.dustu);
+        Assert.False(pc.sleepParticle!.ActiveSelf);
+    }
+
+    [Fact]
+    public void Layers_of_the_last_held_fighter_go_back_after_a_release()
+    {
+        var rig = Load();
+        var hand = rig.Pc.sagKolTutucu!.GetComponent<Tutunma>()!;
+        var a = new GameObject("a") { Layer = 20 };
+        var b = new GameObject("b") { Layer = 20 };
+        hand.trnsform.AddRange([a.Transform, b.Transform]);
+        hand.layrr = 12;
+        hand.kafa = rig.Pc.rb;
+
+        rig.Pc.layer_deg();
+
+        Assert.Equal((12, 12), (a.Layer, b.Layer));
+        Assert.Empty(hand.trnsform);
+        Assert.Null(hand.kafa);
+    }
+
+    [Fact]
     public void The_growth_bounce_ends_at_the_scale_it_started_from()
     {
         var rig = Load();
