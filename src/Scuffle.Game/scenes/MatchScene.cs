@@ -43,7 +43,13 @@ public static class MatchScene
 
         foreach (var point in arena.SpawnPoints) point.AddComponent<SpawnPoint>();
         foreach (var point in arena.ThrowPoints) point.AddComponent<ThrowPoint>();
-        foreach (var point in arena.WanderPoints) gm.null_point.Add(point.Transform);
+        foreach (var point in arena.WanderPoints)
+        {
+            point.AddComponent<null_point>();
+            gm.null_point.Add(point.Transform);
+        }
+        foreach (var zone in arena.Zones)
+            if (zone.GetComponent<ArenaZone>() is { } marker) EliminationZone.Attach(zone, marker.Info);
 
         var kameraIlk = arena.KameraIlk.Transform;
         gm.kamera_ilk = kameraIlk;
@@ -77,6 +83,7 @@ public static class MatchScene
 
         var ui = MatchUi.Build(gm, info.Name.ToUpperInvariant());
         ui.Touch.plc = player;
+        MatchEndUi.Build(gm, ui.Canvas.Transform);
         if (MatchAutoStart.AutoPlay) managerObject.AddComponent<MatchAutoStart>().playButton = ui.PlayButton;
     }
 

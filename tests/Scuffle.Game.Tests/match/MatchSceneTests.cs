@@ -41,4 +41,24 @@ public sealed class MatchSceneTests : IDisposable
         Assert.False(gm.me!.isAI);
         Assert.Equal(1f, Time.TimeScale);
     }
+
+    [Fact]
+    public void A_bot_that_falls_off_the_arena_leaves_the_match()
+    {
+        var host = Run(level: 0);
+        GameManager_A.firstt = false;
+        host.Load(0);
+        var gm = GameManager_A.gameManager!;
+        host.RunFrames(10);
+        gm.StartGame();
+        host.RunSeconds(7f);
+        Assert.Equal(10, gm.allPlayers.Count);
+        Assert.True(gm.oyunBitisPanel != null && !gm.oyunBitisPanel.ActiveSelf);
+
+        var bot = gm.allPlayers.First(p => p.isAI);
+        // Into the void beside the platform: it drops onto the arena's edge zone.
+        bot.Transform.Position = new Vector3(25f, 0f, 0f);
+        Assert.True(host.RunUntil(() => !gm.allPlayers.Contains(bot), 3f));
+        Assert.True(bot.oldu);
+    }
 }
