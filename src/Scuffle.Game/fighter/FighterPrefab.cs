@@ -109,14 +109,14 @@ public sealed class FighterPrefab : Prefab
         hipsCapsule.Radius = 0.17f;
         var hipsBody = Body(hips, HipsMass, 0.05f);
         // The hips turn about the vertical axis relative to the root; the spring makes the root follow.
-        Hinge(hips, rootBody, new Vector3(0f, 0.50f, 0f), Vector3.UnitX, null, (2000f, 150f, 0f));
+        Hinge(hips, rootBody, new Vector3(0f, 0.50f, 0f), Vector3.UnitX, null, (5000f, 250f, 0f));
         Visual(hips, PrimitiveShape.Sphere, new Vector3(0f, 0.50f, 0f), new Vector3(0.46f, 0.34f, 0.38f), Darker(BodyColor, 0.72f));
 
         var (thighR, shinR, dustR) = BuildLeg(hips, hipsBody, +1f);
         var (thighL, shinL, dustL) = BuildLeg(hips, hipsBody, -1f);
 
         // [2] chest on the hips.
-        var chest = Part("Gogus", root.Transform, new Vector3(0f, 0.80f, 0f), Quaternion.Identity);
+        var chest = Part("Gogus", hips.Transform, new Vector3(0f, 0.80f, 0f), Quaternion.Identity);
         var chestCapsule = chest.AddComponent<CapsuleCollider>();
         chestCapsule.Height = 0.46f;
         chestCapsule.Radius = 0.22f;

@@ -28,8 +28,19 @@ public partial class PlayerController_A
     /// <summary>Clock of the current callback: the physics step's time inside a step, the frame's otherwise.</summary>
     private static float Simdi => Time.InPhysicsStep ? Time.FixedTime : Time.GameTime;
 
+    /// <summary>
+    /// The engine builds bodies and joints at the start of the first physics step, after this callback: anything
+    /// the first step turned would become the joints' rest pose, so the fighter only moves from its second step.
+    /// </summary>
+    private bool _eklemlerKuruldu;
+
     protected override void FixedUpdate()
     {
+        if (!_eklemlerKuruldu)
+        {
+            _eklemlerKuruldu = true;
+            return;
+        }
         if (Input.GetKeyDown(Key.Q)) KafaVeKollarBuyut();
         if (!tekmeAtabilir) return;
 
@@ -97,12 +108,7 @@ public partial class PlayerController_A
             dinlenmeIzinli: !(dustu || grab || grab2 || kaldiririyor || yumrukAtiyor), dt);
         KafaSalla();
 
-        if (donuyor)
-        {
-            var hipsT = hips!.Transform;
-            var e = hipsT.EulerAngles;
-            hipsT.Rotation = Blend.Towards(hipsT.Rotation, Rotations.Euler(e.X, angle, e.Z), 15f, dt);
-        }
+        if (donuyor) KalcayiDondur(angle, 15f, dt);
     }
 
     private void BotDonusVeYurume()
@@ -135,8 +141,7 @@ public partial class PlayerController_A
                 agent.Rotation = Rotations.RotateTowards(agent.Rotation, Rotations.LookRotation(yon), 360f);
         }
 
-        var e = hipsT.EulerAngles;
-        hipsT.Rotation = Blend.Towards(hipsT.Rotation, Rotations.Euler(e.X, agent.EulerAngles.Y, e.Z), 10f, dt);
+        KalcayiDondur(agent.EulerAngles.Y, 10f, dt);
 
         if (!donuyor && force_izin && _hipsRb != null && _hipsRb.Velocity.Length() < YurumeHizSiniri)
             _hipsRb.Velocity = hipsT.Forward * ileriForce;
@@ -145,7 +150,7 @@ public partial class PlayerController_A
     private Transform? _ajanTransform;
     private NavMeshAgent? _ajan;
 
-    /// <summary>End of the bot's planned path; the agent's own position when it plans none.</summary>
+    /// <summary>End of the bot's planned path; an agent object without a navigation agent is heading for the target.</summary>
     private Vector3 AjanYolSonu()
     {
         if (!ReferenceEquals(_ajanTransform, agent))
@@ -153,7 +158,23 @@ public partial class PlayerController_A
             _ajanTransform = agent;
             _ajan = agent?.GameObject.GetComponent<NavMeshAgent>();
         }
-        return _ajan != null ? _ajan.PathEndPosition : agent!.Position;
+        return _ajan != null ? _ajan.PathEndPosition : currentTarget!.Position;
+    }
+
+    /// <summary>
+    /// Turns the hips towards a yaw, keeping their X and Z angles. The turn is a placement: the hips' spin about
+    /// the vertical is dropped with it, or the joint to the root would keep winding the hips back between steps.
+    /// </summary>
+    private void KalcayiDondur(float yaw, float rate, float dt)
+    {
+        var hipsT = hips!.Transform;
+        var e = hipsT.EulerAngles;
+        hipsT.Rotation = Blend.Towards(hipsT.Rotation, Rotations.Euler(e.X, yaw, e.Z), rate, dt);
+        if (_hipsRb != null)
+        {
+            var w = _hipsRb.AngularVelocity;
+            _hipsRb.AngularVelocity = new Vector3(w.X, 0f, w.Z);
+        }
     }
 
     /// <summary>A vector on the horizontal plane, normalised; a very short one becomes zero.</summary>

@@ -42,6 +42,20 @@ public static class FighterTestScene
         look.IsStatic = true;
         look.Material = new Material(Color.FromHex("#A8D08D")) { Texture = ProceduralTextures.Checker, MainTextureScale = new Vector2(30f, 30f) };
 
+        for (int i = 0; i < 4; i++)
+        {
+            var wall = new GameObject("Duvar" + i);
+            float a = i * 90f;
+            wall.Transform.Rotation = Rotations.Euler(0f, a, 0f);
+            wall.Transform.Position = Vector3.Transform(new Vector3(0f, 0.5f, 20f), wall.Transform.Rotation);
+            wall.Transform.LocalScale = new Vector3(40f, 1f, 0.5f);
+            wall.AddComponent<BoxCollider>();
+            var wallLook = wall.AddComponent<MeshRenderer>();
+            wallLook.Shape = PrimitiveShape.Box;
+            wallLook.IsStatic = true;
+            wallLook.Material = new Material(Color.FromHex("#E8D9BF")) { Texture = ProceduralTextures.Wood };
+        }
+
         var human = Fighter(HumanContainer, isAI: false, number: 0, layer: 8, "#3A8DFF", "You", new Vector3(0f, 0f, -3f), 0f);
         var bot1 = Fighter(FirstBotContainer, isAI: true, number: 7, layer: 9, "#FF6B5B", "Bot 7", new Vector3(-4f, 0f, 3f), 90f);
         var bot2 = Fighter(SecondBotContainer, isAI: true, number: 8, layer: 10, "#FFC23D", "Bot 8", new Vector3(4f, 0f, 3f), -90f);
