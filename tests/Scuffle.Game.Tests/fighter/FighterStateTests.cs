@@ -105,7 +105,9 @@ public class FighterStateTests
         Assert.True(player.donuyor);
         Assert.Equal(player.GameObject.Layer, player.temp_layer2);
 
-        arena.RunSeconds(0.2f);
+        arena.RunSeconds(0.16f);
+        Assert.True(player.donuyor);
+        arena.RunSeconds(0.06f);
         Assert.False(player.donuyor);
     }
 
