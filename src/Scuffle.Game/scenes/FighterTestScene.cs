@@ -15,6 +15,8 @@ public static class FighterTestScene
     public static void Build(Scene scene)
     {
         FighterPrefab.IgnoreSelfCollisions();
+        // A test stage, not a match: the manager must not send the run on to the saved arena.
+        GameManager_A.firstt = false;
         new GameObject("GameManager").AddComponent<GameManager_A>();
 
         var env = new GameObject("Environment").AddComponent<RenderEnvironment>();

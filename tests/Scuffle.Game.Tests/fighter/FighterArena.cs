@@ -22,7 +22,9 @@ internal sealed class FighterArena
         SceneManager.LoadNow(new Scene("FighterArena", buildIndex), scene =>
         {
             FighterPrefab.IgnoreSelfCollisions();
+            GameManager_A.firstt = false; // stay in this scene: no redirect to the saved arena
             Manager = new GameObject("GameManager").AddComponent<GameManager_A>();
+            Manager.oncet = false; // a lone fighter is not a winner here: the match never ends
             var floor = new GameObject("Floor");
             floor.Transform.Position = new Vector3(0f, -0.5f, 0f);
             floor.Transform.LocalScale = new Vector3(floorSize, 1f, floorSize);

@@ -191,15 +191,24 @@ public class FighterStateTests
     }
 
     [Fact]
-    public void The_repeating_and_random_calls_of_the_first_frame_re_arm_throws_and_spontaneous_grabs()
+    public void A_bot_reaches_out_on_its_own_within_5_seconds_of_its_first_frame()
+    {
+        var arena = new FighterArena();
+        var bot = arena.Spawn("PlayerAI_7", isAI: true, Vector3.Zero);
+        // The armed flag is used up by the late update at once: the bot reaches out for 0.1 s.
+        Assert.True(arena.Host.RunUntil(() => bot.grab, 5.1f), "no spontaneous grab within 5 s");
+    }
+
+    [Fact]
+    public void A_carrying_bot_may_throw_again_every_3_seconds()
     {
         var arena = new FighterArena();
         var bot = arena.Spawn("PlayerAI_7", isAI: true, Vector3.Zero);
         arena.Host.RunFrame();
         bot.firlatici_kontrol = false;
-        arena.RunSeconds(3.1f);
+        arena.RunSeconds(2.9f);
+        Assert.False(bot.firlatici_kontrol);
+        arena.RunSeconds(0.2f);
         Assert.True(bot.firlatici_kontrol);
-        arena.RunSeconds(2.1f);
-        Assert.True(bot.el_kalk, "the spontaneous grab is armed within 5 s");
     }
 }
