@@ -99,9 +99,20 @@ public abstract class EliminationZone : Behaviour
         return InfoManager.Instance?.DisplayNameOf(fighter.number) ?? "";
     }
 
-    /// <summary>Gives an arena's zone trigger the behaviour of its kind (hook it to the arena builder's zones).</summary>
+    /// <summary>Makes every zone the arena builder creates with <paramref name="hooks"/> an elimination zone of its kind.</summary>
+    public static void Install(ArenaHooks hooks)
+    {
+        hooks.ZoneCreated -= AttachHook;
+        hooks.ZoneCreated += AttachHook;
+    }
+
+    private static void AttachHook(GameObject zone, ZoneInfo info) => Attach(zone, info);
+
+    /// <summary>Gives an arena's zone trigger the behaviour of its kind; a zone that already has one keeps it.</summary>
     public static EliminationZone Attach(GameObject zone, ZoneInfo info)
     {
+        var existing = zone.GetComponent<EliminationZone>();
+        if (existing != null) return existing;
         EliminationZone behaviour = info.Kind switch
         {
             ZoneKind.bayilt_zemin => zone.AddComponent<bayilt_zemin>(),

@@ -22,5 +22,6 @@ public static class SceneList
         SceneManager.Register(Unlock, "Unlock", static scene => ComingNextCard.Build(scene, "NEW OUTFIT", "Unlock the next outfit"));
         SceneManager.Register(Showcase, "Showcase", ShowcaseScene.Build);
         SceneManager.Register(FighterTest, "Fighter test", FighterTestScene.Build);
+        EndOfMatchStageScene.Register();
     }
 }

@@ -198,3 +198,34 @@ public sealed class EliminationTests : IDisposable
         Assert.True(plain.IsAlive());
     }
 }
+
+/// <summary>The arena builder's zones become elimination zones of their kind.</summary>
+public sealed class ZoneAttachTests
+{
+    [Theory]
+    [InlineData(ZoneKind.Kenarlik, typeof(Kenarlik))]
+    [InlineData(ZoneKind.bayilt_zemin, typeof(bayilt_zemin))]
+    [InlineData(ZoneKind.skori, typeof(skori))]
+    public void An_installed_hook_gives_each_zone_its_behaviour_once(ZoneKind kind, Type expected)
+    {
+        var host = new HeadlessHost();
+        var hooks = new ArenaHooks();
+        EliminationZone.Install(hooks);
+        EliminationZone.Install(hooks);
+        var info = new ZoneInfo { Name = "Z", Kind = kind, Position = Vector3.Zero, Size = Vector3.One, Force = kind == ZoneKind.bayilt_zemin ? 300f : 0f, Sag = kind == ZoneKind.bayilt_zemin };
+        GameObject zone = null!;
+        host.Load(_ =>
+        {
+            zone = new GameObject("Z");
+            hooks.ZoneCreated!(zone, info);
+        });
+
+        var behaviour = Assert.Single(zone.GetComponents<EliminationZone>());
+        Assert.IsType(expected, behaviour);
+        if (behaviour is bayilt_zemin floor)
+        {
+            Assert.Equal(300f, floor.force);
+            Assert.True(floor.sag);
+        }
+    }
+}
