@@ -1,0 +1,46 @@
+using System.Diagnostics;
+using System.Text.Json;
+using Scuffle.Engine;
+
+namespace Scuffle.Game;
+
+/// <summary>Plays one whole match headless, the player's fighter driven by a bot, as fast as the machine allows.</summary>
+public static class MatchSimulator
+{
+    public sealed record Result(int Scene, int Seed, int? WinnerNumber, string? WinnerNickname,
+        IReadOnlyList<EliminationRecord> Eliminations, double SimulatedSeconds, double WallSeconds, bool Finished);
+
+    public static Result Run(int scene, int seed, float maxSeconds, IPreferenceStore? store = null)
+    {
+        var host = new HeadlessHost(1f / 60f, store ?? new MemoryPreferenceStore());
+        GameRandom.Reseed(seed);
+        SceneList.RegisterAll();
+        MatchAutoStart.AutoPlay = true;
+        Preferences.SetInt(PrefKeys.Level, scene);
+        MatchRecord.Clear();
+        var clock = Stopwatch.StartNew();
+
+        host.Load(scene);
+        // PLAY is pressed by the autopilot; the match runs from "GO" to one fighter left.
+        host.RunUntil(() => GameManager_A.gameManager?.gameStarted == true, 30f);
+        double startGameTime = Time.GameTimeD;
+        bool finished = host.RunUntil(() => GameManager_A.gameManager?.gameOver == true, maxSeconds);
+
+        var gm = GameManager_A.gameManager;
+        var winner = finished ? gm?.KazananOyuncu() : null;
+        return new Result(scene, seed, winner?.number, winner != null ? InfoManager.Instance?.DisplayNameOf(winner.number) : null,
+            MatchRecord.Eliminations.ToArray(), Time.GameTimeD - startGameTime, clock.Elapsed.TotalSeconds, finished);
+    }
+
+    public static string ToJson(Result r) => JsonSerializer.Serialize(new
+    {
+        scene = r.Scene,
+        seed = r.Seed,
+        finished = r.Finished,
+        winner = r.WinnerNumber,
+        winnerNickname = r.WinnerNickname,
+        eliminations = r.Eliminations.Select(e => new { number = e.Number, nickname = e.Nickname, place = e.Place, creditedTo = e.CreditedTo, at = Math.Round(e.GameSeconds, 2) }),
+        simulatedSeconds = Math.Round(r.SimulatedSeconds, 2),
+        wallSeconds = Math.Round(r.WallSeconds, 3),
+    });
+}
