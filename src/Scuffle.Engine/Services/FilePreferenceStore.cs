@@ -90,7 +90,7 @@ public sealed class FilePreferenceStore : MemoryPreferenceStore
         root["ints"] = ints;
         root["texts"] = texts;
 
-        string temp = $"{FilePath}.tmp-{Environment.ProcessId}";
+        string temp = $"{FilePath}.tmp-{Environment.ProcessId}-{Guid.NewGuid():N}";
         try
         {
             Directory.CreateDirectory(Path.GetDirectoryName(Path.GetFullPath(FilePath))!);
