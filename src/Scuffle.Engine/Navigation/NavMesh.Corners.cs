@@ -194,8 +194,11 @@ public sealed partial class NavMesh
         return false;
     }
 
-    /// <summary>The shortest path between two mesh points over the corners that see each other; false when none is found.</summary>
-    private bool CornerPath(Vector3 start, Vector3 goal, List<Vector3> into)
+    /// <summary>
+    /// The shortest path between two mesh points over the corners that see each other, if one is shorter than
+    /// <paramref name="bound"/>; false when none is found. Corners that cannot beat the bound are never looked at.
+    /// </summary>
+    private bool CornerPath(Vector3 start, Vector3 goal, List<Vector3> into, float bound = float.PositiveInfinity)
     {
         into.Clear();
         if (LineOfSight(start, goal))
@@ -238,25 +241,32 @@ public sealed partial class NavMesh
             if (u == s)
             {
                 for (int v = 0; v < c; v++)
-                    if (LineOfSight(start, _corners[v])) Relax(u, v, Vector3.Distance(start, _corners[v]), goal, id);
+                {
+                    float step = Vector3.Distance(start, _corners[v]);
+                    if (step + Vector3.Distance(_corners[v], goal) >= bound) continue;
+                    if (LineOfSight(start, _corners[v])) Relax(u, v, step, goal, id, bound);
+                }
                 continue;
             }
-            for (int l = _sightFirst[u]; l < _sightFirst[u + 1]; l++) Relax(u, _sightTarget[l], _sightCost[l], goal, id);
-            if (LineOfSight(_corners[u], goal)) Relax(u, g, Vector3.Distance(_corners[u], goal), goal, id);
+            for (int l = _sightFirst[u]; l < _sightFirst[u + 1]; l++) Relax(u, _sightTarget[l], _sightCost[l], goal, id, bound);
+            float last = Vector3.Distance(_corners[u], goal);
+            if (_cornerCost[u] + last < bound && LineOfSight(_corners[u], goal)) Relax(u, g, last, goal, id, bound);
         }
         return false;
     }
 
-    private void Relax(int from, int to, float step, Vector3 goal, int id)
+    private void Relax(int from, int to, float step, Vector3 goal, int id, float bound)
     {
         if (_cornerClosed[to] == id) return;
         float cost = _cornerCost[from] + step;
         if (_cornerSeen[to] == id && cost >= _cornerCost[to]) return;
+        bool isGoal = to == _corners.Length + 1;
+        float estimate = isGoal ? cost : cost + Vector3.Distance(_corners[to], goal);
+        if (estimate >= bound) return;
         _cornerSeen[to] = id;
         _cornerCost[to] = cost;
         _cornerParent[to] = from;
-        bool isGoal = to == _corners.Length + 1;
-        _cornerHeap.Push(to, isGoal ? cost : cost + Vector3.Distance(_corners[to], goal));
+        _cornerHeap.Push(to, estimate);
     }
 
     /// <summary>
@@ -268,11 +278,9 @@ public sealed partial class NavMesh
         if (corners.Count <= 2 || _corners.Length == 0) return;
         bool valid = true;
         for (int i = 1; i < corners.Count && valid; i++) valid = LineOfSight(corners[i - 1], corners[i]);
-        if (!CornerPath(corners[0], corners[^1], _exact)) return;
-        float funnel = 0f, exact = 0f;
+        float funnel = 0f;
         for (int i = 1; i < corners.Count; i++) funnel += Vector3.Distance(corners[i - 1], corners[i]);
-        for (int i = 1; i < _exact.Count; i++) exact += Vector3.Distance(_exact[i - 1], _exact[i]);
-        if (valid && exact >= funnel - 1e-4f) return;
+        if (!CornerPath(corners[0], corners[^1], _exact, valid ? funnel - 1e-4f : float.PositiveInfinity)) return;
         corners.Clear();
         corners.AddRange(_exact);
     }

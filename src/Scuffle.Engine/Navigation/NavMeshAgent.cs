@@ -18,6 +18,9 @@ public sealed class NavMeshAgent : Component
     private bool _hasDestination;
     private int _corner;
     private bool _arrived;
+    private bool _replanPending;
+    private double _plannedAt = double.NegativeInfinity;
+    private Vector3 _plannedFor;
 
     /// <summary>Travel speed in m/s.</summary>
     public float Speed { get; set; } = 3.5f;
@@ -35,6 +38,14 @@ public sealed class NavMeshAgent : Component
 
     /// <summary>How far off the mesh a placement may be and still be snapped onto it.</summary>
     public float MaxSnapDistance { get; set; } = 3f;
+
+    /// <summary>
+    /// A destination that creeps along (a target that walks) is planned for at most this often, in seconds of game
+    /// time; a jump of more than <see cref="RepathDistance"/> is planned for at once.
+    /// </summary>
+    public float RepathInterval { get; set; } = 0.1f;
+
+    public float RepathDistance { get; set; } = 1f;
 
     /// <summary>Whether the agent turns its object to face where it walks.</summary>
     public bool UpdateRotation { get; set; } = true;
@@ -101,6 +112,12 @@ public sealed class NavMeshAgent : Component
         _hasDestination = true;
         if (!EnsurePlaced()) return false;
         if (same) return true;
+        if (_path.CornerCount > 0 && Time.GameTimeD - _plannedAt < RepathInterval
+            && Vector3.DistanceSquared(target, _plannedFor) < RepathDistance * RepathDistance)
+        {
+            _replanPending = true;
+            return true;
+        }
         return Replan();
     }
 
@@ -120,6 +137,7 @@ public sealed class NavMeshAgent : Component
     {
         _path.Clear();
         _hasDestination = false;
+        _replanPending = false;
         _corner = 0;
         _arrived = false;
         Velocity = Vector3.Zero;
@@ -133,6 +151,7 @@ public sealed class NavMeshAgent : Component
     {
         Velocity = Vector3.Zero;
         if (!EnsurePlaced()) return;
+        if (_replanPending && Time.GameTimeD - _plannedAt >= RepathInterval) Replan();
         if (IsStopped || !HasPath) return;
         float dt = Time.DeltaTime;
         if (dt <= 0f || Speed <= 0f) return;
@@ -221,6 +240,9 @@ public sealed class NavMeshAgent : Component
     {
         _corner = 0;
         _arrived = false;
+        _replanPending = false;
+        _plannedAt = Time.GameTimeD;
+        _plannedFor = _destination;
         if (_placedOn == null || !_placedOn.CalculatePath(Transform.Position, _destination, _path)) return false;
         _corner = _path.CornerCount > 1 ? 1 : 0;
         if (_path.CornerCount <= 1 || Vector3.DistanceSquared(_path.CornerList[^1], Transform.Position) < 1e-8f) _arrived = true;

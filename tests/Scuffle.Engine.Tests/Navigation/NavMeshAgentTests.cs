@@ -153,6 +153,23 @@ public class NavMeshAgentTests
     }
 
     [Fact]
+    public void A_creeping_destination_is_planned_for_at_most_every_repath_interval_and_a_jump_at_once()
+    {
+        var (host, agent) = Scene(Square(), new Vector3(-4, 0, 0));
+        agent.Speed = 1f;
+        agent.SetDestination(new Vector3(4, 0, 0));
+        host.RunFrame();
+
+        agent.SetDestination(new Vector3(4, 0, 0.3f));
+        Assert.Equal(new Vector3(4, 0, 0), agent.PathEndPosition);
+        host.RunSeconds(agent.RepathInterval + 0.02f);
+        Assert.Equal(new Vector3(4, 0, 0.3f), agent.PathEndPosition);
+
+        agent.SetDestination(new Vector3(4, 0, 3f));
+        Assert.Equal(new Vector3(4, 0, 3f), agent.PathEndPosition);
+    }
+
+    [Fact]
     public void Stopped_agent_keeps_its_path_and_resumes()
     {
         var (host, agent) = Scene(Square(), new Vector3(-4, 0, 0));
