@@ -7,7 +7,7 @@ public sealed class CommandLine
 {
     public const string Usage =
         "usage: scuffle [--scene N] [--seed N] [--data-dir DIR] [--width W --height H] [--capture FILE.png --after SECONDS] " +
-        "[--headless [--max-seconds S]] [--bench-render SECONDS]";
+        "[--headless [--max-seconds S]] [--bench-render SECONDS] [--autoplay]";
 
     public int? Scene { get; private set; }
     public int? Seed { get; private set; }
@@ -20,6 +20,9 @@ public sealed class CommandLine
     public float MaxSeconds { get; private set; } = 10f;
     public float? BenchRenderSeconds { get; private set; }
     public bool ShowHelp { get; private set; }
+
+    /// <summary>Arenas press PLAY by themselves (demos and captures).</summary>
+    public bool AutoPlay { get; private set; }
 
     /// <summary>What was wrong with the command line, or null.</summary>
     public string? Error { get; private set; }
@@ -41,6 +44,7 @@ public sealed class CommandLine
                 case "--width": c.Width = c.Int(args, ref i, a, 64, 16384); break;
                 case "--height": c.Height = c.Int(args, ref i, a, 64, 16384); break;
                 case "--headless": c.Headless = true; break;
+                case "--autoplay": c.AutoPlay = true; break;
                 case "--max-seconds": c.MaxSeconds = c.Float(args, ref i, a, 0f, 1e6f) ?? 10f; break;
                 case "--bench-render": c.BenchRenderSeconds = c.Float(args, ref i, a, 0.5f, 3600f); break;
                 case "--help" or "-h": c.ShowHelp = true; break;

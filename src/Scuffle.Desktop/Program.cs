@@ -26,7 +26,9 @@ public static class Program
         if (options.Seed is int seed) GameRandom.Reseed(seed);
         Log.Info("Scuffle starting.");
 
-        int scene = options.Scene ?? SceneList.Showcase;
+        MatchAutoStart.AutoPlay = options.AutoPlay;
+        // The game starts in the first arena, whose match manager goes on to the saved one.
+        int scene = options.Scene ?? 0;
         if (!SceneManager.IsRegistered(scene))
         {
             Console.Error.WriteLine($"scuffle: no scene has build index {scene}");

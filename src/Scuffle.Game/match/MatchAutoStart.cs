@@ -4,23 +4,98 @@ namespace Scuffle.Game;
 
 /// <summary>
 /// For demos and captures: presses PLAY on the start panel by itself <see cref="Delay"/> seconds of real time after
-/// the scene starts, as a player would.
+/// the scene starts, then plays the player's fighter through its touch controls the way a simple player would:
+/// steer at the nearest fighter, tap to grab it, tap again to throw it, and tap to get up after a fall.
 /// </summary>
 public sealed class MatchAutoStart : Behaviour
 {
-    /// <summary>Set by the command line (<c>--autoplay</c>): every arena then starts its match by itself.</summary>
+    /// <summary>Set by the command line (<c>--autoplay</c>): every arena then starts and plays its match by itself.</summary>
     public static bool AutoPlay { get; set; }
 
     public float Delay = 1f;
     public UIButton? playButton;
+    public TouchKontroller? touch;
+
+    /// <summary>Closest distance at which a tap is worth a grab.</summary>
+    public float GrabReach = 1.5f;
+    /// <summary>Real seconds between two taps.</summary>
+    public float TapInterval = 0.5f;
 
     private float _elapsed;
+    private bool _pressed;
+    private float _sinceTap = float.MaxValue;
+    private float _carrying;
 
     protected override void Update()
     {
-        _elapsed += Time.UnscaledDeltaTime;
+        float dt = Time.UnscaledDeltaTime;
+        _elapsed += dt;
         if (_elapsed < Delay) return;
-        Enabled = false;
-        if (playButton.IsAlive() && playButton!.IsActiveAndEnabled) playButton.Click();
+        if (playButton.IsAlive() && playButton!.IsActiveAndEnabled)
+        {
+            playButton.Click();
+            return;
+        }
+        var gm = GameManager_A.gameManager;
+        var plc = touch?.plc;
+        if (gm == null || !gm.gameStarted || gm.gameOver || plc == null || plc.oldu) return;
+        Play(gm, plc, dt);
+    }
+
+    private void Play(GameManager_A gm, PlayerController_A plc, float dt)
+    {
+        _sinceTap += dt;
+        if (_pressed)
+        {
+            touch!.OnPointerUp(default);
+            _pressed = false;
+        }
+
+        if (plc.dustu)
+        {
+            if (_sinceTap >= 0.15f) Tap();
+            return;
+        }
+        if (plc.kaldiririyor)
+        {
+            _carrying += dt;
+            if (_carrying >= 0.6f && _sinceTap >= TapInterval) Tap();
+            return;
+        }
+        _carrying = 0f;
+
+        var target = Nearest(gm, plc, out float distance);
+        if (target == null) return;
+        var d = target.Transform.Position - plc.Transform.Position;
+        plc.angle = MathF.Atan2(d.X, d.Z) * Rotations.Rad2Deg;
+        plc.donuyor = true;
+        if (distance < GrabReach && _sinceTap >= TapInterval) Tap();
+    }
+
+    private void Tap()
+    {
+        touch!.OnPointerDown(default);
+        _pressed = true;
+        _sinceTap = 0f;
+    }
+
+    private static PlayerController_A? Nearest(GameManager_A gm, PlayerController_A plc, out float distance)
+    {
+        PlayerController_A? best = null;
+        distance = float.MaxValue;
+        var from = plc.Transform.Position;
+        var players = gm.allPlayers;
+        for (int i = 0; i < players.Count; i++)
+        {
+            var other = players[i];
+            if (other == plc || other.oldu || !other.IsAlive()) continue;
+            float dist = Vector3.Distance(from, other.Transform.Position);
+            if (dist < distance)
+            {
+                distance = dist;
+                best = other;
+            }
+        }
+        return best;
     }
 }

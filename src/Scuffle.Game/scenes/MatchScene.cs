@@ -16,7 +16,7 @@ public static class MatchScene
     public const int FirstFighterLayer = 8;
 
     /// <summary>Where the start-panel figure stands relative to <c>kamera_ilk</c>, and the start camera relative to the figure.</summary>
-    public static readonly Vector3 StartFigureOffset = new(2.2f, 0f, -5f);
+    public static readonly Vector3 StartFigureOffset = new(2.2f, 0f, -1.5f);
     public static readonly Vector3 StartCameraOffset = new(0f, 1.3f, -6f);
     public const float StartCameraPitch = 5f;
 
@@ -85,7 +85,12 @@ public static class MatchScene
         var ui = MatchUi.Build(gm, info.Name.ToUpperInvariant());
         ui.Touch.plc = player;
         MatchEndUi.Build(gm, ui.Canvas.Transform);
-        if (MatchAutoStart.AutoPlay) managerObject.AddComponent<MatchAutoStart>().playButton = ui.PlayButton;
+        if (MatchAutoStart.AutoPlay)
+        {
+            var auto = managerObject.AddComponent<MatchAutoStart>();
+            auto.playButton = ui.PlayButton;
+            auto.touch = ui.Touch;
+        }
     }
 
     private static void ApplySettings(GameManager_A gm, MatchSettingsInfo match)
