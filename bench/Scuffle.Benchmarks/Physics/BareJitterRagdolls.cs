@@ -17,6 +17,7 @@ internal sealed class BareJitterRagdolls
 {
     private const float Step = 0.02f;
     private readonly bool _multithreaded;
+    private readonly JointedPairsDoNotCollide _filter = new();
 
     public World World { get; }
 
@@ -28,13 +29,14 @@ internal sealed class BareJitterRagdolls
             SubstepCount = substeps,
             SolverIterations = iterations,
             AllowDeactivation = false,
-            BroadPhaseFilter = new JointedPairsDoNotCollide(),
+            BroadPhaseFilter = _filter,
             Gravity = new JVector(0, -9.81f, 0),
         };
         var floor = World.CreateRigidBody();
         floor.AddShape(new BoxShape(60f, 1f, 60f));
         floor.Position = new JVector(0, -0.5f, 0);
         floor.MotionType = MotionType.Static;
+        floor.Friction = 0.5f;
         float h = Step / substeps;
         for (int i = 0; i < count; i++) Build(new Vector3((i - (count - 1) / 2f) * 2.5f, 0, 0), i % 2 == 0 ? 500_000f : 50_000f, h);
     }
@@ -50,6 +52,7 @@ internal sealed class BareJitterRagdolls
             var part = parts[i];
             var body = World.CreateRigidBody();
             body.Damping = (0f, 0f);
+            body.Friction = 0.5f;
             body.AddShape(Shape(part));
             body.Position = ToJ(at + part.Position);
             body.SetMassInertia(part.Mass);
@@ -58,6 +61,7 @@ internal sealed class BareJitterRagdolls
             var parent = bodies[part.Parent];
             var anchor = ToJ(at + part.JointPosition);
             World.CreateConstraint<BallSocket>(parent, body).Initialize(anchor);
+            _filter.Add(parent, body);
             Soft(part.Spring, part.Damper, h, out float softness, out float bias);
             if (part.Joint == RagdollRig.JointKind.Hinge)
             {
@@ -102,13 +106,17 @@ internal sealed class BareJitterRagdolls
     /// <summary>Bodies linked by a constraint do not collide, as in the layer.</summary>
     private sealed class JointedPairsDoNotCollide : IBroadPhaseFilter
     {
+        private readonly HashSet<(ulong, ulong)> _pairs = new();
+
+        public void Add(RigidBody a, RigidBody b) => _pairs.Add(Key(a, b));
+
+        private static (ulong, ulong) Key(RigidBody a, RigidBody b) =>
+            a.RigidBodyId < b.RigidBodyId ? (a.RigidBodyId, b.RigidBodyId) : (b.RigidBodyId, a.RigidBodyId);
+
         public bool Filter(IDynamicTreeProxy proxyA, IDynamicTreeProxy proxyB)
         {
             if (proxyA is not RigidBodyShape a || proxyB is not RigidBodyShape b) return true;
-            var connections = a.RigidBody.Connections;
-            for (int i = 0; i < connections.Count; i++)
-                if (connections[i] == b.RigidBody) return false;
-            return true;
+            return !_pairs.Contains(Key(a.RigidBody, b.RigidBody));
         }
     }
 }

@@ -17,10 +17,10 @@ public sealed class Collision
         Collider = other;
     }
 
-    internal Collider Self { get; }
+    internal Collider Self { get; set; }
 
     /// <summary>The other collider.</summary>
-    public Collider Collider { get; }
+    public Collider Collider { get; internal set; }
 
     public Rigidbody? Rigidbody => Collider.AttachedRigidbody;
 

@@ -144,11 +144,16 @@ public sealed partial class PhysicsWorld
         var key = (a.Id, b.Id);
         if (!_contactPairs.TryGetValue(key, out var pair))
         {
-            pair = _contactPool.Count > 0 ? _contactPool.Pop() : new ContactPair();
+            if (_contactPool.Count > 0)
+            {
+                // Recycled with its two reports: a touch that starts allocates nothing in steady play.
+                pair = _contactPool.Pop();
+                pair.ForA.Self = pair.ForB.Collider = a;
+                pair.ForA.Collider = pair.ForB.Self = b;
+            }
+            else pair = new ContactPair { ForA = new Collision(a, b), ForB = new Collision(b, a) };
             pair.A = a;
             pair.B = b;
-            pair.ForA = new Collision(a, b);
-            pair.ForB = new Collision(b, a);
             pair.Begun = false;
             pair.Seen = 0;
             _contactPairs.Add(key, pair);

@@ -34,13 +34,20 @@ public sealed partial class PhysicsWorld : IDisposable
 
     public Scene Scene => _scene;
 
-    /// <summary>Substeps per physics step (4 at 0.02 s gives a 5 ms solver step).</summary>
-    public static int Substeps { get; set; } = 4;
+    /// <summary>
+    /// Substeps per physics step: 8 at 0.02 s gives a 2.5 ms solver step. Stiff ragdolls standing on their feet need
+    /// small substeps more than many iterations: 8 × (3, 1) keeps ten of them upright where 4 × (6, 2) lets most
+    /// topple, at about the same cost.
+    /// </summary>
+    public static int Substeps { get; set; } = 8;
 
     /// <summary>Solver and relaxation iterations per substep.</summary>
-    public static (int Solver, int Relaxation) SolverIterations { get; set; } = (6, 2);
+    public static (int Solver, int Relaxation) SolverIterations { get; set; } = (3, 1);
 
-    /// <summary>Whether steps use Jitter's worker threads.</summary>
+    /// <summary>
+    /// Whether steps use Jitter's worker threads. Off by default: at ten ragdolls the threads save no time, and the
+    /// parallel solver holds stiff joint chains less well (standing ragdolls topple that stand single-threaded).
+    /// </summary>
     public static bool Multithreaded { get; set; }
 
     /// <summary>Whether bodies at rest may fall asleep (they wake on contact, forces and writes).</summary>

@@ -271,3 +271,66 @@ public class SixAxisLinearTests
         Assert.True(Vector3.Distance(victim.Transform.Position, hand.Transform.Position) < 0.08f);
     }
 }
+
+public class SixAxisTargetTests
+{
+    private static (HeadlessHost, Rigidbody Arm, Rigidbody Body) Shoulder(Quaternion restTurn, Vector3 axis, Vector3 secondary, bool swap,
+        JointDrive x, JointDrive yz, Quaternion target)
+    {
+        var host = PhysicsScene.Host();
+        Rigidbody arm = null!, body = null!;
+        host.Load(_ =>
+        {
+            body = PhysicsScene.Box("Body", new Vector3(0, 3, 0), Vector3.One, 80f);
+            body.IsKinematic = true;
+            body.Transform.Rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, 0.4f);
+            arm = PhysicsScene.Box("Arm", new Vector3(0, 5, 0), new Vector3(0.3f, 0.3f, 0.3f), 1f);
+            arm.UseGravity = false;
+            arm.AngularDrag = 0f;
+            arm.Transform.Rotation = restTurn;
+            var joint = arm.GameObject.AddComponent<ConfigurableJoint>();
+            joint.ConnectedBody = body;
+            joint.Axis = axis;
+            joint.SecondaryAxis = secondary;
+            joint.SwapBodies = swap;
+            joint.XMotion = joint.YMotion = joint.ZMotion = ConfigurableJointMotion.Locked;
+            joint.AngularXDrive = x;
+            joint.AngularYZDrive = yz;
+            joint.TargetRotation = target;
+        });
+        return (host, arm, body);
+    }
+
+    private static readonly JointDrive Stiff = new() { PositionSpring = 3000f, PositionDamper = 20f, MaximumForce = float.PositiveInfinity };
+    private static readonly JointDrive Off = new() { PositionSpring = 3000f, PositionDamper = 20f, MaximumForce = 0f };
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void TargetIsTheTurnFromTheRestPoseInTheJointFrame(bool swap)
+    {
+        // Joint X runs along the arm's local Y: a target of 50° about joint X turns the arm 50° about its own Y.
+        var rest = Quaternion.CreateFromAxisAngle(Vector3.Normalize(new Vector3(1, 1, 0)), 0.7f);
+        var target = Quaternion.CreateFromAxisAngle(Vector3.UnitX, 50f * MathF.PI / 180f);
+        var (host, arm, body) = Shoulder(rest, Vector3.UnitY, Vector3.UnitX, swap, Stiff, Stiff, target);
+        host.RunSeconds(1.5f);
+        var expected = rest * Quaternion.CreateFromAxisAngle(Vector3.UnitY, 50f * MathF.PI / 180f);
+        float error = JointTests.AngleBetween(arm.Transform.Rotation, expected);
+        Assert.True(error < 2f, $"{error:F2}° off");
+        _ = body;
+    }
+
+    [Fact]
+    public void TheXDriveAloneTurnsOnlyTheTwist()
+    {
+        // 40° of twist about joint X (local X) and 30° of swing about Y asked for; only the twist is driven.
+        var target = Quaternion.CreateFromAxisAngle(Vector3.UnitY, 30f * MathF.PI / 180f) * Quaternion.CreateFromAxisAngle(Vector3.UnitX, 40f * MathF.PI / 180f);
+        var (host, arm, _) = Shoulder(Quaternion.Identity, Vector3.UnitX, Vector3.UnitY, false, Stiff, Off, target);
+        host.RunSeconds(1.5f);
+        var q = arm.Transform.Rotation;
+        float twist = 2f * MathF.Atan2(q.X, q.W) * 180f / MathF.PI;
+        Assert.InRange(twist, 38f, 42f);
+        var armAxis = Vector3.Transform(Vector3.UnitX, q);
+        Assert.True(Vector3.Dot(armAxis, Vector3.UnitX) > 0.995f, $"the arm swung to {armAxis}");
+    }
+}

@@ -7,8 +7,8 @@ public class RagdollStabilityTests
     [Fact]
     public void TenStiffRagdollsStandOnTheFloorForTwoMinutes()
     {
+        const float seconds = 120f;
         var host = new HeadlessHost(frameTime: 0.1f);
-        GameLoop.MaxPhysicsStepsPerFrame = 8;
         var bodies = new List<Rigidbody>();
         host.Load(_ =>
         {
@@ -20,7 +20,18 @@ public class RagdollStabilityTests
         Assert.Equal(10 * RagdollRig.BodiesPerRagdoll, bodies.Count);
 
         float lowest = float.PositiveInfinity;
-        for (int frame = 0; frame < 1200; frame++)
+        Run(host, bodies, seconds, ref lowest);
+        Assert.InRange(Time.GameTime, seconds - 0.1f, seconds + 0.1f);
+        // Nothing sinks into the floor (the lowest centres are the feet, 3.5 cm above it).
+        Assert.True(lowest > 0f, $"a part reached y = {lowest}");
+        for (int b = 0; b < bodies.Count; b++)
+            if (bodies[b].Name == "Hips") Assert.True(bodies[b].Transform.Position.Y > 0.8f, $"{bodies[b].Transform.Path} fell to {bodies[b].Transform.Position.Y}");
+    }
+
+    private static void Run(HeadlessHost host, List<Rigidbody> bodies, float seconds, ref float lowest)
+    {
+        int frames = (int)MathF.Round(seconds / host.FrameTime);
+        for (int frame = 0; frame < frames; frame++)
         {
             host.RunFrame();
             for (int b = 0; b < bodies.Count; b++)
@@ -30,10 +41,5 @@ public class RagdollStabilityTests
                 lowest = MathF.Min(lowest, p.Y);
             }
         }
-        Assert.InRange(Time.GameTime, 119.9f, 120.1f);
-        // Nothing sinks into the floor (the lowest centres are the feet, 3.5 cm above it).
-        Assert.True(lowest > 0f, $"a part reached y = {lowest}");
-        for (int b = 0; b < bodies.Count; b++)
-            if (bodies[b].Name == "Hips") Assert.True(bodies[b].Transform.Position.Y > 0.8f, $"{bodies[b].Transform.Path} fell to {bodies[b].Transform.Position.Y}");
     }
 }

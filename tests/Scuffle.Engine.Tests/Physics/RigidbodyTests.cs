@@ -261,3 +261,81 @@ public class RigidbodyTests
         Assert.InRange(rb.Transform.Position.Y, 4.99f, 5.01f);
     }
 }
+
+public class SurfaceTests
+{
+    [Theory]
+    [InlineData(0f, 0f, 0.1f)]
+    [InlineData(1f, 0f, 0.1f)]
+    [InlineData(1f, 1f, 0.1f)]
+    [InlineData(0.8f, 0f, 0.1f)]
+    public void BouncinessSetsTheReboundHeight(float ballBounciness, float floorBounciness, float tolerance)
+    {
+        var host = PhysicsScene.Host();
+        Rigidbody ball = null!;
+        host.Load(_ =>
+        {
+            PhysicsScene.Floor().GetComponent<BoxCollider>()!.Bounciness = floorBounciness;
+            ball = PhysicsScene.Sphere("Ball", new Vector3(0, 2.5f, 0), 0.5f);
+            ball.AngularDrag = 0f;
+            ball.GameObject.GetComponent<SphereCollider>()!.Bounciness = ballBounciness;
+        });
+        host.RunSeconds(0.8f);  // falls 2 m in 0.64 s
+        float top = 0f;
+        for (int i = 0; i < 60; i++)
+        {
+            host.RunFrame();
+            top = MathF.Max(top, ball.Transform.Position.Y - 0.5f);
+        }
+        float e = MathF.Max(ballBounciness, floorBounciness);
+        Assert.InRange(top, 2f * e * e - tolerance - 0.2f * e, 2f * e * e + tolerance);
+    }
+
+    [Theory]
+    [InlineData(0f, true)]
+    [InlineData(1f, false)]
+    public void FrictionHoldsABoxOnASlope(float friction, bool slides)
+    {
+        var host = PhysicsScene.Host();
+        Rigidbody box = null!;
+        host.Load(_ =>
+        {
+            var slope = new GameObject("Slope");
+            slope.Transform.Rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, 20f * MathF.PI / 180f);
+            var ground = slope.AddComponent<BoxCollider>();
+            ground.Size = new Vector3(20, 1, 20);
+            ground.Friction = friction;
+            box = PhysicsScene.Box("Box", Vector3.Transform(new Vector3(0, 1.0f, 0), slope.Transform.Rotation), Vector3.One);
+            box.Transform.Rotation = slope.Transform.Rotation;
+            box.GameObject.GetComponent<BoxCollider>()!.Friction = friction;
+        });
+        var start = box.Transform.Position;
+        host.RunSeconds(1.5f);
+        float moved = Vector3.Distance(start, box.Transform.Position);
+        if (slides) Assert.True(moved > 1.5f, $"moved {moved:F2} m");
+        else Assert.True(moved < 0.1f, $"moved {moved:F2} m");
+    }
+
+    [Fact]
+    public void KinematicFlagAndMassChangeAtRunTime()
+    {
+        var host = PhysicsScene.Host();
+        Rigidbody rb = null!;
+        host.Load(_ =>
+        {
+            PhysicsScene.Floor();
+            rb = PhysicsScene.Box("Box", new Vector3(0, 3, 0), Vector3.One, 80f);
+            rb.IsKinematic = true;
+        });
+        host.RunSeconds(1f);
+        Assert.InRange(rb.Transform.Position.Y, 2.99f, 3.01f);
+        rb.IsKinematic = false;
+        rb.Mass *= 0.2f;
+        host.RunSeconds(1.5f);
+        Assert.InRange(rb.Transform.Position.Y, 0.45f, 0.55f);
+        Assert.Equal(16f, rb.Mass, 3);
+        rb.AddForce(new Vector3(0, 16f * 20f, 0), ForceMode.Impulse);
+        host.RunFrame();
+        Assert.InRange(rb.Velocity.Y, 19f, 20f);
+    }
+}
