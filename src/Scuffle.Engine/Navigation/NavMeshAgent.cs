@@ -127,8 +127,9 @@ public sealed class NavMeshAgent : Component
     /// </summary>
     public bool Warp(Vector3 position)
     {
+        var before = _lastPosition;
         bool placed = Place(position);
-        if (placed && _hasDestination) Replan();
+        if (placed) Moved(before);
         return placed;
     }
 
@@ -207,8 +208,33 @@ public sealed class NavMeshAgent : Component
             if (_placedOn == mesh) return true;
             if (_failedOn == mesh) return false;
         }
-        if (Place(position) && _hasDestination) Replan();
+        var before = _lastPosition;
+        bool wasPlaced = _placedOn == mesh;
+        if (Place(position))
+        {
+            if (wasPlaced) Moved(before);
+            else if (_hasDestination) Replan();
+        }
         return _placedOn == mesh;
+    }
+
+    /// <summary>
+    /// After a placement the path is planned again, at once, unless the agent only shifted a little and still sees
+    /// the corner it was heading for (a bot's agent is put back on its body every frame): then the path is kept
+    /// until the next plan is due.
+    /// </summary>
+    private void Moved(Vector3 before)
+    {
+        if (!_hasDestination) return;
+        var now = Transform.Position;
+        if (HasPath && Time.GameTimeD - _plannedAt < RepathInterval
+            && Vector3.DistanceSquared(before, now) < RepathDistance * RepathDistance
+            && _placedOn!.LineOfSight(now, _path.CornerList[_corner]))
+        {
+            _replanPending = true;
+            return;
+        }
+        Replan();
     }
 
     private bool Place(Vector3 position)

@@ -77,6 +77,24 @@ public class NavMeshAgentTests
         Assert.Equal(new Vector3(1, 0, 5.5f), agent.Position);
     }
 
+    [Fact]
+    public void Agent_put_back_on_a_jostled_body_every_frame_still_rounds_the_corner_and_arrives()
+    {
+        var mesh = NavMeshTests.LShape();
+        var (host, agent) = Scene(mesh, new Vector3(3.5f, 0, 1));
+        agent.Speed = 2f;
+        var random = new Random(5);
+        bool arrived = host.RunUntil(() =>
+        {
+            var jolt = new Vector3(random.NextSingle() - 0.5f, 1f, random.NextSingle() - 0.5f) * 0.1f;
+            agent.Warp(agent.Position + jolt);
+            agent.SetDestination(new Vector3(1, 0, 5.5f));
+            Assert.True(mesh.IsOnMesh(agent.Position, 0.01f, 2e-3f), $"agent left the mesh at {agent.Position}");
+            return Vector3.Distance(agent.Position, new Vector3(1, 0, 5.5f)) < 0.1f;
+        }, 8f);
+        Assert.True(arrived);
+    }
+
     [Theory]
     [InlineData(10f, 0f, 0f, true, 7.5f, 0f)]   // beside the platform: snapped to its edge
     [InlineData(0f, 1.2f, 3f, true, 0f, 3f)]    // above it (a body's hips): dropped onto it
