@@ -2,11 +2,11 @@ using Scuffle.Engine;
 
 namespace Scuffle.Game;
 
-/// <summary>Keeps the fighter test scene's camera behind and above the watched fighter.</summary>
+/// <summary>Keeps the fighter test scene's camera a few metres from the watched fighter, looking at it.</summary>
 public sealed class FighterTestCamera : Behaviour
 {
     public Transform? target;
-    public Vector3 offset = new(0f, 6.5f, -9f);
+    public Vector3 offset = new(3.2f, 2.0f, 3.2f);
     public float follow = 3f;
 
     protected override void LateUpdate()

@@ -30,8 +30,7 @@ public static class FighterTestScene
         light.Ambient = Color.FromHex("#7F8FB0");
 
         var cameraObject = new GameObject("Main Camera") { Tag = "MainCamera" };
-        cameraObject.Transform.Position = new Vector3(0f, 6.5f, -9f);
-        cameraObject.Transform.LocalRotation = Rotations.Euler(30f, 0f, 0f);
+        cameraObject.Transform.Position = new Vector3(5f, 3.5f, 3f);
         cameraObject.AddComponent<Camera>();
         cameraObject.AddComponent<CameraAspectFit>().VerticalFieldOfView = 55f;
 
@@ -77,7 +76,9 @@ public static class FighterTestScene
         var surface = new GameObject("TouchSurface");
         surface.Transform.SetParent(canvas.Transform);
         surface.AddComponent<UITouchSurface>();
-        surface.AddComponent<TouchKontroller>().plc = human;
+        var touch = surface.AddComponent<TouchKontroller>();
+        touch.plc = human;
+        surface.AddComponent<FighterTestPilot>().touch = touch;
 
         new GameObject("FighterTestKeys").AddComponent<FighterTestKeys>().plc = human;
         cameraObject.AddComponent<FighterTestCamera>().target = human.Transform;
