@@ -71,7 +71,7 @@ public sealed class FighterPrefab : Prefab
         _origin = container.Transform.Position;
         _facing = container.Transform.Rotation;
         container.Transform.LocalScale = new Vector3(ContainerScale);
-        // The outfit component (kiyafet_secim_ai) goes on the container once outfits exist.
+        container.AddComponent<kiyafet_secim_ai>();
 
         var standing = Rotations.Euler(0f, 0f, -90f);
         var root = Part("Fighter", container.Transform, new Vector3(0f, RootHeight, 0f), standing);
@@ -92,13 +92,14 @@ public sealed class FighterPrefab : Prefab
         contact.Center = new Vector3(-0.2f, 0f, 0.15f);
         var rootBody = Body(root, RootMass, 0.05f);
         rootBody.Constraints = RigidbodyConstraints.FreezeRotation;
-        // ObjeTipi (Kaldirilabilir) goes on the root and the head once grappling exists.
+        root.AddComponent<ObjeTipi>().objetip = ObjeTip.Kaldirilabilir;
 
         // [0] head, on the chest; made before the chest so that it is the root's first child.
         var head = Part("Kafa", root.Transform, new Vector3(0f, 1.27f, 0f), Quaternion.Identity);
         var headBox = head.AddComponent<BoxCollider>();
         headBox.Size = new Vector3(0.46f);
-        var headBody = Body(head, 4f, 3f);
+        Body(head, 4f, 3f);
+        head.AddComponent<ObjeTipi>().objetip = ObjeTip.Kaldirilabilir;
         BuildFace(head);
 
         // [1] hips, turned like the root.
@@ -169,8 +170,12 @@ public sealed class FighterPrefab : Prefab
         pc.ziplama_deg = 25f;
         pc.layermask = 1;
         FillJointRecords(pc);
-
-        _ = headBody;
+        foreach (var hand in new[] { armR.Hand, armL.Hand })
+        {
+            var grip = hand.AddComponent<Tutunma>();
+            grip.pc = pc;
+            grip.sagKol = hand == armR.Hand;
+        }
     }
 
     // ---- parts ----
@@ -268,12 +273,12 @@ public sealed class FighterPrefab : Prefab
         reach.IsTrigger = true;
         reach.Radius = 0.13f;
         var handBody = Body(hand, 0.3f, 0.5f);
-        var weld = hand.AddComponent<FixedJoint>();
-        weld.ConnectedBody = foreBody;
+        // The weld to the forearm sits on the forearm: any spring, fixed or six-axis joint on the hand itself is a
+        // grab it made, which letting go destroys.
+        var weld = fore.AddComponent<FixedJoint>();
+        weld.ConnectedBody = handBody;
         Visual(hand, PrimitiveShape.Sphere, new Vector3(x, 0.50f, 0.01f), new Vector3(0.16f), Skin);
         var forcePoint = Part(s + "KolForcePoint", hand.Transform, new Vector3(x, 0.50f, 0.06f), Quaternion.Identity);
-        // The grab hand component (Tutunma) goes on this object once grappling exists.
-        _ = handBody;
         return new Arm(shoulder, upper, fore, hand, forcePoint.Transform);
     }
 

@@ -361,8 +361,9 @@ public class KnockDownTests
         _host.RunSeconds(1f);
 
         Assert.Null(right.GetComponent<ConfigurableJoint>());
-        Assert.NotNull(right.GetComponent<FixedJoint>());
-        Assert.NotNull(left.GetComponent<FixedJoint>());
+        // The rig welds each hand to its forearm with a fixed joint on the forearm.
+        Assert.NotNull(right.Transform.Parent!.GameObject.GetComponent<FixedJoint>());
+        Assert.NotNull(left.Transform.Parent!.GameObject.GetComponent<FixedJoint>());
         AssertInOnePiece(holder, "after letting go");
     }
 
