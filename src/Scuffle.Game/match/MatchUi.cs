@@ -251,8 +251,9 @@ public static class MatchUi
         track.Place(new Vector2(0.5f, 0f), new Vector2(0f, 40f), new Vector2(660f, 64f));
         track.CornerRadius = 32f;
         track.RaycastTarget = false;
-        var fill = Image(track.Transform, "Fill", Berry, ImageShape.RoundedRectangle);
-        fill.Stretch(6f);
+        // The meter sits directly under the card: the struggle shows and hides the meter's parent.
+        var fill = Image(meter.Transform, "Fill", Berry, ImageShape.RoundedRectangle);
+        fill.Place(new Vector2(0.5f, 0f), new Vector2(0f, 46f), new Vector2(648f, 52f));
         fill.CornerRadius = 26f;
         fill.FillMethod = FillMethod.Horizontal;
         fill.FillAmount = 0f;

@@ -39,4 +39,14 @@ public sealed class MatchUiLayoutTests : IDisposable
         // The PLAY button is big enough to hit with a thumb: at least a tenth of the shorter side tall.
         Assert.True(Named("Play Button").GetScreenRect().Height >= Math.Min(width, height) / 10f);
     }
+
+    [Fact]
+    public void The_struggle_meter_and_the_kill_counter_sit_directly_under_the_panels_they_show_with()
+    {
+        var (_, f) = MatchFixture.Start();
+        Assert.Equal("Struggle Meter", f.Gm.firlatma!.Transform.Parent!.GameObject.Name);
+        Assert.False(f.Gm.firlatma.Transform.Parent.GameObject.ActiveSelf);
+        Assert.Equal("In-Match Panel", f.Gm.score!.Transform.Parent!.GameObject.Name);
+        Assert.Equal("Title Bar", f.Gm.zaman!.Transform.Parent!.GameObject.Name);
+    }
 }
