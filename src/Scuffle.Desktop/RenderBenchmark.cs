@@ -20,6 +20,7 @@ internal static class RenderBenchmark
         Time.TargetFrameRate = 0;
 
         var clock = Stopwatch.StartNew();
+        (double Process, double Thread) cpuStart = default;
         var frames = new List<double>(4096);
         double shadow = 0, camera = 0, present = 0;
         double last = 0;
@@ -41,6 +42,7 @@ internal static class RenderBenchmark
             double end = clock.Elapsed.TotalSeconds;
             if (now >= warmUp)
             {
+                if (frames.Count == 0) cpuStart = CpuSeconds();
                 frames.Add((end - now) * 1000.0);
                 shadow += host.SceneRenderer.ShadowMilliseconds;
                 camera += host.SceneRenderer.CameraMilliseconds;
@@ -60,6 +62,7 @@ internal static class RenderBenchmark
             Console.Error.WriteLine("scuffle: no frames were timed");
             return 1;
         }
+        var cpuEnd = CpuSeconds();
         int n = frames.Count;
         frames.Sort();
         double median = frames[n / 2];
@@ -71,6 +74,37 @@ internal static class RenderBenchmark
             "(shadow pass {8:0.00}, cameras {9:0.00}, present {10:0.00}); {11} draw calls, {12} triangles",
             n, seconds, Raylib_cs.Raylib.GetScreenWidth(), Raylib_cs.Raylib.GetScreenHeight(), 1000.0 / mean, median, p99, mean,
             shadow / n, camera / n, present / n, r.DrawCalls, r.Triangles));
+        if (cpuEnd.Process > 0)
+            Console.WriteLine(string.Format(CultureInfo.InvariantCulture,
+                "cpu per frame: main thread {0:0.00} ms, whole process {1:0.00} ms (on {2} cores; load average {3})",
+                (cpuEnd.Thread - cpuStart.Thread) * 1000.0 / n, (cpuEnd.Process - cpuStart.Process) * 1000.0 / n,
+                Environment.ProcessorCount, LoadAverage()));
         return 0;
+    }
+
+    /// <summary>CPU seconds used so far by the process and by this thread (Linux; zeros elsewhere).</summary>
+    private static (double Process, double Thread) CpuSeconds()
+    {
+        static double Read(string path)
+        {
+            try
+            {
+                var text = File.ReadAllText(path);
+                var fields = text[(text.LastIndexOf(')') + 2)..].Split(' ');
+                // utime and stime are fields 14 and 15 of the stat line, in clock ticks (100 per second).
+                return (double.Parse(fields[11], CultureInfo.InvariantCulture) + double.Parse(fields[12], CultureInfo.InvariantCulture)) / 100.0;
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException or FormatException or IndexOutOfRangeException)
+            {
+                return 0;
+            }
+        }
+        return (Read("/proc/self/stat"), Read("/proc/thread-self/stat"));
+    }
+
+    private static string LoadAverage()
+    {
+        try { return File.ReadAllText("/proc/loadavg").Split(' ')[0]; }
+        catch (IOException) { return "?"; }
     }
 }

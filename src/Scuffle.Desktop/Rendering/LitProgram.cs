@@ -10,7 +10,7 @@ internal sealed unsafe class LitProgram : IDisposable
 {
     private readonly Shader _shader;
     private RlMaterial _material;
-    private readonly int _baseColor, _texOffset, _texScale, _gloss, _emission, _receive;
+    private readonly int _baseColor, _texOffset, _texScale, _gloss, _emission, _receive, _textured;
     private readonly int _lightDir, _lightColor, _sky, _ground, _view, _shadowStrength, _shadowTexel, _fogColor, _fogRange, _lightViewProj;
 
     public LitProgram(string vertex, bool instanced, Texture2D? shadowMap)
@@ -25,6 +25,7 @@ internal sealed unsafe class LitProgram : IDisposable
         _gloss = Loc("glossiness");
         _emission = Loc("emission");
         _receive = Loc("receiveShadows");
+        _textured = Loc("textured");
         _lightDir = Loc("lightDirection");
         _lightColor = Loc("lightColor");
         _sky = Loc("skyAmbient");
@@ -76,6 +77,7 @@ internal sealed unsafe class LitProgram : IDisposable
         Raylib.SetShaderValue(_shader, _gloss, look.Glossiness, ShaderUniformDataType.Float);
         Raylib.SetShaderValue(_shader, _emission, look.Emission, ShaderUniformDataType.Float);
         Raylib.SetShaderValue(_shader, _receive, look.ReceiveShadows ? 1f : 0f, ShaderUniformDataType.Float);
+        Raylib.SetShaderValue(_shader, _textured, look.Texture != null ? 1f : 0f, ShaderUniformDataType.Float);
         _material.Maps[(int)MaterialMapIndex.Albedo].Texture = texture;
     }
 

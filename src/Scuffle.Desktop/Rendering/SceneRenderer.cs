@@ -302,6 +302,9 @@ internal sealed unsafe class SceneRenderer : IDisposable
         // World front faces are clockwise on screen after the Z flip (see GlMath): cull the counter-clockwise side.
         Rlgl.SetCullFace(0);
 
+        // Opaque surfaces need no blending; leaving it on makes a software rasteriser read back every pixel.
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.DisableColorBlend();
         _blended.Clear();
         var renderers = RenderRegistry.Renderers;
         for (int i = 0; i < renderers.Count; i++)
@@ -334,6 +337,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
             Count(DrawMesh(b.Mesh, _lit.Material, Matrix4x4.Identity));
         }
 
+        Rlgl.EnableColorBlend();
         if (_blended.Count > 0)
         {
             _blended.Sort(static (a, b) => b.Distance.CompareTo(a.Distance));

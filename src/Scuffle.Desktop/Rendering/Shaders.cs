@@ -80,6 +80,7 @@ internal static class Shaders
         }
         """;
 
+    // Written for a software rasteriser too: no branches (both sides of an if run anyway), powers by squaring.
     public const string LitFragment = """
         #version 330
         in vec3 fragPosition;
@@ -89,9 +90,9 @@ internal static class Shaders
         in vec4 fragLightSpace;
 
         uniform sampler2D texture0;
-        uniform sampler2D shadowMap;
+        uniform sampler2DShadow shadowMap;
         uniform vec4 baseColor;
-        uniform vec3 lightDirection;   // the way the light travels
+        uniform vec3 lightDirection;   // the way the light travels, normalised
         uniform vec3 lightColor;
         uniform vec3 skyAmbient;
         uniform vec3 groundAmbient;
@@ -101,58 +102,52 @@ internal static class Shaders
         uniform float shadowStrength;
         uniform float receiveShadows;
         uniform float shadowTexel;
+        uniform float textured;
         uniform vec3 fogColor;
         uniform vec2 fogRange;          // start, end; end <= start disables fog
 
         out vec4 finalColor;
 
-        float sunlight(vec3 n, float ndl)
-        {
-            if (receiveShadows < 0.5) return 1.0;
-            vec3 p = fragLightSpace.xyz / fragLightSpace.w * 0.5 + 0.5;
-            if (p.x <= 0.0 || p.x >= 1.0 || p.y <= 0.0 || p.y >= 1.0 || p.z >= 1.0) return 1.0;
-            float bias = max(0.0035 * (1.0 - ndl), 0.0009);
-            // Four taps half a texel apart: a soft edge for the price of a few lookups.
-            float lit = 0.0;
-            lit += (p.z - bias > texture(shadowMap, p.xy + vec2(-0.5, -0.5) * shadowTexel).r) ? 0.0 : 1.0;
-            lit += (p.z - bias > texture(shadowMap, p.xy + vec2(0.5, -0.5) * shadowTexel).r) ? 0.0 : 1.0;
-            lit += (p.z - bias > texture(shadowMap, p.xy + vec2(-0.5, 0.5) * shadowTexel).r) ? 0.0 : 1.0;
-            lit += (p.z - bias > texture(shadowMap, p.xy + vec2(0.5, 0.5) * shadowTexel).r) ? 0.0 : 1.0;
-            return lit * 0.25;
-        }
-
         void main()
         {
-            vec4 albedo = texture(texture0, fragTexCoord) * baseColor * fragColor;
+            vec4 albedo = baseColor * fragColor * mix(vec4(1.0), texture(texture0, fragTexCoord), textured);
             vec3 n = normalize(fragNormal);
             vec3 toLight = -lightDirection;
-            float ndl = max(dot(n, toLight), 0.0);
-            float lit = ndl > 0.0 ? sunlight(n, ndl) : 0.0;
+            float facing = dot(n, toLight);
+            float ndl = max(facing, 0.0);
+
+            // Sun visibility: one filtered comparison (four texels) against the shadow map; outside the map is lit.
+            vec3 p = fragLightSpace.xyz / fragLightSpace.w * 0.5 + 0.5;
+            float bias = 0.0009 + 0.0026 * (1.0 - ndl);
+            float lit = texture(shadowMap, vec3(p.xy, p.z - bias));
+            vec2 edge = step(vec2(0.0), p.xy) * step(p.xy, vec2(1.0));
+            lit = mix(1.0, lit, edge.x * edge.y * step(p.z, 1.0) * receiveShadows);
+            lit *= step(0.0, facing);
             float shade = mix(1.0, lit, shadowStrength);
 
-            // Sky light from above, warm bounce from below.
+            // Sky light from above, warm bounce from below; a soft wrap keeps the dark side from going flat.
             vec3 ambient = mix(groundAmbient, skyAmbient, n.y * 0.5 + 0.5);
-            // Soft wrap-around diffuse keeps the dark side from going flat.
-            float wrap = max((dot(n, toLight) + 0.25) / 1.25, 0.0);
-            vec3 diffuse = lightColor * wrap * shade;
+            float wrap = max((facing + 0.25) * 0.8, 0.0);
+            vec3 diffuse = lightColor * (wrap * shade);
 
             vec3 viewDir = normalize(viewPosition - fragPosition);
-            vec3 h = normalize(toLight + viewDir);
-            float spec = pow(max(dot(n, h), 0.0), mix(8.0, 96.0, glossiness)) * glossiness * 0.7 * shade * step(0.0, dot(n, toLight));
+            float nh = max(dot(n, normalize(toLight + viewDir)), 0.0);
+            float s2 = nh * nh, s4 = s2 * s2, s8 = s4 * s4, s16 = s8 * s8, s64 = s16 * s16 * s16 * s16;
+            float spec = mix(s8, s64, glossiness) * glossiness * 0.7 * shade;
             // A faint rim so silhouettes read against the ground.
-            float rim = pow(1.0 - max(dot(n, viewDir), 0.0), 3.0) * 0.12;
+            float r = 1.0 - max(dot(n, viewDir), 0.0);
+            float rim = r * r * r * 0.12;
 
             vec3 color = albedo.rgb * (ambient + diffuse) + lightColor * spec + skyAmbient * rim;
             color = mix(color, albedo.rgb, emission);
 
-            if (fogRange.y > fogRange.x)
-            {
-                float f = clamp((length(viewPosition - fragPosition) - fogRange.x) / (fogRange.y - fogRange.x), 0.0, 1.0);
-                color = mix(color, fogColor, f * f * (3.0 - 2.0 * f));
-            }
+            float f = clamp((length(viewPosition - fragPosition) - fogRange.x) / max(fogRange.y - fogRange.x, 0.001), 0.0, 1.0);
+            f *= step(fogRange.x, fogRange.y - 0.001);
+            color = mix(color, fogColor, f * f * (3.0 - 2.0 * f));
             finalColor = vec4(color, albedo.a);
         }
         """;
+
 
     public const string DepthVertex = """
         #version 330

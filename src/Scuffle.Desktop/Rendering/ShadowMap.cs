@@ -20,6 +20,10 @@ internal sealed class ShadowMap : IDisposable
         Rlgl.FramebufferAttach(target.Id, target.Depth.Id, FramebufferAttachType.Depth, FramebufferAttachTextureType.Texture2D, 0);
         Valid = Rlgl.FramebufferComplete(target.Id);
         Rlgl.DisableFramebuffer();
+        Rlgl.ActiveTextureSlot(0);
+        Rlgl.EnableTexture(target.Depth.Id);
+        Valid &= GlNative.MakeBoundTextureCompareDepth();
+        Rlgl.DisableTexture();
         Target = target;
     }
 

@@ -37,8 +37,11 @@ internal sealed class StaticBatcher : IDisposable
     /// <summary>Size of the square ground cells the batches are cut into, so cells out of view are skipped.</summary>
     private const float CellSize = 24f;
 
-    /// <summary>Tessellation of round props in the visible batches and in the (coarser) shadow-casting batches.</summary>
-    private const int ViewDetail = 1, ShadowDetail = 3;
+    /// <summary>Tessellation of round props in the visible batches (big ones finer) and in the coarser shadow-casting batches.</summary>
+    private const int SmallPropDetail = 2, BigPropDetail = 1, ShadowDetail = 3;
+
+    /// <summary>World radius from which a round prop counts as big.</summary>
+    private const float BigPropRadius = 1.5f;
 
     private readonly List<Batch> _batches = new();
     private readonly List<Batch> _casters = new();
@@ -74,7 +77,9 @@ internal sealed class StaticBatcher : IDisposable
             if (!r.IsStatic || !r.IsAlive() || r.GameObject.Scene != scene) continue;
             var m = r.Material;
             if (m.EffectiveOpacity < 0.999f) continue; // blended surfaces are sorted and drawn one by one
-            var source = SourceMesh(r, ViewDetail);
+            var scale = r.Transform.LossyScale;
+            float extent = MathF.Max(MathF.Abs(scale.X), MathF.Max(MathF.Abs(scale.Y), MathF.Abs(scale.Z)));
+            var source = SourceMesh(r, extent > 2f * BigPropRadius ? BigPropDetail : SmallPropDetail);
             if (source == null) continue;
             bool textured = ProceduralTextures.Exists(m.Texture);
             object key = textured ? m : (m.FlatShading, MathF.Round(m.Glossiness * 20f), MathF.Round(m.Emission * 20f));

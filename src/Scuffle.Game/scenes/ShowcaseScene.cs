@@ -25,9 +25,9 @@ public static class ShowcaseScene
         sun.Transform.LocalRotation = Rotations.Euler(50f, -35f, 0f);
         var light = sun.AddComponent<DirectionalLight>();
         light.Color = Color.FromHex("#FFF1D6");
-        light.Intensity = 1.05f;
-        light.Ambient = Color.FromHex("#6F7C99");
-        light.ShadowStrength = 0.7f;
+        light.Intensity = 0.9f;
+        light.Ambient = Color.FromHex("#64708C");
+        light.ShadowStrength = 0.75f;
         light.ShadowDistance = 18f;
 
         var cameraObject = new GameObject("Main Camera") { Tag = "MainCamera" };
