@@ -244,7 +244,7 @@ public static class MatchUi
         back.Color = Glass;
         back.RaycastTarget = false;
         var label = Text(meter.Transform, "Label", "TAP TAP TAP!", 64f, Gold);
-        label.Place(new Vector2(0.5f, 1f), new Vector2(0f, -55f), new Vector2(700f, 80f));
+        label.Place(new Vector2(0.5f, 1f), new Vector2(0f, -14f), new Vector2(700f, 80f));
         label.Outline = true;
 
         var track = Image(meter.Transform, "Track", Navy, ImageShape.RoundedRectangle);
