@@ -80,7 +80,7 @@ internal sealed class BareJitterRagdolls
                 var servo = World.CreateConstraint<AngularServo>(parent, body);
                 servo.Initialize();
                 servo.Softness = softness;
-                servo.Bias = bias;
+                servo.Bias = 2f * bias;
                 servo.MaximumTorque = float.PositiveInfinity;
             }
         }

@@ -189,7 +189,9 @@ public sealed class ConfigurableJoint : Joint
         {
             PhysicsWorld.ComputeSpring(yz.PositionSpring, yz.PositionDamper, out float softness, out float bias);
             _servo.Softness = softness;
-            _servo.Bias = bias;
+            // Jitter's three-axis servo measures its error as the quaternion's vector part, sin(θ/2) ≈ θ/2:
+            // twice the bias gives the spring its full strength.
+            _servo.Bias = 2f * bias;
             _servo.MaximumTorque = MaxTorque(yz.MaximumForce);
         }
         else _servo.MaximumTorque = 0f;

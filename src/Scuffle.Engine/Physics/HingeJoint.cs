@@ -21,7 +21,6 @@ public sealed class HingeJoint : Joint
     private BallSocket? _socket;
     private HingeAngle? _hinge;
     private TwistServo? _servo;
-    private float _signedAxis = 1f;
 
     /// <summary>Limits are much stiffer than Jitter's defaults: a limb must not bend past its stop under a hit.</summary>
     internal static float LimitSoftness = 1e-5f;
@@ -52,7 +51,7 @@ public sealed class HingeJoint : Joint
     }
 
     /// <summary>Current angle in degrees (−180…180) relative to the rest pose.</summary>
-    public float Angle => _hinge != null ? _signedAxis * _hinge.Angle.Degree : 0f;
+    public float Angle => _hinge != null ? _hinge.Angle.Degree : 0f;
 
     /// <summary>Angular speed about the axis in degrees per second.</summary>
     public float Velocity
@@ -85,7 +84,6 @@ public sealed class HingeJoint : Joint
             _servo = world.CreateConstraint<TwistServo>(connected, own, this);
             _servo.Initialize(axis.ToJ(), JAngle.FromRadian(0f));
         }
-        _signedAxis = 1f;
         ApplySettings();
     }
 
@@ -96,7 +94,7 @@ public sealed class HingeJoint : Joint
         {
             float min = Math.Clamp(MathF.Min(_limits.Min, _limits.Max), -180f, 180f);
             float max = Math.Clamp(MathF.Max(_limits.Min, _limits.Max), -180f, 180f);
-            _hinge.Limit = AngularLimit.FromDegree(_signedAxis * (_signedAxis > 0 ? min : max), _signedAxis * (_signedAxis > 0 ? max : min));
+            _hinge.Limit = AngularLimit.FromDegree(min, max);
         }
         else _hinge.Limit = AngularLimit.Full;
 
@@ -106,7 +104,7 @@ public sealed class HingeJoint : Joint
             _servo.Softness = softness;
             _servo.Bias = bias;
             float target = float.IsFinite(_spring.TargetPosition) ? WrapDegrees(_spring.TargetPosition) : 0f;
-            _servo.TargetAngle = JAngle.FromDegree(_signedAxis * target);
+            _servo.TargetAngle = JAngle.FromDegree(target);
             _servo.MaximumTorque = float.PositiveInfinity;
             _servo.IsEnabled = true;
         }

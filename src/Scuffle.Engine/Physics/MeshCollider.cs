@@ -4,7 +4,10 @@ using Jitter2.LinearMath;
 
 namespace Scuffle.Engine;
 
-/// <summary>Static triangle geometry (floors, ramps, walls). On an object under a rigid body it is ignored.</summary>
+/// <summary>
+/// Triangle geometry. Without a rigid body above it, it is static ground (floors, ramps, walls) made of its
+/// triangles; under a rigid body it moves with the body as the convex hull of its vertices (loose pieces, chunks).
+/// </summary>
 public sealed class MeshCollider : Collider
 {
     private Vector3[] _vertices = Array.Empty<Vector3>();
@@ -56,6 +59,23 @@ public sealed class MeshCollider : Collider
         if (triangles.Count == 0) return;
         var mesh = new TriangleMesh(triangles, false);
         for (int i = 0; i < triangles.Count; i++) into.Add(new ColliderTriangle(this, mesh, i));
+    }
+
+    /// <summary>The convex hull of the vertices, for a mesh that moves with a body; false when the mesh has no volume.</summary>
+    internal bool BuildConvexShape(Vector3 scale, Vector3 offset, Quaternion rotation, List<RigidBodyShape> into)
+    {
+        if (_vertices.Length < 4) return false;
+        var points = new JVector[_vertices.Length];
+        for (int i = 0; i < points.Length; i++) points[i] = (_vertices[i] * scale).ToJ();
+        try
+        {
+            into.Add(new ColliderShape(this, new PointCloudShape(points), offset, rotation));
+            return true;
+        }
+        catch (Exception e) when (e is InvalidOperationException or ArgumentException)
+        {
+            return false;
+        }
     }
 
     private static Vector3 ClosestOnTriangle(Vector3 p, Vector3 a, Vector3 b, Vector3 c)

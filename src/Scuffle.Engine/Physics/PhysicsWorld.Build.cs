@@ -125,10 +125,15 @@ public sealed partial class PhysicsWorld
         for (int i = 0; i < _colliderBuffer.Count; i++)
         {
             var c = _colliderBuffer[i];
-            if (c is MeshCollider) continue;
             c.Transform.GetWorld(out var cp, out var cr, out var cs);
             int start = _shapeBuffer.Count;
-            c.BuildShapes(Collider.Abs(cs), Vector3.Transform(cp - origin, inverse), Quaternion.Normalize(inverse * cr), _shapeBuffer);
+            var offset = Vector3.Transform(cp - origin, inverse);
+            var turn = Quaternion.Normalize(inverse * cr);
+            if (c is MeshCollider mesh)
+            {
+                if (!mesh.BuildConvexShape(Collider.Abs(cs), offset, turn, _shapeBuffer)) WarnOnce(mesh, "has no volume and cannot move with a body; it is left out");
+            }
+            else c.BuildShapes(Collider.Abs(cs), offset, turn, _shapeBuffer);
             if (_shapeBuffer.Count == start) continue;
             c.AttachedRigidbody = rb;
             rb.Colliders.Add(c);
@@ -275,11 +280,24 @@ public sealed partial class PhysicsWorld
         _dirty = true;
     }
 
+    private readonly HashSet<(Component, string)> _warned = new();
+
+    /// <summary>A set-up mistake in the scene, logged once per component and kind.</summary>
+    private void WarnOnce(Component c, string what)
+    {
+        if (_warned.Add((c, what))) Log.Warning($"Physics: {c.GetType().Name} on '{c.Transform.Path}' {what}.");
+    }
+
     private void BuildJoint(Joint j)
     {
         RemoveConstraints(j);
         var own = j.GetComponent<Rigidbody>();
-        if (own?.Body == null) return;
+        if (own == null)
+        {
+            WarnOnce(j, "has no rigid body on its object and does nothing");
+            return;
+        }
+        if (own.Body == null) return;
         var connected = j.ConnectedBody;
         if (connected != null && (connected.Body == null || !connected.IsAlive())) return;
         if (connected == own) return;

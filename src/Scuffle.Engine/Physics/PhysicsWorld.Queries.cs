@@ -13,6 +13,10 @@ public sealed partial class PhysicsWorld
     private bool _queryTriggers;
     private readonly HashSet<Collider> _queryExcluded = new();
     private DynamicTree.RayCastFilterPre? _rayFilter;
+    private DynamicTree.RayCastFilterPost? _rayStartsInside;
+
+    /// <summary>A ray that starts inside a collider does not hit that collider.</summary>
+    private static bool StartsOutside(DynamicTree.RayCastResult result) => result.Lambda > 0f;
 
     private bool AcceptForQuery(IDynamicTreeProxy proxy)
     {
@@ -40,9 +44,10 @@ public sealed partial class PhysicsWorld
         _queryMask = layerMask;
         _queryTriggers = hitTriggers;
         _rayFilter ??= AcceptForQuery;
+        _rayStartsInside ??= StartsOutside;
         bool found = float.IsFinite(maxDistance)
-            ? _world.DynamicTree.RayCast(origin.ToJ(), dir.ToJ(), maxDistance, _rayFilter, null, out var proxy, out var normal, out float lambda)
-            : _world.DynamicTree.RayCast(origin.ToJ(), dir.ToJ(), _rayFilter, null, out proxy, out normal, out lambda);
+            ? _world.DynamicTree.RayCast(origin.ToJ(), dir.ToJ(), maxDistance, _rayFilter, _rayStartsInside, out var proxy, out var normal, out float lambda)
+            : _world.DynamicTree.RayCast(origin.ToJ(), dir.ToJ(), _rayFilter, _rayStartsInside, out proxy, out normal, out lambda);
         if (!found || proxy is not IColliderShape owner) return false;
         var c = owner.Collider;
         hit = new RaycastHit

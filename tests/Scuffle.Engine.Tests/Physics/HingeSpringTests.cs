@@ -62,6 +62,41 @@ public class HingeSpringTests
     }
 
     [Theory]
+    [InlineData(50f)]
+    [InlineData(400f)]
+    public void SixAxisDriveOscillatesWithTheSamePeriod(float k)
+    {
+        // The drive's servo uses the same mapping as the hinge's: a unit cube turning about Y, inertia 1/6.
+        var host = PhysicsScene.Host();
+        Rigidbody rb = null!;
+        host.Load(_ =>
+        {
+            rb = PhysicsScene.Box("Limb", new Vector3(0, 5, 0), Vector3.One, 1f);
+            rb.UseGravity = false;
+            rb.AngularDrag = 0f;
+            rb.MaxAngularVelocity = 1000f;
+            var joint = rb.GameObject.AddComponent<ConfigurableJoint>();
+            joint.XMotion = joint.YMotion = joint.ZMotion = ConfigurableJointMotion.Locked;
+            var drive = new JointDrive { PositionSpring = k, PositionDamper = 0f, MaximumForce = float.PositiveInfinity };
+            joint.AngularXDrive = drive;
+            joint.AngularYZDrive = drive;
+            joint.TargetRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, 20f * MathF.PI / 180f);
+        });
+        var yaw = new List<float>();
+        for (int i = 0; i < 150; i++)
+        {
+            host.RunFrame();
+            var q = rb.Transform.Rotation;
+            yaw.Add(2f * MathF.Atan2(q.Y, q.W) * 180f / MathF.PI);
+        }
+        var crossings = UpwardCrossings(yaw, 20f);
+        Assert.True(crossings.Count >= 3);
+        float measured = (crossings[^1] - crossings[0]) / (crossings.Count - 1) * 0.02f;
+        float expected = 2f * MathF.PI * MathF.Sqrt((2f / 12f) / k);
+        Assert.InRange(measured, expected * 0.9f, expected * 1.1f);
+    }
+
+    [Theory]
     [InlineData(0.1f)]
     [InlineData(0.25f)]
     public void DamperDecaysAtTheMatchingDampingRatio(float zeta)

@@ -113,6 +113,17 @@ public class JointTests
     }
 
     [Fact]
+    public void JointWithoutABodyWarnsOnceAndDoesNothing()
+    {
+        var host = PhysicsScene.Host();
+        var warnings = new List<string>();
+        Log.LineWritten += (level, message) => { if (level == LogLevel.Warning) warnings.Add(message); };
+        host.Load(_ => new GameObject("Loose").AddComponent<HingeJoint>());
+        host.RunFrames(5);
+        Assert.Single(warnings, w => w.Contains("Loose") && w.Contains("no rigid body"));
+    }
+
+    [Fact]
     public void JointDestroyedInAFrameIsGoneInTheNext()
     {
         var host = PhysicsScene.Host();

@@ -52,6 +52,14 @@ public class QueryTests
     }
 
     [Fact]
+    public void RayStartingInsideAColliderIgnoresIt()
+    {
+        Row();
+        Assert.True(Scuffle.Engine.Physics.Raycast(new Vector3(2, 0, 0), Vector3.UnitX, out var hit, 100f));
+        Assert.Equal("Box2", hit.Collider.GameObject.Name);
+    }
+
+    [Fact]
     public void RaycastAllReturnsEveryHitNearestFirst()
     {
         Row();
@@ -128,6 +136,27 @@ public class QueryTests
         Assert.True(Scuffle.Engine.Physics.Raycast(new Vector3(-3, 5, 2), -Vector3.UnitY, out var hit));
         Assert.Equal("Ground", hit.Collider.GameObject.Name);
         Assert.InRange(hit.Distance, 4.99f, 5.01f);
+    }
+
+    [Fact]
+    public void MeshUnderABodyMovesAsItsConvexHull()
+    {
+        var host = PhysicsScene.Host();
+        Rigidbody chunk = null!;
+        host.Load(_ =>
+        {
+            PhysicsScene.Floor();
+            var go = new GameObject("Chunk");
+            go.Transform.Position = new Vector3(0, 3, 0);
+            var mesh = go.AddComponent<MeshCollider>();
+            // A tetrahedron 0.5 m tall standing on its base.
+            mesh.Vertices = new[] { new Vector3(-0.5f, 0, -0.5f), new Vector3(0.5f, 0, -0.5f), new Vector3(0, 0, 0.5f), new Vector3(0, 0.5f, 0) };
+            mesh.Triangles = new[] { 0, 1, 2, 0, 3, 1, 1, 3, 2, 2, 3, 0 };
+            chunk = go.AddComponent<Rigidbody>();
+        });
+        host.RunSeconds(2f);
+        Assert.InRange(chunk.Transform.Position.Y, -0.02f, 0.05f);
+        Assert.Same(chunk, chunk.GameObject.GetComponent<MeshCollider>()!.AttachedRigidbody);
     }
 
     [Fact]
