@@ -49,7 +49,7 @@ public static class MatchEndUi
 
         // Top: the victory banner (a win) above the winner line.
         var banner = MatchUi.Child(panel.Transform, "Victory Banner");
-        banner.AddComponent<UIRect>().Place(new Vector2(0.5f, 1f), new Vector2(0f, -250f), new Vector2(980f, 260f));
+        banner.AddComponent<UIRect>().Place(new Vector2(0.5f, 1f), new Vector2(0f, -140f), new Vector2(980f, 260f));
         var ribbon = MatchUi.Image(banner.Transform, "Ribbon", MatchUi.OrangeDeep, ImageShape.RoundedRectangle);
         ribbon.Place(new Vector2(0.5f, 0.5f), new Vector2(0f, -10f), new Vector2(900f, 170f));
         ribbon.CornerRadius = 40f;
@@ -63,16 +63,16 @@ public static class MatchEndUi
         gm.VictoryYazi = banner;
 
         var winner = MatchUi.Text(panel.Transform, "Winner", "", 64f, MatchUi.Cream);
-        winner.Place(new Vector2(0.5f, 1f), new Vector2(0f, -460f), new Vector2(1000f, 90f));
+        winner.Place(new Vector2(0.5f, 1f), new Vector2(0f, -430f), new Vector2(1000f, 90f));
         gm.matchWinner = winner;
 
         // Middle: the results card.
         var card = MatchUi.Image(panel.Transform, "Card", MatchUi.Glass, ImageShape.RoundedRectangle);
-        card.Place(new Vector2(0.5f, 0.5f), new Vector2(0f, 60f), new Vector2(900f, 820f));
+        card.Place(new Vector2(0.5f, 0.5f), new Vector2(0f, 30f), new Vector2(900f, 740f));
         card.CornerRadius = 60f;
 
         var placeBadge = MatchUi.Image(card.Transform, "Place Badge", MatchUi.GoldDeep, ImageShape.Circle);
-        placeBadge.Place(new Vector2(0.5f, 1f), new Vector2(0f, -170f), new Vector2(250f, 250f));
+        placeBadge.Place(new Vector2(0.5f, 1f), new Vector2(0f, -40f), new Vector2(250f, 250f));
         var placeFace = MatchUi.Image(placeBadge.Transform, "Face", MatchUi.Gold, ImageShape.Circle);
         placeFace.Stretch(12f);
         var placeCaption = MatchUi.Text(placeBadge.Transform, "Caption", "PLACE", 40f, MatchUi.Navy, outline: false);
@@ -83,18 +83,18 @@ public static class MatchEndUi
         place.Shadow = false;
         gm.matchRank = place;
 
-        var kills = StatRow(card.Transform, "Kills", "KILLS", -370f, MatchUi.Berry, "X");
+        var kills = StatRow(card.Transform, "Kills", "KILLS", -315f, MatchUi.Berry, "X");
         gm.killScore = kills;
-        var coins = StatRow(card.Transform, "Coins", "COINS", -500f, MatchUi.Gold, null);
+        var coins = StatRow(card.Transform, "Coins", "COINS", -425f, MatchUi.Gold, null);
         gm.Level_score = coins;
         var bonus = MatchUi.Text(card.Transform, "Coin Bonus", "+0", 52f, MatchUi.Gold);
-        bonus.Place(new Vector2(1f, 1f), new Vector2(-90f, -500f), new Vector2(160f, 70f));
+        bonus.Place(new Vector2(1f, 1f), new Vector2(-60f, -430f), new Vector2(130f, 80f));
         bonus.Alignment = TextAlignment.MiddleRight;
         gm.addCoinText = bonus;
 
         // Level points of a win.
         var winPoint = MatchUi.Image(card.Transform, "Win Points", MatchUi.Sky, ImageShape.RoundedRectangle);
-        winPoint.Place(new Vector2(0.5f, 1f), new Vector2(0f, -615f), new Vector2(420f, 90f));
+        winPoint.Place(new Vector2(0.5f, 1f), new Vector2(0f, -530f), new Vector2(420f, 70f));
         winPoint.CornerRadius = 45f;
         var winPointText = MatchUi.Text(winPoint.Transform, "Text", "+" + GameManager_A.WinLevelPoints + " POINTS", 50f, MatchUi.Navy, outline: false);
         winPointText.Shadow = false;
@@ -103,9 +103,9 @@ public static class MatchEndUi
 
         // The rank bar along the card's foot.
         var rankCaption = MatchUi.Text(card.Transform, "Rank Caption", "RANK PROGRESS", 38f, MatchUi.Cream, outline: false);
-        rankCaption.Place(new Vector2(0.5f, 0f), new Vector2(0f, 110f), new Vector2(700f, 50f));
+        rankCaption.Place(new Vector2(0.5f, 0f), new Vector2(0f, 85f), new Vector2(700f, 45f));
         var track = MatchUi.Image(card.Transform, "Rank Track", MatchUi.Navy, ImageShape.RoundedRectangle);
-        track.Place(new Vector2(0.5f, 0f), new Vector2(0f, 55f), new Vector2(720f, 52f));
+        track.Place(new Vector2(0.5f, 0f), new Vector2(0f, 30f), new Vector2(720f, 48f));
         track.CornerRadius = 26f;
         var fill = MatchUi.Image(track.Transform, "Fill", MatchUi.Gold, ImageShape.RoundedRectangle);
         fill.Stretch(6f);
@@ -115,16 +115,16 @@ public static class MatchEndUi
         gm.oyunSonuRankBar = fill;
 
         // Bottom: the claim buttons (a win, with a network) above the continue button.
-        var claim = Button(panel.Transform, "Claim x2", "CLAIM x2", new Vector2(0f, 420f), new Vector2(560f, 150f), MatchUi.Sky, MatchUi.Navy);
+        var claim = Button(panel.Transform, "Claim x2", "CLAIM x2", new Vector2(0f, 440f), new Vector2(560f, 150f), MatchUi.Sky, MatchUi.Navy);
         claim.OnClick = WatchClaimAdvert;
         Holder(claim).SetActive(false);
         gm.claimButton = Holder(claim);
-        var claim3 = Button(panel.Transform, "Claim x3", "CLAIM x3", new Vector2(0f, 420f), new Vector2(560f, 150f), MatchUi.Berry, MatchUi.Navy);
+        var claim3 = Button(panel.Transform, "Claim x3", "CLAIM x3", new Vector2(0f, 440f), new Vector2(560f, 150f), MatchUi.Berry, MatchUi.Navy);
         claim3.OnClick = WatchClaimAdvert;
         Holder(claim3).SetActive(false);
         gm.claimx3Button = Holder(claim3);
 
-        var next = Button(panel.Transform, "Continue", "CONTINUE", new Vector2(0f, 200f), new Vector2(620f, 180f), MatchUi.Orange, MatchUi.OrangeDeep);
+        var next = Button(panel.Transform, "Continue", "CONTINUE", new Vector2(0f, 230f), new Vector2(620f, 180f), MatchUi.Orange, MatchUi.OrangeDeep);
         next.OnClick = gm.NextLevel;
 
         panel.SetActive(false);
@@ -163,21 +163,21 @@ public static class MatchEndUi
         if (Services.Adverts.IsRewardedAdReady(unit)) Services.Adverts.ShowRewardedAd(unit);
     }
 
-    /// <summary>A row of the card: an icon, a caption on the left and the value on the right.</summary>
+    /// <summary>A row of the card, <paramref name="y"/> its top below the card's top: an icon, a caption on the left and the value on the right.</summary>
     private static UIText StatRow(Transform card, string name, string caption, float y, Color iconColor, string? mark)
     {
         var icon = mark == null ? MatchUi.CoinIcon(card, name + " Icon") : MatchUi.Image(card, name + " Icon", iconColor, ImageShape.Circle);
-        icon.Place(new Vector2(0f, 1f), new Vector2(110f, y), new Vector2(84f, 84f));
+        icon.Place(new Vector2(0f, 1f), new Vector2(80f, y - 3f), new Vector2(84f, 84f));
         if (mark != null)
         {
             var m = MatchUi.Text(icon.Transform, "Mark", mark, 52f, MatchUi.Cream, outline: false);
             m.Shadow = false;
         }
         var label = MatchUi.Text(card, name + " Caption", caption, 54f, MatchUi.Cream);
-        label.Place(new Vector2(0f, 1f), new Vector2(340f, y), new Vector2(320f, 80f));
+        label.Place(new Vector2(0f, 1f), new Vector2(190f, y), new Vector2(320f, 90f));
         label.Alignment = TextAlignment.MiddleLeft;
         var value = MatchUi.Text(card, name, "0", 72f, MatchUi.Gold);
-        value.Place(new Vector2(1f, 1f), new Vector2(-300f, y), new Vector2(240f, 90f));
+        value.Place(new Vector2(1f, 1f), new Vector2(-200f, y), new Vector2(240f, 90f));
         value.Alignment = TextAlignment.MiddleRight;
         return value;
     }

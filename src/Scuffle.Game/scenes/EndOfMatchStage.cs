@@ -31,7 +31,14 @@ public sealed class EndOfMatchStage : Behaviour
             _pressed = true;
             playButton.Click();
         }
+        if (script == Script.Credit && gm.me != null && gm.me.myScore > 0)
+        {
+            Freeze(gm);
+            return;
+        }
         if (!gm.gameStarted || gm.gameOver || gm.allPlayers.Count < 2) return;
+        // Nobody steers the player here: held crouched it stays put instead of walking off the edge.
+        if (gm.me != null && !gm.me.oldu) gm.me.egildi = true;
         if (_nextAt < 0f)
         {
             _nextAt = Time.GameTime + 1.5f;
@@ -64,14 +71,16 @@ public sealed class EndOfMatchStage : Behaviour
         if (victim == null) return;
         victim.enSonTutan = thrower;
         victim.Transform.Position = _edge!.Transform.Position;
-        if (script == Script.Credit && victim.enSonTutan == player) Invoke(nameof(Freeze), 0.03f);
     }
 
-    /// <summary>Holds the moment of the first credit on screen.</summary>
-    public void Freeze()
+    /// <summary>Holds the frame of the first credit on screen, the camera close on the crowned player.</summary>
+    private void Freeze(GameManager_A gm)
     {
         Time.TimeScale = 0f;
         Enabled = false;
+        var camera = gm.oyunCamera;
+        var head = gm.me!.kafa != null ? gm.me.kafa.Transform.Position : gm.me.Transform.Position;
+        if (camera != null) camera.Transform.SetPositionAndRotation(head + new Vector3(0f, 1.6f, -3.2f), Rotations.Euler(22f, 0f, 0f));
     }
 
     private static PlayerController_A? LastBot(GameManager_A gm, PlayerController_A? except)

@@ -24,6 +24,8 @@ public static class EndOfMatchStageScene
 
     public static void Build(Scene scene, EndOfMatchStage.Script script)
     {
+        // The stage is played here, not in the arena the save names.
+        GameManager_A.firstt = false;
         MatchScene.Build(scene, 0);
         // Components wake after the whole scene is built, so the manager is found, not asked for.
         var gm = GameObject.FindObjectOfType<GameManager_A>();
@@ -35,8 +37,8 @@ public static class EndOfMatchStageScene
 
         var stage = gm.GameObject.AddComponent<EndOfMatchStage>();
         stage.script = script;
-        // The player's win is quick, before the bots get their hands on it.
-        if (script == EndOfMatchStage.Script.Win) stage.interval = 0.25f;
+        // Quick, before the bots get their hands on the player.
+        stage.interval = script == EndOfMatchStage.Script.Win ? 0.12f : 0.3f;
         stage.playButton = canvas?.Transform.FindDeep("Play Button")?.GameObject.GetComponent<UIButton>();
     }
 }
