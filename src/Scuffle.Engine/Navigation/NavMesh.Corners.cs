@@ -105,7 +105,7 @@ public sealed partial class NavMesh
                         }
                     }
                 }
-                if (angle > MathF.PI + 1e-3f && angle < MathF.Tau - 1e-3f) result.Add(new Vector3(v.X, h, v.Y));
+                if (angle > MathF.PI + 1e-5f && angle < MathF.Tau - 1e-3f) result.Add(new Vector3(v.X, h, v.Y));
             }
         }
         return result;
@@ -176,16 +176,28 @@ public sealed partial class NavMesh
             var x = a + d * exit;
             var e = o[edge];
             var edgeDir = o[(edge + 1) % o.Length] - e;
+            // Of the portals the crossing lies on, take one on the crossed edge, and of those the one the crossing is
+            // deepest inside: at a corner shared by several neighbours, the one the line really enters.
             int next = -1;
+            bool nextOnEdge = false;
+            float nextMargin = float.NegativeInfinity;
+            float edgeLength = edgeDir.Length();
             for (int l = _linkFirst[poly]; l < _linkFirst[poly + 1]; l++)
             {
                 var right = new Vector2(_portalRight[l].X, _portalRight[l].Z);
                 var left = new Vector2(_portalLeft[l].X, _portalLeft[l].Z);
                 if (Vector2.DistanceSquared(ConvexPolygons.ClosestOnSegment(right, left, x), x) > 1e-8f) continue;
-                next = _linkTarget[l];
-                bool onEdge = MathF.Abs(ConvexPolygons.Cross(edgeDir, left - e)) < 1e-4f * edgeDir.Length()
-                    && MathF.Abs(ConvexPolygons.Cross(edgeDir, right - e)) < 1e-4f * edgeDir.Length();
-                if (onEdge) break;
+                bool onEdge = MathF.Abs(ConvexPolygons.Cross(edgeDir, left - e)) < 1e-4f * edgeLength
+                    && MathF.Abs(ConvexPolygons.Cross(edgeDir, right - e)) < 1e-4f * edgeLength;
+                var span = left - right;
+                float along = Vector2.Dot(x - right, span) / MathF.Max(span.LengthSquared(), 1e-12f);
+                float margin = MathF.Min(along, 1f - along) * span.Length();
+                if ((onEdge && !nextOnEdge) || (onEdge == nextOnEdge && margin > nextMargin))
+                {
+                    next = _linkTarget[l];
+                    nextOnEdge = onEdge;
+                    nextMargin = margin;
+                }
             }
             if (next < 0) return false;
             poly = next;
