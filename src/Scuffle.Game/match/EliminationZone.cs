@@ -63,11 +63,11 @@ public abstract class EliminationZone : Behaviour
 
         // The place is the number of fighters in the match before this one leaves.
         int place = players.Count;
-        string name = DisplayName(fighter);
+        string name = NameOf(fighter);
         PlaceKeys.RecordElimination(place, fighter.number, name);
         Tags?.TagOf(fighter.number)?.SetActive(false);
         if (players.Count > 1) players.Remove(fighter);
-        if (players.Count > 0) PlaceKeys.Store(1, players[0].number, DisplayName(players[0]));
+        if (players.Count > 0) PlaceKeys.Store(1, players[0].number, NameOf(players[0]));
 
         if (RemovesContainer && fighter.Transform.Parent != null) GameObject.Destroy(fighter.Transform.Parent.GameObject);
 
@@ -91,6 +91,8 @@ public abstract class EliminationZone : Behaviour
     }
 
     private InfoManager? Tags => infomanager != null ? infomanager : InfoManager.Instance;
+
+    private string NameOf(PlayerController_A fighter) => Tags?.DisplayNameOf(fighter.number) ?? DisplayName(fighter);
 
     /// <summary>The name a fighter is ranked under: the stored user name for the player, its tag's nickname for a bot.</summary>
     public static string DisplayName(PlayerController_A fighter)

@@ -27,7 +27,8 @@ public partial class GameManager_A
     /// <summary>The audio volume before an interstitial muted it.</summary>
     public float temp_ses;
 
-    private int PlayerKills => me.IsAlive() ? me!.myScore : 0;
+    /// <summary>The player's eliminations; a fighter removed with its container keeps its score.</summary>
+    private int PlayerKills => me?.myScore ?? 0;
 
     private bool PlayerStillIn => me != null && allPlayers.Contains(me);
 

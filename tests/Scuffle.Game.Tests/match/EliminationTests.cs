@@ -164,6 +164,19 @@ public sealed class EliminationTests : IDisposable
         Assert.DoesNotContain(victim, f.Gm.allPlayers);
     }
 
+    [Theory]
+    [InlineData(ZoneKind.Kenarlik, true)]
+    [InlineData(ZoneKind.bayilt_zemin, true)]
+    [InlineData(ZoneKind.skori, false)]
+    public void The_players_elimination_moves_the_camera_back_except_in_a_scoring_zone(ZoneKind kind, bool teleports)
+    {
+        var f = EndFixture.Start(bots: 3);
+        f.Register();
+        f.Drop(f.Player, ZoneOf(f, kind));
+        Assert.Equal(teleports, f.M.Camera.teleporting || f.M.Camera.IsInvoking(nameof(Kamera_A.Teleport)));
+        Assert.True(f.Gm.dustum || f.Gm.oyunBitisPanel!.ActiveSelf, "the player is out");
+    }
+
     private static GameObject Piece(string name, Vector3 at, bool chunk, bool parcala, bool grabbable)
     {
         var go = new GameObject(name);
