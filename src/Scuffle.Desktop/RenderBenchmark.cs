@@ -21,6 +21,7 @@ internal static class RenderBenchmark
 
         var clock = Stopwatch.StartNew();
         (double Process, double Thread) cpuStart = default;
+        long allocatedStart = 0;
         var frames = new List<double>(4096);
         double shadow = 0, camera = 0, present = 0;
         double last = 0;
@@ -42,7 +43,11 @@ internal static class RenderBenchmark
             double end = clock.Elapsed.TotalSeconds;
             if (now >= warmUp)
             {
-                if (frames.Count == 0) cpuStart = CpuSeconds();
+                if (frames.Count == 0)
+                {
+                    cpuStart = CpuSeconds();
+                    allocatedStart = GC.GetAllocatedBytesForCurrentThread();
+                }
                 frames.Add((end - now) * 1000.0);
                 shadow += host.SceneRenderer.ShadowMilliseconds;
                 camera += host.SceneRenderer.CameraMilliseconds;
@@ -63,6 +68,7 @@ internal static class RenderBenchmark
             return 1;
         }
         var cpuEnd = CpuSeconds();
+        long allocated = GC.GetAllocatedBytesForCurrentThread() - allocatedStart;
         int n = frames.Count;
         frames.Sort();
         double median = frames[n / 2];
@@ -71,9 +77,9 @@ internal static class RenderBenchmark
         var r = host.SceneRenderer;
         Console.WriteLine(string.Format(CultureInfo.InvariantCulture,
             "render bench: {0} frames in {1:0.0} s at {2}x{3}: {4:0.0} fps; frame ms median {5:0.00}, p99 {6:0.00}, mean {7:0.00} " +
-            "(shadow pass {8:0.00}, cameras {9:0.00}, present {10:0.00}); {11} draw calls, {12} triangles",
+            "(shadow pass {8:0.00}, cameras {9:0.00}, present {10:0.00}); {11} draw calls, {12} triangles; {13} bytes allocated per frame",
             n, seconds, Raylib_cs.Raylib.GetScreenWidth(), Raylib_cs.Raylib.GetScreenHeight(), 1000.0 / mean, median, p99, mean,
-            shadow / n, camera / n, present / n, r.DrawCalls, r.Triangles));
+            shadow / n, camera / n, present / n, r.DrawCalls, r.Triangles, allocated / n));
         if (cpuEnd.Process > 0)
             Console.WriteLine(string.Format(CultureInfo.InvariantCulture,
                 "cpu per frame: main thread {0:0.00} ms, whole process {1:0.00} ms (on {2} cores; load average {3})",

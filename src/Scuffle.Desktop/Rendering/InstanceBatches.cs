@@ -27,6 +27,8 @@ internal sealed class InstanceBatches<TKey> where TKey : notnull
     {
         if (!_groups.TryGetValue(key, out var g))
         {
+            // Keys are meshes and looks, a small set; a game that keeps making new materials must not grow this forever.
+            if (_groups.Count >= 4096 && _active.Count == 0) _groups.Clear();
             g = new Group { Mesh = mesh, Key = key };
             _groups[key] = g;
         }

@@ -18,6 +18,20 @@ internal sealed class MeshCache : IDisposable
     private ConditionalWeakTable<EngineMesh, Entry> _meshes = new();
     private readonly List<GpuMesh> _owned = new();
 
+    /// <summary>Uploads every primitive at every detail up front, so switching detail never stalls (or allocates) mid-game.</summary>
+    public void UploadPrimitives()
+    {
+        foreach (var shape in Enum.GetValues<PrimitiveShape>())
+        {
+            if (shape == PrimitiveShape.Mesh) continue;
+            for (int detail = 0; detail < PrimitiveMeshes.DetailLevels; detail++)
+            {
+                Get(shape, null, false, detail);
+                Get(shape, null, true, detail);
+            }
+        }
+    }
+
     /// <summary>The GPU mesh of a renderer; <paramref name="detail"/> picks the tessellation of round primitives (0 finest).</summary>
     public GpuMesh? Get(MeshRenderer r, int detail = 0) => Get(r.Shape, r.Mesh, r.Material.FlatShading, detail);
 

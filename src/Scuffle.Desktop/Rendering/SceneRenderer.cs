@@ -30,9 +30,9 @@ internal sealed unsafe class SceneRenderer : IDisposable
     private readonly LabelRenderer _labels;
     private readonly List<EngineCamera> _cameras = new();
     private readonly List<(float Distance, MeshRenderer Renderer)> _blended = new();
-    private readonly InstanceBatches<(GpuMesh, SurfaceLook)> _opaque = new();
+    private readonly InstanceBatches<(GpuMesh Mesh, SurfaceLook Look, EngineMaterial? Textured)> _opaque = new();
     private readonly InstanceBatches<GpuMesh> _casters = new();
-    private readonly Action<InstanceBatches<(GpuMesh, SurfaceLook)>.Group> _prepareOpaque;
+    private readonly Action<InstanceBatches<(GpuMesh Mesh, SurfaceLook Look, EngineMaterial? Textured)>.Group> _prepareOpaque;
     private Scene? _scene;
 
     private Frustum _frustum;
@@ -57,9 +57,14 @@ internal sealed unsafe class SceneRenderer : IDisposable
         _depthMaterial.Shader = _depth;
         _depthInstancedMaterial = Raylib.LoadMaterialDefault();
         _depthInstancedMaterial.Shader = _depthInstanced;
+        _meshes.UploadPrimitives();
         _particles = new ParticleRenderer(_textures, _meshes);
         _labels = new LabelRenderer(fonts);
-        _prepareOpaque = g => _litInstanced.SetSurface(g.Key.Item2, Engine.Color.White, _textures.Get(g.Key.Item2.Texture));
+        _prepareOpaque = g =>
+        {
+            var look = g.Key.Textured is { } m ? SurfaceLook.Of(m, g.Key.Look.ReceiveShadows) : g.Key.Look;
+            _litInstanced.SetSurface(look, Engine.Color.White, _textures.Get(look.Texture));
+        };
     }
 
     /// <summary>Mesh draw calls of the last frame (shadow pass included).</summary>
@@ -324,7 +329,8 @@ internal sealed unsafe class SceneRenderer : IDisposable
             }
             var mesh = _meshes.Get(r, DetailFor(model, fine, camPos))!;
             var c = r.Material.Color;
-            _opaque.Add((mesh, SurfaceLook.Of(r.Material, r.ReceiveShadows && _shadowsOn)), mesh, model, new Vector3(c.R, c.G, c.B));
+            var (look, textured) = SurfaceLook.KeyOf(r.Material, r.ReceiveShadows && _shadowsOn);
+            _opaque.Add((mesh, look, textured), mesh, model, new Vector3(c.R, c.G, c.B));
         }
         Count(_opaque.Draw(_litInstanced.Material, _prepareOpaque));
         _opaque.Clear();
