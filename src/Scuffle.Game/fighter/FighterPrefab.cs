@@ -51,6 +51,11 @@ public sealed class FighterPrefab : Prefab
     public static void IgnoreSelfCollisions()
     {
         for (int layer = 8; layer <= 18; layer++) Physics.IgnoreLayerCollision(layer, layer);
+
+        // A held fighter's parts (moved to the held layer) neither touch each other nor any fighter, so the load
+        // hangs freely from the hands and a thrown one clears its thrower before its layers come back.
+        Physics.IgnoreLayerCollision(Tutma.TutulanLayer, Tutma.TutulanLayer);
+        for (int layer = 8; layer <= 18; layer++) Physics.IgnoreLayerCollision(Tutma.TutulanLayer, layer);
     }
 
     /// <summary>The walk reference every leg follows: the scene's object tagged "ayakHareket", made when missing.</summary>
@@ -235,9 +240,10 @@ public sealed class FighterPrefab : Prefab
         var shoulderBody = Body(shoulder, 1f, 0.5f);
         var joint = shoulder.AddComponent<ConfigurableJoint>();
         joint.ConnectedBody = chestBody;
-        // Joint frame: X down the arm, Y sideways (so the Y part of a target swings the arm forwards and back),
-        // Z forwards (so the Z part lifts the arm out to the side).
-        joint.Axis = new Vector3(0f, -1f, 0f);
+        // Joint frame: X backwards, Y sideways, Z down the arm. With it the game's shoulder targets read as
+        // meant: the reach and the grab put the arms forwards, the carry raises them, the struggle swings them
+        // forwards and back, and the same targets with X and Z negated mirror the left arm.
+        joint.Axis = new Vector3(0f, 0f, -1f);
         joint.SecondaryAxis = Vector3.UnitX;
         joint.XMotion = joint.YMotion = joint.ZMotion = ConfigurableJointMotion.Locked;
         joint.AngularXMotion = joint.AngularYMotion = joint.AngularZMotion = ConfigurableJointMotion.Free;
@@ -253,7 +259,8 @@ public sealed class FighterPrefab : Prefab
         upperCapsule.Height = 0.2f;
         upperCapsule.Radius = 0.065f;
         var upperBody = Body(upper, 1.5f, 0.5f);
-        Hinge(upper, shoulderBody, new Vector3(x, 0.92f, 0f), -Vector3.UnitX, (-40f, 150f), (300f, 10f, 0f));
+        // Mirrored axes: a positive angle bends the right arm forwards, a negative one the left.
+        Hinge(upper, shoulderBody, new Vector3(x, 0.92f, 0f), -side * Vector3.UnitX, Mirror((-40f, 150f), side), (300f, 10f, 0f));
         Visual(upper, PrimitiveShape.Capsule, new Vector3(x, 0.82f, 0f), new Vector3(0.13f, 0.1f, 0.13f), BodyColor);
 
         var fore = Part(s + "Kol", upper.Transform, new Vector3(x, 0.63f, 0f), Quaternion.Identity);
@@ -335,12 +342,13 @@ public sealed class FighterPrefab : Prefab
     /// <summary>Rest values are captured from the hinges at start; these are the poses the lifts and punches blend to.</summary>
     private static void FillJointRecords(PlayerController_A pc)
     {
-        // Plain arm lists: [0] shoulder extension (carry: arm raised overhead), [1] unused, [2] arm (carry limits).
-        pc.sagKolJointler.Add(new PlayerController_A.SagKolJointDegerler().Pose(900f, 20f, 140f, -40f, 150f));
+        // Plain arm lists: [0] shoulder extension (reach and lying lift: a slight bend; the shoulders do the
+        // raising), [1] unused, [2] arm (carry limits). The left extension hinge is mirrored, so its angles are negated.
+        pc.sagKolJointler.Add(new PlayerController_A.SagKolJointDegerler().Pose(900f, 20f, 20f, -40f, 150f));
         pc.sagKolJointler.Add(new PlayerController_A.SagKolJointDegerler().Pose(300f, 10f, 0f, -40f, 150f));
         pc.sagKolJointler.Add(new PlayerController_A.SagKolJointDegerler().Pose(200f, 10f, 10f, 0f, 30f));
-        pc.solKolJointler.Add(new PlayerController_A.SolKolJointDegerler().Pose(900f, 20f, 140f, -40f, 150f));
-        pc.solKolJointler.Add(new PlayerController_A.SolKolJointDegerler().Pose(300f, 10f, 0f, -40f, 150f));
+        pc.solKolJointler.Add(new PlayerController_A.SolKolJointDegerler().Pose(900f, 20f, -20f, -150f, 40f));
+        pc.solKolJointler.Add(new PlayerController_A.SolKolJointDegerler().Pose(300f, 10f, 0f, -150f, 40f));
         pc.solKolJointler.Add(new PlayerController_A.SolKolJointDegerler().Pose(200f, 10f, 10f, 0f, 30f));
         // Carry: the chest stiff and slightly back.
         pc.belJoint.Pose(1500f, 40f, -10f, -30f, 30f);
@@ -356,10 +364,15 @@ public sealed class FighterPrefab : Prefab
             new[] { 300f, 10f, 0f, -40f, 150f },
             new[] { 2500f, 5f, 0f, -10f, 120f },
         };
-        foreach (var p in punch)
+        for (int i = 0; i < punch.Length; i++)
         {
+            var p = punch[i];
             pc.sagKolJointlerYumruk.Add(new PlayerController_A.SagKolJointDegerlerY().Pose(p[0], p[1], p[2], p[3], p[4]));
-            pc.solKolJointlerYumruk.Add(new PlayerController_A.SolKolJointDegerlerY().Pose(p[0], p[1], p[2], p[3], p[4]));
+            // Shoulder-extension entries of the left arm are mirrored like its hinge.
+            bool extension = i % 3 != 2;
+            pc.solKolJointlerYumruk.Add(extension
+                ? new PlayerController_A.SolKolJointDegerlerY().Pose(p[0], p[1], -p[2], -p[4], -p[3])
+                : new PlayerController_A.SolKolJointDegerlerY().Pose(p[0], p[1], p[2], p[3], p[4]));
         }
         // Chest: [0] wind-up twist back, [1] strike lean forward.
         pc.belJointDegerlerYumruk.Add(new PlayerController_A.BelJointDegerlerY().Pose(800f, 20f, -15f, -30f, 30f));
@@ -412,6 +425,10 @@ public sealed class FighterPrefab : Prefab
         hinge.SetSpring(spring.Spring, spring.Damper, spring.Target);
         return hinge;
     }
+
+    /// <summary>Hinge limits for a side whose hinge axis is mirrored: the right keeps them, the left negates and swaps them.</summary>
+    private static (float Min, float Max) Mirror((float Min, float Max) limits, float side) =>
+        side > 0 ? limits : (-limits.Max, -limits.Min);
 
     private static Color Darker(Color c, float f) => new(c.R * f, c.G * f, c.B * f, c.A);
 }

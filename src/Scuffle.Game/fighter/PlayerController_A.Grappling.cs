@@ -111,6 +111,8 @@ public partial class PlayerController_A
             yatiyor = false;
             if (!isAI) GameManager_A.gameManager?.SpawnYakaladi();
             kaldiririyor = true;
+            // Nothing else may drive the arms while they carry; the arm drivers would pull them back to rest.
+            SetArmDrivers(stop: null, enabled: false);
         }
         float timer = 0f;
         while (timer <= poz.Sure)
@@ -442,6 +444,7 @@ public partial class PlayerController_A
         kollarhavada = false;
         _sagOmuzJoint?.SetAngularDrives(birak_spr, 10f, float.PositiveInfinity);
         if (_firstChildHinge != null) _firstChildHinge.SetSpring(200f, 5f, _firstChildHinge.Spring.TargetPosition);
+        KolSuruculeriAc(k1, k3);
     }
 
     private IEnumerator _SolKolBirak()
@@ -465,6 +468,15 @@ public partial class PlayerController_A
         if (SolEl != null) SolEl.tutundu = false;
         kollarhavada = false;
         _solOmuzJoint?.SetAngularDrives(birak_spr, 10f, float.PositiveInfinity);
+        KolSuruculeriAc(k2, k4);
+    }
+
+    /// <summary>An arm back at rest is held there by its drivers again, unless the fighter is down.</summary>
+    private void KolSuruculeriAc(piernasmov? omuz, piernasmov? kol)
+    {
+        if (dustu) return;
+        if (omuz != null) omuz.Enabled = true;
+        if (kol != null) kol.Enabled = true;
     }
 
     /// <summary>Quick right-arm return after a grab attempt; the legs walk again.</summary>

@@ -3,20 +3,12 @@ using Scuffle.Engine;
 namespace Scuffle.Game;
 
 /// <summary>
-/// Settings of the hand's hold on a body: the hand's centre is pulled onto the body's centre by a soft linear
-/// spring (so the gap left by the touch closes over a few frames instead of snapping) and rotation stays free.
+/// Settings of the hand's hold on a body: the hand's centre is locked onto the body's centre and rotation stays
+/// free. The linear motions are limited with a zero limit, which holds like a lock; the solver closes the gap the
+/// touch leaves over a few steps instead of snapping the bodies together.
 /// </summary>
 public static class TutmaEklemi
 {
-    /// <summary>Linear spring of the hold (N/m); stiff enough that a carried fighter hangs within a few centimetres of the hand.</summary>
-    public const float Yay = 6000f;
-
-    /// <summary>Linear damper of the hold (N·s/m), about critical for a lightened fighter.</summary>
-    public const float Sonum = 400f;
-
-    /// <summary>Slack of the hold (m). A limit of zero would make a rigid lock that yanks the hand onto the body.</summary>
-    public const float Bosluk = 0.01f;
-
     public static void Ayarla(ConfigurableJoint j, Rigidbody b)
     {
         j.ConnectedBody = b;
@@ -30,8 +22,8 @@ public static class TutmaEklemi
         j.AngularXMotion = ConfigurableJointMotion.Free;
         j.AngularYMotion = ConfigurableJointMotion.Free;
         j.AngularZMotion = ConfigurableJointMotion.Free;
-        j.LinearLimit = new SoftJointLimit { Limit = Bosluk };
-        j.LinearLimitSpring = new SoftJointLimitSpring { Spring = Yay, Damper = Sonum };
+        j.LinearLimit = new SoftJointLimit { Limit = 0f };
+        j.LinearLimitSpring = new SoftJointLimitSpring { Spring = 1f, Damper = 0f };
         // No angular drive: a maximum force of 0 turns it off.
         j.SetAngularDrives(1f, 0f, 0f);
     }

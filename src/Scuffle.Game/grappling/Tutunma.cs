@@ -89,8 +89,25 @@ public sealed class Tutunma : Behaviour
         if (!tutundu || pc.dustu) pc.KollariSerbestBirak();
     }
 
-    private bool EklemVar() =>
-        GetComponent<SpringJoint>() != null || GetComponent<FixedJoint>() != null || GetComponent<ConfigurableJoint>() != null;
+    private static readonly List<Joint> EklemTarama = new(4);
+
+    /// <summary>
+    /// Whether the hand holds something by a spring, fixed or six-axis joint. Joints to its own fighter (the weld
+    /// to the forearm) are part of the body, not a hold.
+    /// </summary>
+    private bool EklemVar()
+    {
+        EklemTarama.Clear();
+        GameObject.GetComponents(EklemTarama);
+        var govde = pc!.Transform.Parent ?? pc.Transform;
+        foreach (var j in EklemTarama)
+        {
+            if (j is not (SpringJoint or FixedJoint or ConfigurableJoint)) continue;
+            if (j.ConnectedBody != null && j.ConnectedBody.Transform.IsChildOf(govde)) continue;
+            return true;
+        }
+        return false;
+    }
 
     private void TutmaAlgila()
     {

@@ -81,6 +81,9 @@ public static class FighterTestScene
         surface.AddComponent<FighterTestPilot>().touch = touch;
 
         new GameObject("FighterTestKeys").AddComponent<FighterTestKeys>().plc = human;
+        var grabDemo = new GameObject("TutmaGosterisi").AddComponent<TutmaGosterisi>();
+        grabDemo.plc = human;
+        grabDemo.bot = bot1;
         cameraObject.AddComponent<FighterTestCamera>().target = human.Transform;
     }
 
