@@ -346,7 +346,8 @@ public class KnockDownTests
         KnockDownRig holder = null!, victim = null!;
         _host.Load(_ =>
         {
-            holder = KnockDownRig.Make(RigKind.Game, isAI: true, "holder");
+            // The player's fighter: a bot would roll a new grab on the fighter it touches once its hands are free.
+            holder = KnockDownRig.Make(RigKind.Game, isAI: false, "holder");
             victim = KnockDownRig.Make(RigKind.Game, isAI: true, "victim", new Vector3(0f, 0f, 0.6f));
         });
         _host.RunFrame();
