@@ -7,7 +7,11 @@ public sealed class EndOfMatchTests : IDisposable
 {
     public EndOfMatchTests() => GameRandom.Reseed(9);
 
-    public void Dispose() => GameManager_A.ResetRunState();
+    public void Dispose()
+    {
+        GameManager_A.ResetRunState();
+        AudioListener.Volume = 1f; // the interstitial test mutes it, and the engine reset leaves it
+    }
 
     [Fact]
     public void The_player_out_while_three_are_in_sees_place_3_at_once_and_later_the_winner()
@@ -181,6 +185,55 @@ public sealed class EndOfMatchTests : IDisposable
         Assert.Equal(1, Preferences.GetInt("rklm"));
         Assert.Equal(150, Preferences.GetInt("Level_score"));
         Assert.Contains(new ProgressionEvent(ProgressionStatus.Complete, "game", "9"), analytics.Events);
+    }
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void Continue_shows_a_ready_interstitial_muted_and_always_loads_the_next(bool ready)
+    {
+        var f = EndFixture.Start(bots: 2);
+        Arenas();
+        var adverts = new FakeAdvertService { LoadSucceeds = ready };
+        Services.Adverts = adverts;
+        Services.AdvertSettings = new AdvertSettings(new string('k', 86), "00000000000000aa", "00000000000000bb");
+        adverts.Initialise(Services.AdvertSettings.SdkKey);
+        adverts.LoadInterstitial("00000000000000bb");
+        AudioListener.Volume = 0.7f;
+        f.Register();
+        f.Drop(f.Player, f.Edge);
+        f.Host.RunFrame();
+        adverts.Calls.Clear();
+
+        f.End.ContinueButton.Click();
+
+        Assert.Equal(ready ? 1 : 0, adverts.Count("ShowInterstitial 00000000000000bb"));
+        Assert.Equal(1, adverts.Count("LoadInterstitial 00000000000000bb"));
+        Assert.Equal(ready ? 0f : 0.7f, AudioListener.Volume);
+        if (ready) Assert.Equal(0.7f, f.Gm.temp_ses);
+    }
+
+    [Fact]
+    public void A_claim_button_asks_for_a_rewarded_advert_only_when_one_is_ready()
+    {
+        var f = EndFixture.Start(bots: 1);
+        var adverts = new FakeAdvertService();
+        var haptics = new FakeHapticsService();
+        Services.Adverts = adverts;
+        Services.Haptics = haptics;
+        Services.AdvertSettings = new AdvertSettings(new string('k', 86), "00000000000000aa", "00000000000000bb");
+        adverts.Initialise(Services.AdvertSettings.SdkKey);
+        f.Gm.oyunBitisPanel!.SetActive(true);
+        f.Gm.claimButton!.SetActive(true);
+        f.Gm.claimx3Button!.SetActive(true);
+
+        f.End.ClaimButton.Click();
+        Assert.Equal(0, adverts.Count("ShowRewardedAd"));
+        Assert.Equal(HapticKind.Selection, Assert.Single(haptics.Played));
+
+        adverts.LoadRewardedAd("00000000000000aa");
+        f.End.Claimx3Button.Click();
+        Assert.Equal(1, adverts.Count("ShowRewardedAd 00000000000000aa"));
     }
 
     [Fact]
