@@ -86,6 +86,29 @@ public class ThrowAndReleaseTests
     }
 
     [Fact]
+    public void A_thrown_prop_is_pushed_by_its_mass_without_losing_its_speed_and_breaks_more_easily()
+    {
+        var container = new GameObject("Crate");
+        container.Transform.Position = new Vector3(8f, 1f, 0f);
+        var prop = new GameObject("CrateBody");
+        prop.Transform.SetParent(container.Transform, false);
+        var body = prop.AddComponent<Rigidbody>();
+        body.Mass = 3f;
+        prop.AddComponent<BoxCollider>();
+        var breakable = prop.AddComponent<FirlatianObje>();
+        _host.RunFrame();
+
+        body.Velocity = new Vector3(0f, 0f, 1f);
+        _thrower.SagEl.kafa = body;
+        _thrower.Pc.KollariSerbestBirak();
+
+        // Impulses of 5 and 2.5 per unit of mass: 5 and 2.5 m/s more, on top of what it had.
+        AssertVelocity(new Vector3(5f, 2.5f, 1f), body.Velocity);
+        Assert.Equal(0.2f, breakable.dayaniklilikcarpani);
+        Assert.Same(body, _thrower.Pc.cnbsag);
+    }
+
+    [Fact]
     public void A_release_with_nothing_held_changes_no_velocity()
     {
         _victim.Root.Velocity = new Vector3(0f, 0f, 1f);
