@@ -89,7 +89,12 @@ public partial class PlayerController_A
         float dt = Time.DeltaTime;
         KokKisitlari();
 
-        if (_rootCapsule != null) _rootCapsule.Height = 1.03f + 0.03f * MathF.Sin(Simdi * ziplama_deg);
+        if (_rootCapsule != null)
+        {
+            // A new height rebuilds the capsule's shape: only when it really changes.
+            float boy = 1.03f + 0.03f * MathF.Sin(Simdi * ziplama_deg);
+            if (boy != _rootCapsule.Height) _rootCapsule.Height = boy;
+        }
 
         if (_hipsRb != null)
         {
@@ -276,19 +281,48 @@ public partial class PlayerController_A
         _kaval2Hinge?.SetStrength(guc, 20f);
         _bacak1Hinge?.SetStrength(guc, 20f);
         _bacak2Hinge?.SetStrength(guc, 20f);
-        if (GameObject.ActiveInHierarchy) StartCoroutine(sayac());
+        // The sampler's first step runs now; the rest follow 0.03 s apart in the running sayac sequence.
+        if (SayacAdimi()) _sayacOrnekliyor = true;
     }
 
-    /// <summary>Samples the distance from the armed position three times, 0.03 s apart, then re-arms.</summary>
-    private IEnumerator sayac()
+    /// <summary>The sampler is between its first and last sample.</summary>
+    private bool _sayacOrnekliyor;
+    private Coroutine? _sayacRutini;
+
+    /// <summary>
+    /// Starts the distance sampler once per activation. It runs for the fighter's life (a sequence restarted every
+    /// 0.09 s would allocate each time); stopping the fighter's sequences stops it, as it would stop a sample.
+    /// </summary>
+    private void SayaciBaslat()
     {
-        while (temp > 0.94f)
+        if (_sayacRutini is { IsDone: false } || !GameObject.ActiveInHierarchy) return;
+        _sayacOrnekliyor = false;
+        _sayacRutini = StartCoroutine(sayac());
+    }
+
+    /// <summary>One sample: true while more are due, false once the sampler has re-armed the stiffening.</summary>
+    private bool SayacAdimi()
+    {
+        if (temp > 0.94f)
         {
             temp -= 0.03f;
             dist = Vector3.Distance(pos1, Transform.Position);
-            yield return SayacBekleme;
+            return true;
         }
         degg = true;
         temp = 1f;
+        return false;
+    }
+
+    /// <summary>Samples the distance from the armed position every 0.03 s until the countdown runs out, then re-arms.</summary>
+    private IEnumerator sayac()
+    {
+        while (true)
+        {
+            while (!_sayacOrnekliyor) yield return null;
+            yield return SayacBekleme;
+            while (SayacAdimi()) yield return SayacBekleme;
+            _sayacOrnekliyor = false;
+        }
     }
 }

@@ -248,6 +248,7 @@ public partial class PlayerController_A : Behaviour
         onumdeki = null;
         enSonTutan = null;
         degg = true;
+        SayaciBaslat();
     }
 
     private static void EnableLegDrivers(piernasmov? driver)
