@@ -4,7 +4,7 @@ namespace Scuffle.Game;
 
 /// <summary>
 /// Test aid of the fighter test scene: steers the player's fighter round a square with short drags on its touch
-/// surface, until somebody touches the surface themselves.
+/// surface and, every few turns, knocks it down and taps it back up, until somebody touches the surface themselves.
 /// </summary>
 public sealed class FighterTestPilot : Behaviour
 {
@@ -13,6 +13,8 @@ public sealed class FighterTestPilot : Behaviour
     public float leg = 2.2f;
     /// <summary>Seconds a turning drag is held.</summary>
     public float turn = 0.5f;
+    /// <summary>Turns between two knock-downs; 0 never knocks down.</summary>
+    public int turnsPerKnockDown = 3;
 
     private float _heading;
     private float _lastPress = float.NaN;
@@ -23,14 +25,26 @@ public sealed class FighterTestPilot : Behaviour
     private System.Collections.IEnumerator Drive()
     {
         yield return new WaitForSeconds(leg);
+        int turns = 0;
         while (touch != null && touch.plc != null)
         {
             // Somebody else pressed since our last drag: the finger is theirs now.
             if (!float.IsNaN(_lastPress) && touch.drag_first_time != _lastPress) yield break;
+            if (turnsPerKnockDown > 0 && ++turns % turnsPerKnockDown == 0 && !touch.plc.dustu)
+            {
+                touch.plc.Dusus_yumruk();
+                yield return new WaitForSeconds(1.5f);
+                // Quick taps fill the wake-up counter.
+                while (touch.plc.dustu)
+                {
+                    Tap();
+                    yield return new WaitForSeconds(0.15f);
+                }
+                yield return new WaitForSeconds(leg);
+            }
             _heading += 90f;
             var to = PressPoint + 200f * new Vector2(MathF.Sin(_heading * Rotations.Deg2Rad), MathF.Cos(_heading * Rotations.Deg2Rad));
-            touch.OnPointerDown(new PointerEventData { Position = PressPoint, PressPosition = PressPoint });
-            _lastPress = touch.drag_first_time;
+            Tap(release: false);
             touch.OnBeginDrag(new PointerEventData { Position = to, PressPosition = PressPoint });
             touch.OnDrag(new PointerEventData { Position = to, PressPosition = PressPoint });
             yield return new WaitForSeconds(turn);
@@ -38,5 +52,13 @@ public sealed class FighterTestPilot : Behaviour
             touch.OnPointerUp(new PointerEventData { Position = to, PressPosition = PressPoint });
             yield return new WaitForSeconds(leg);
         }
+    }
+
+    private void Tap(bool release = true)
+    {
+        var at = new PointerEventData { Position = PressPoint, PressPosition = PressPoint };
+        touch!.OnPointerDown(at);
+        _lastPress = touch.drag_first_time;
+        if (release) touch.OnPointerUp(at);
     }
 }
