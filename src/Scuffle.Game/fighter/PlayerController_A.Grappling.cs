@@ -310,6 +310,7 @@ public partial class PlayerController_A
         }
         _bacak1Hinge?.SetSpring(500f, 10f, 0f);
         _bacak2Hinge?.SetSpring(500f, 10f, 0f);
+        if (isAI) GetComponent<AIController>()?.Repeat();
         firlatici_kontrol = true;
     }
 

@@ -190,6 +190,27 @@ public class ThrowAndReleaseTests
     }
 
     [Fact]
+    public void A_bot_chooses_again_and_may_throw_again_once_its_throw_ends()
+    {
+        _thrower.Pc.isAI = true;
+        var ai = _thrower.Pc.GameObject.AddComponent<AIController>();
+        _host.RunFrame();
+        ai.CancelInvoke(); // its own re-arm timers would re-arm it too
+        ai.canChooseThrowPoint = false;
+        ai.canChooseTargetPlayer = false;
+        _thrower.Pc.firlatici_kontrol = false;
+
+        _thrower.Pc.BeldenFirlat();
+        _host.RunSeconds(1.2f);
+        Assert.False(_thrower.Pc.firlatici_kontrol, "the throw ended early");
+        _host.RunSeconds(0.2f);
+
+        Assert.True(_thrower.Pc.firlatici_kontrol);
+        Assert.True(ai.canChooseThrowPoint);
+        Assert.True(ai.canChooseTargetPlayer);
+    }
+
+    [Fact]
     public void DisardanFirlat_waits_for_the_arms_to_be_up()
     {
         Hold();
