@@ -3,6 +3,36 @@ namespace Scuffle.Desktop.Rendering;
 /// <summary>GLSL 330 sources of the lit surface shader and the shadow-depth shader.</summary>
 internal static class Shaders
 {
+    // Lighting is split for a software rasteriser: what varies slowly across a surface (sky and ground ambient, rim,
+    // highlight, fog) is worked out per vertex; the sun's diffuse light and its shadow stay per pixel.
+    private const string VertexLighting = """
+        uniform vec3 viewPosition;
+        uniform vec3 lightDirection;   // the way the light travels, normalised
+        uniform vec3 skyAmbient;
+        uniform vec3 groundAmbient;
+        uniform float glossiness;
+        uniform vec2 fogRange;          // start, end; end <= start disables fog
+
+        out vec3 fragAmbient;
+        out float fragSpecular;
+        out float fragFog;
+
+        void lightVertex(vec3 world, vec3 n)
+        {
+            vec3 toView = viewPosition - world;
+            float distance = length(toView);
+            vec3 viewDir = toView / max(distance, 0.0001);
+            float r = 1.0 - max(dot(n, viewDir), 0.0);
+            // Sky light from above, warm bounce from below, and a faint rim so silhouettes read against the ground.
+            fragAmbient = mix(groundAmbient, skyAmbient, n.y * 0.5 + 0.5) + skyAmbient * (r * r * r * 0.12);
+            float nh = max(dot(n, normalize(viewDir - lightDirection)), 0.0);
+            float s2 = nh * nh, s4 = s2 * s2, s8 = s4 * s4, s16 = s8 * s8, s64 = s16 * s16 * s16 * s16;
+            fragSpecular = mix(s8, s64, glossiness) * glossiness * 0.7 * step(0.0, -dot(n, lightDirection));
+            float f = clamp((distance - fogRange.x) / max(fogRange.y - fogRange.x, 0.001), 0.0, 1.0);
+            fragFog = f * f * (3.0 - 2.0 * f) * step(fogRange.x, fogRange.y - 0.001);
+        }
+        """;
+
     public const string LitVertex = """
         #version 330
         in vec3 vertexPosition;
@@ -17,20 +47,21 @@ internal static class Shaders
         uniform vec2 texOffset;
         uniform vec2 texScale;
 
-        out vec3 fragPosition;
         out vec2 fragTexCoord;
         out vec3 fragNormal;
         out vec4 fragColor;
         out vec4 fragLightSpace;
 
+        """ + VertexLighting + """
+
         void main()
         {
             vec4 world = matModel * vec4(vertexPosition, 1.0);
-            fragPosition = world.xyz;
             fragTexCoord = vertexTexCoord * texScale + texOffset;
             fragNormal = normalize((matNormal * vec4(vertexNormal, 0.0)).xyz);
             fragColor = vertexColor;
             fragLightSpace = lightViewProj * world;
+            lightVertex(world.xyz, fragNormal);
             gl_Position = mvp * vec4(vertexPosition, 1.0);
         }
         """;
@@ -56,11 +87,12 @@ internal static class Shaders
         uniform vec2 texOffset;
         uniform vec2 texScale;
 
-        out vec3 fragPosition;
         out vec2 fragTexCoord;
         out vec3 fragNormal;
         out vec4 fragColor;
         out vec4 fragLightSpace;
+
+        """ + VertexLighting + """
 
         void main()
         {
@@ -68,7 +100,6 @@ internal static class Shaders
             vec3 tint = vec3(model[0][3], model[1][3], model[2][3]);
             model[0][3] = 0.0; model[1][3] = 0.0; model[2][3] = 0.0; model[3][3] = 1.0;
             vec4 world = model * vec4(vertexPosition, 1.0);
-            fragPosition = world.xyz;
             fragTexCoord = vertexTexCoord * texScale + texOffset;
             // For rotation × scale, the inverse transpose is the matrix with each column divided by its squared length.
             mat3 m = mat3(model);
@@ -76,35 +107,32 @@ internal static class Shaders
             fragNormal = normalize(m * (vertexNormal / lengths));
             fragColor = vertexColor * vec4(tint, 1.0);
             fragLightSpace = lightViewProj * world;
+            lightVertex(world.xyz, fragNormal);
             gl_Position = mvp * world;
         }
         """;
 
-    // Written for a software rasteriser too: no branches (both sides of an if run anyway), powers by squaring.
+    // Branch-free on purpose: a software rasteriser runs both sides of an if anyway.
     public const string LitFragment = """
         #version 330
-        in vec3 fragPosition;
         in vec2 fragTexCoord;
         in vec3 fragNormal;
         in vec4 fragColor;
         in vec4 fragLightSpace;
+        in vec3 fragAmbient;
+        in float fragSpecular;
+        in float fragFog;
 
         uniform sampler2D texture0;
         uniform sampler2DShadow shadowMap;
         uniform vec4 baseColor;
-        uniform vec3 lightDirection;   // the way the light travels, normalised
+        uniform vec3 lightDirection;
         uniform vec3 lightColor;
-        uniform vec3 skyAmbient;
-        uniform vec3 groundAmbient;
-        uniform vec3 viewPosition;
-        uniform float glossiness;
         uniform float emission;
         uniform float shadowStrength;
         uniform float receiveShadows;
-        uniform float shadowTexel;
         uniform float textured;
         uniform vec3 fogColor;
-        uniform vec2 fogRange;          // start, end; end <= start disables fog
 
         out vec4 finalColor;
 
@@ -112,42 +140,23 @@ internal static class Shaders
         {
             vec4 albedo = baseColor * fragColor * mix(vec4(1.0), texture(texture0, fragTexCoord), textured);
             vec3 n = normalize(fragNormal);
-            vec3 toLight = -lightDirection;
-            float facing = dot(n, toLight);
-            float ndl = max(facing, 0.0);
+            float facing = -dot(n, lightDirection);
 
             // Sun visibility: one filtered comparison (four texels) against the shadow map; outside the map is lit.
             vec3 p = fragLightSpace.xyz / fragLightSpace.w * 0.5 + 0.5;
-            float bias = 0.0009 + 0.0026 * (1.0 - ndl);
+            float bias = 0.0009 + 0.0026 * (1.0 - max(facing, 0.0));
             float lit = texture(shadowMap, vec3(p.xy, p.z - bias));
             vec2 edge = step(vec2(0.0), p.xy) * step(p.xy, vec2(1.0));
-            lit = mix(1.0, lit, edge.x * edge.y * step(p.z, 1.0) * receiveShadows);
-            lit *= step(0.0, facing);
+            lit = mix(1.0, lit, edge.x * edge.y * step(p.z, 1.0) * receiveShadows) * step(0.0, facing);
             float shade = mix(1.0, lit, shadowStrength);
 
-            // Sky light from above, warm bounce from below; a soft wrap keeps the dark side from going flat.
-            vec3 ambient = mix(groundAmbient, skyAmbient, n.y * 0.5 + 0.5);
+            // A soft wrap keeps the side away from the sun from going flat.
             float wrap = max((facing + 0.25) * 0.8, 0.0);
-            vec3 diffuse = lightColor * (wrap * shade);
-
-            vec3 viewDir = normalize(viewPosition - fragPosition);
-            float nh = max(dot(n, normalize(toLight + viewDir)), 0.0);
-            float s2 = nh * nh, s4 = s2 * s2, s8 = s4 * s4, s16 = s8 * s8, s64 = s16 * s16 * s16 * s16;
-            float spec = mix(s8, s64, glossiness) * glossiness * 0.7 * shade;
-            // A faint rim so silhouettes read against the ground.
-            float r = 1.0 - max(dot(n, viewDir), 0.0);
-            float rim = r * r * r * 0.12;
-
-            vec3 color = albedo.rgb * (ambient + diffuse) + lightColor * spec + skyAmbient * rim;
+            vec3 color = albedo.rgb * (fragAmbient + lightColor * (wrap * shade)) + lightColor * (fragSpecular * shade);
             color = mix(color, albedo.rgb, emission);
-
-            float f = clamp((length(viewPosition - fragPosition) - fogRange.x) / max(fogRange.y - fogRange.x, 0.001), 0.0, 1.0);
-            f *= step(fogRange.x, fogRange.y - 0.001);
-            color = mix(color, fogColor, f * f * (3.0 - 2.0 * f));
-            finalColor = vec4(color, albedo.a);
+            finalColor = vec4(mix(color, fogColor, fragFog), albedo.a);
         }
         """;
-
 
     public const string DepthVertex = """
         #version 330
