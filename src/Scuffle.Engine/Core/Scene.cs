@@ -126,7 +126,7 @@ public sealed class Scene
         Call(c, Callback.Disable);
     }
 
-    internal void OnParentChanged(GameObject obj) => Physics.OnParentChanged();
+    internal void OnParentChanged(GameObject obj) => Physics.OnParentChanged(obj);
 
     /// <summary>Runs the first-frame step of every component that became live since the last call.</summary>
     internal void RunStarts()

@@ -163,16 +163,13 @@ public sealed class ConfigurableJoint : Joint
 
     internal override void ApplySettings()
     {
-        if (_distance != null || _socket != null)
+        if (_distance != null)
         {
-            bool soft = _linearLimitSpring.Spring > 0f;
             float softness = Constraint.DefaultLinearLimitSoftness, bias = Constraint.DefaultLinearLimitBias;
-            if (soft && _distance != null) PhysicsWorld.ComputeSpring(_linearLimitSpring.Spring, _linearLimitSpring.Damper, out softness, out bias);
-            if (_distance != null)
-            {
-                _distance.Softness = softness;
-                _distance.Bias = bias;
-            }
+            if (_linearLimitSpring.Spring > 0f)
+                PhysicsWorld.ComputeSpring(_linearLimitSpring.Spring, _linearLimitSpring.Damper, out softness, out bias);
+            _distance.Softness = softness;
+            _distance.Bias = bias;
         }
         if (_servo == null || _twist == null) return;
 

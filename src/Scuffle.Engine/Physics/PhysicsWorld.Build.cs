@@ -98,6 +98,19 @@ public sealed partial class PhysicsWorld
         rb.LastFinitePosition = body.Position.ToN();
     }
 
+    /// <summary>Takes one collider's shapes off its body at once; the body's mass is refreshed before the next step.</summary>
+    private void DetachCollider(Collider c)
+    {
+        var rb = c.AttachedRigidbody!;
+        if (rb.Body != null)
+            for (int i = 0; i < c.Shapes.Count; i++) rb.Body.RemoveShape(c.Shapes[i], MassInertiaUpdateMode.Preserve);
+        UnregisterShapes(c);
+        rb.Colliders.Remove(c);
+        rb.ShapesDirty = true;
+        c.AttachedRigidbody = null;
+        _dirty = true;
+    }
+
     private void DetachShapes(Rigidbody rb, JBody body)
     {
         for (int i = 0; i < rb.Colliders.Count; i++)
@@ -237,6 +250,12 @@ public sealed partial class PhysicsWorld
         body.Position = p.ToJ();
         body.Orientation = r.ToJ();
         c.SyncedVersion = ChainVersion(c.Transform);
+        // What rests on moved ground must not sleep through the move.
+        foreach (var arbiter in body.Contacts)
+        {
+            var other = arbiter.Body1 == body ? arbiter.Body2 : arbiter.Body1;
+            if (other.MotionType == MotionType.Dynamic && !other.IsActive) other.SetActivationState(true);
+        }
     }
 
     private void RemoveStatic(Collider c)

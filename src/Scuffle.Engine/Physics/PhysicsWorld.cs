@@ -441,7 +441,28 @@ public sealed partial class PhysicsWorld : IDisposable
         _bodies.Sort(static (a, b) => a.Depth.CompareTo(b.Depth));
     }
 
-    internal void OnParentChanged() => _orderDirty = true;
+    private readonly List<Collider> _reparented = new();
+
+    /// <summary>
+    /// An object moved in the hierarchy: bodies are re-sorted parents first, and the colliders below it change body
+    /// (or become static, or stop being static) from the next step on.
+    /// </summary>
+    internal void OnParentChanged(GameObject obj)
+    {
+        _orderDirty = true;
+        if (_bodies.Count == 0 && _staticColliders.Count == 0) return;
+        _reparented.Clear();
+        obj.GetComponentsInChildren(_reparented);
+        for (int i = 0; i < _reparented.Count; i++)
+        {
+            var c = _reparented[i];
+            if (!c.IsLive) continue;
+            if (c.AttachedRigidbody != null) DetachCollider(c);
+            else RemoveStatic(c);
+            OnColliderEnabled(c);
+        }
+        _reparented.Clear();
+    }
 
     private void CheckJointForces()
     {

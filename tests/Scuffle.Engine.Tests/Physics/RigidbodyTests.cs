@@ -339,3 +339,47 @@ public class SurfaceTests
         Assert.InRange(rb.Velocity.Y, 19f, 20f);
     }
 }
+
+public class ReparentingTests
+{
+    [Fact]
+    public void ColliderMovedUnderAnotherBodyJoinsIt()
+    {
+        var host = PhysicsScene.Host();
+        Rigidbody a = null!, b = null!;
+        GameObject part = null!;
+        host.Load(_ =>
+        {
+            PhysicsScene.Floor();
+            a = PhysicsScene.Box("A", new Vector3(-3, 0.5f, 0), Vector3.One);
+            b = PhysicsScene.Box("B", new Vector3(3, 0.5f, 0), Vector3.One);
+            b.IsKinematic = true;
+            part = new GameObject("Part");
+            part.Transform.SetParent(a.Transform, false);
+            part.Transform.LocalPosition = new Vector3(0, 1, 0);
+            part.AddComponent<SphereCollider>().Radius = 0.4f;
+        });
+        host.RunFrames(5);
+        Assert.Same(a, part.GetComponent<SphereCollider>()!.AttachedRigidbody);
+
+        part.Transform.SetParent(b.Transform);
+        host.RunFrames(2);
+        Assert.Same(b, part.GetComponent<SphereCollider>()!.AttachedRigidbody);
+        // It kept its place and now moves with B (kinematic, so it stays put), while A lost it.
+        Assert.True(Scuffle.Engine.Physics.Raycast(new Vector3(-3, 5, 0), -Vector3.UnitY, out var hit));
+        Assert.Same(b, hit.Rigidbody);
+        Assert.Equal("Part", hit.Collider.GameObject.Name);
+        a.Transform.Position = new Vector3(-6, 0.5f, 0);
+        host.RunFrames(2);
+        Assert.True(Scuffle.Engine.Physics.Raycast(new Vector3(-3, 5, 0), -Vector3.UnitY, out hit));
+        Assert.Equal("Part", hit.Collider.GameObject.Name);
+
+        // Taken out of every body it becomes static ground where it stands.
+        part.Transform.SetParent(null);
+        host.RunFrames(2);
+        Assert.Null(part.GetComponent<SphereCollider>()!.AttachedRigidbody);
+        Assert.True(Scuffle.Engine.Physics.Raycast(new Vector3(-3, 5, 0), -Vector3.UnitY, out hit));
+        Assert.Equal("Part", hit.Collider.GameObject.Name);
+        Assert.Null(hit.Rigidbody);
+    }
+}
