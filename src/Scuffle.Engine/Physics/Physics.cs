@@ -74,12 +74,13 @@ public static class Physics
 
     internal static bool InMask(int layer, int mask) => (mask & (1 << layer)) != 0;
 
-    /// <summary>Back to defaults: gravity, every layer pair colliding.</summary>
+    /// <summary>Back to defaults: gravity, every layer pair colliding, the solver settings.</summary>
     internal static void Reset()
     {
         Array.Clear(IgnoredLayers);
         MatrixVersion++;
         Gravity = new Vector3(0f, -9.81f, 0f);
+        PhysicsWorld.ResetSettings();
     }
 
     private static void CheckLayer(int layer)

@@ -53,6 +53,14 @@ public sealed partial class PhysicsWorld : IDisposable
     /// <summary>Whether bodies at rest may fall asleep (they wake on contact, forces and writes).</summary>
     public static bool AllowSleeping { get; set; } = true;
 
+    internal static void ResetSettings()
+    {
+        Substeps = 8;
+        SolverIterations = (3, 1);
+        Multithreaded = false;
+        AllowSleeping = true;
+    }
+
     /// <summary>The duration of the step being simulated (or the fixed step outside one).</summary>
     internal float CurrentStep => _appliedStep > 0f ? _appliedStep : Time.FixedDeltaTime;
 

@@ -47,16 +47,19 @@ public sealed class Rigidbody : Component
     internal Quaternion MoveRotationTarget = Quaternion.Identity;
     internal readonly List<Collider> Colliders = new();
 
+    /// <summary>Mass in kg; values below 0.0001 kg are raised to it, non-finite ones ignored.</summary>
     public float Mass
     {
         get => _mass;
         set
         {
-            if (!float.IsFinite(value) || value <= 0f) throw new ArgumentOutOfRangeException(nameof(value), value, "Mass must be positive and finite.");
-            _mass = value;
+            if (!float.IsFinite(value)) return;
+            _mass = MathF.Max(value, MinimumMass);
             if (Body != null) ApplyMass();
         }
     }
+
+    private const float MinimumMass = 1e-4f;
 
     /// <summary>Velocity of the centre of mass, m/s.</summary>
     public Vector3 Velocity

@@ -337,6 +337,14 @@ public class SurfaceTests
         rb.AddForce(new Vector3(0, 16f * 20f, 0), ForceMode.Impulse);
         host.RunFrame();
         Assert.InRange(rb.Velocity.Y, 19f, 20f);
+
+        // Nonsense masses neither throw nor poison the body.
+        rb.Mass = float.NaN;
+        Assert.Equal(16f, rb.Mass, 3);
+        rb.Mass = 0f;
+        Assert.True(rb.Mass > 0f);
+        host.RunFrames(5);
+        Assert.True(JitterConvert.IsFinite(rb.Transform.Position));
     }
 }
 
