@@ -53,6 +53,13 @@ internal sealed class InputFeeder
             else Input.SetKey(key, down);
         }
 
+        // Holding Backspace keeps deleting in text fields: each key repeat counts as a fresh press.
+        if (Raylib.IsKeyPressedRepeat(KeyboardKey.Backspace))
+        {
+            Input.SetKey(Key.Backspace, false);
+            Input.SetKey(Key.Backspace, true);
+        }
+
         var mouse = Raylib.GetMousePosition();
         Input.SetMousePosition(new Vector2(mouse.X, height - mouse.Y));
         Feed(0, MouseButton.Left);

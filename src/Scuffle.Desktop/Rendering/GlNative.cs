@@ -2,9 +2,14 @@ using System.Runtime.InteropServices;
 
 namespace Scuffle.Desktop.Rendering;
 
-/// <summary>The one OpenGL call Raylib does not wrap: texture parameters for depth comparison (filtered shadow lookups).</summary>
+/// <summary>
+/// The OpenGL calls Raylib does not wrap (or wraps without arguments): texture parameters for depth comparison
+/// (filtered shadow lookups) and framebuffer blits (copying the cached static shadows).
+/// </summary>
 internal static unsafe class GlNative
 {
+    public const int ReadFramebuffer = 0x8CA8, DrawFramebuffer = 0x8CA9, Framebuffer = 0x8D40;
+    private const int DepthBufferBit = 0x00000100, Nearest = 0x2600;
     private const int Texture2D = 0x0DE1;
     private const int TextureCompareMode = 0x884C;
     private const int TextureCompareFunc = 0x884D;
@@ -12,17 +17,43 @@ internal static unsafe class GlNative
     private const int LessOrEqual = 0x0203;
     private const int MagFilter = 0x2800, MinFilter = 0x2801, Linear = 0x2601;
 
-    private static readonly delegate* unmanaged<int, int, int, void> TexParameteri = Load();
+    private static readonly nint Library = LoadLibrary();
+    private static readonly delegate* unmanaged<int, int, int, void> TexParameteri = (delegate* unmanaged<int, int, int, void>)Export("glTexParameteri");
+    private static readonly delegate* unmanaged<int, int, int, int, int, int, int, int, int, int, void> Blit =
+        (delegate* unmanaged<int, int, int, int, int, int, int, int, int, int, void>)Extension("glBlitFramebuffer");
 
-    private static delegate* unmanaged<int, int, int, void> Load()
+    private static nint LoadLibrary()
     {
         string[] names = OperatingSystem.IsWindows() ? ["opengl32.dll"]
             : OperatingSystem.IsMacOS() ? ["/System/Library/Frameworks/OpenGL.framework/OpenGL"]
             : ["libGL.so.1", "libGL.so", "libOpenGL.so.0"];
         foreach (var name in names)
-            if (NativeLibrary.TryLoad(name, out var lib) && NativeLibrary.TryGetExport(lib, "glTexParameteri", out var fn))
-                return (delegate* unmanaged<int, int, int, void>)fn;
-        return null;
+            if (NativeLibrary.TryLoad(name, out var lib)) return lib;
+        return 0;
+    }
+
+    private static nint Export(string name) => Library != 0 && NativeLibrary.TryGetExport(Library, name, out var fn) ? fn : 0;
+
+    /// <summary>An entry point past OpenGL 1.1: looked up through GLX on Linux, exported directly elsewhere.</summary>
+    private static nint Extension(string name)
+    {
+        var direct = Export(name);
+        if (direct != 0 || !OperatingSystem.IsLinux()) return direct;
+        var lookup = Export("glXGetProcAddressARB");
+        if (lookup == 0) return 0;
+        var bytes = System.Text.Encoding.ASCII.GetBytes(name + "\0");
+        fixed (byte* p = bytes) return ((delegate* unmanaged<byte*, nint>)lookup)(p);
+    }
+
+    public static bool CanBlit => Blit != null;
+
+    /// <summary>Copies the depth of one framebuffer into another of the same size.</summary>
+    public static void BlitDepth(uint from, uint to, int size)
+    {
+        Raylib_cs.Rlgl.BindFramebuffer(ReadFramebuffer, from);
+        Raylib_cs.Rlgl.BindFramebuffer(DrawFramebuffer, to);
+        Blit(0, 0, size, size, 0, 0, size, size, DepthBufferBit, Nearest);
+        Raylib_cs.Rlgl.BindFramebuffer(Framebuffer, to);
     }
 
     /// <summary>Makes the texture bound to unit 0 (2D) compare depths with linear filtering; false when OpenGL could not be reached.</summary>

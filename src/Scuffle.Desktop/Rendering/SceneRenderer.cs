@@ -23,6 +23,13 @@ internal sealed unsafe class SceneRenderer : IDisposable
     private RlMaterial _depthMaterial;
     private RlMaterial _depthInstancedMaterial;
     private readonly ShadowMap? _shadowMap;
+
+    /// <summary>
+    /// The static casters' depth, drawn only when the light, the shadowed square or the static geometry changes and
+    /// copied into the shadow map every frame; only moving casters are drawn each frame.
+    /// </summary>
+    private readonly ShadowMap? _staticShadows;
+    private (Vector3 Local, Quaternion Light, int Statics, Scene? Scene, float Half) _staticShadowKey;
     private readonly TextureCache _textures = new();
     private readonly MeshCache _meshes = new();
     private readonly StaticBatcher _static = new();
@@ -47,6 +54,15 @@ internal sealed unsafe class SceneRenderer : IDisposable
             Log.Warning("The shadow framebuffer is not supported here; drawing without shadows.");
             _shadowMap.Dispose();
             _shadowMap = null;
+        }
+        else if (GlNative.CanBlit)
+        {
+            _staticShadows = new ShadowMap(ShadowMapSize, compare: false);
+            if (!_staticShadows.Valid)
+            {
+                _staticShadows.Dispose();
+                _staticShadows = null;
+            }
         }
         _lit = new LitProgram(Shaders.LitVertex, false, _shadowMap?.DepthTexture);
         _litInstanced = new LitProgram(Shaders.LitInstancedVertex, true, _shadowMap?.DepthTexture);
@@ -210,11 +226,14 @@ internal sealed unsafe class SceneRenderer : IDisposable
 
         var lightRot = light.Transform.Rotation;
         var lightDir = Vector3.Transform(Vector3.UnitZ, lightRot);
-        // Snap the focus to whole shadow texels in light space, so shadows do not shimmer as the camera moves.
+        // Snap the focus in light space, so shadows do not shimmer as the camera moves: to whole texels, or to steps of
+        // a quarter of the square when the static shadows are cached (they are redrawn only when the square moves).
         var local = Vector3.Transform(focus, Quaternion.Inverse(lightRot));
         float texel = 2f * half / ShadowMapSize;
-        local.X = MathF.Floor(local.X / texel) * texel;
-        local.Y = MathF.Floor(local.Y / texel) * texel;
+        float snap = _staticShadows != null ? MathF.Round(half * 0.25f / texel) * texel : texel;
+        local.X = MathF.Floor(local.X / snap) * snap;
+        local.Y = MathF.Floor(local.Y / snap) * snap;
+        local.Z = 0f;
         focus = Vector3.Transform(local, lightRot);
 
         const float back = 120f;
@@ -224,19 +243,28 @@ internal sealed unsafe class SceneRenderer : IDisposable
         _lit.SetLightViewProjection(lightViewProj);
         _litInstanced.SetLightViewProjection(lightViewProj);
 
-        Raylib.BeginTextureMode(_shadowMap!.Target);
-        Rlgl.ClearColor(255, 255, 255, 255);
-        Rlgl.ClearScreenBuffers();
-        Rlgl.SetMatrixProjection(GlMath.ToRaylib(projection));
-        Rlgl.SetMatrixModelView(GlMath.ToRaylib(view));
-        Rlgl.EnableDepthTest();
-        Rlgl.EnableBackfaceCulling();
-        // Back faces cast: lit surfaces then never shadow themselves in speckles.
-        Rlgl.SetCullFace(1);
         var box = Frustum.Box(view, half, half);
-        foreach (var b in _static.Casters)
-            if (box.Sees(b.Center, b.Radius))
-                Count(DrawMesh(b.Mesh, _depthMaterial, Matrix4x4.Identity));
+        if (_staticShadows != null)
+        {
+            var key = (local, lightRot, RenderRegistry.StaticVersion, SceneManager.ActiveScene, half);
+            if (key != _staticShadowKey)
+            {
+                _staticShadowKey = key;
+                BeginDepthPass(_staticShadows.Target, projection, view);
+                DrawStaticCasters(box);
+                Rlgl.DrawRenderBatchActive();
+                Raylib.EndTextureMode();
+            }
+            Raylib.BeginTextureMode(_shadowMap!.Target);
+            Rlgl.DrawRenderBatchActive();
+            GlNative.BlitDepth(_staticShadows.Target.Id, _shadowMap.Target.Id, ShadowMapSize);
+            SetDepthPassState(projection, view);
+        }
+        else
+        {
+            BeginDepthPass(_shadowMap!.Target, projection, view);
+            DrawStaticCasters(box);
+        }
 
         var renderers = RenderRegistry.Renderers;
         for (int i = 0; i < renderers.Count; i++)
@@ -257,6 +285,32 @@ internal sealed unsafe class SceneRenderer : IDisposable
         Rlgl.DrawRenderBatchActive();
         Raylib.EndTextureMode();
         Rlgl.Viewport(0, 0, width, height);
+    }
+
+    private static void BeginDepthPass(RenderTexture2D target, Matrix4x4 projection, Matrix4x4 view)
+    {
+        Raylib.BeginTextureMode(target);
+        Rlgl.ClearColor(255, 255, 255, 255);
+        Rlgl.ClearScreenBuffers();
+        SetDepthPassState(projection, view);
+    }
+
+    private static void SetDepthPassState(Matrix4x4 projection, Matrix4x4 view)
+    {
+        Rlgl.SetMatrixProjection(GlMath.ToRaylib(projection));
+        Rlgl.SetMatrixModelView(GlMath.ToRaylib(view));
+        Rlgl.EnableDepthTest();
+        Rlgl.EnableDepthMask();
+        Rlgl.EnableBackfaceCulling();
+        // Back faces cast: lit surfaces then never shadow themselves in speckles.
+        Rlgl.SetCullFace(1);
+    }
+
+    private void DrawStaticCasters(Frustum box)
+    {
+        foreach (var b in _static.Casters)
+            if (box.Sees(b.Center, b.Radius))
+                Count(DrawMesh(b.Mesh, _depthMaterial, Matrix4x4.Identity));
     }
 
     private void Count((int Calls, int Triangles) drawn)
@@ -395,6 +449,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         _meshes.Dispose();
         _textures.Dispose();
         _shadowMap?.Dispose();
+        _staticShadows?.Dispose();
         _lit.Dispose();
         _litInstanced.Dispose();
         Raylib.UnloadShader(_depth);
