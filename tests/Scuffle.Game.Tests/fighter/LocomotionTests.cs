@@ -253,6 +253,42 @@ public class LocomotionTests
         for (int i = 0; i < t.ChildCount; i++) SetLayer(t.GetChild(i), layer);
     }
 
+    [Fact]
+    public void The_walk_cadence_quickens_while_the_finger_moves_and_slows_when_it_rests()
+    {
+        var arena = new FighterArena();
+        var pc = arena.Spawn("Player", isAI: false, Vector3.Zero);
+        var touch = new GameObject("Touch").AddComponent<TouchKontroller>();
+        touch.plc = pc;
+        arena.RunSeconds(0.5f);
+        Assert.Equal(pc.minAnimHiz, pc.m_animator!.speed);
+
+        var press = new Vector2(540f, 600f);
+        touch.OnPointerDown(new PointerEventData { Position = press });
+        touch.OnBeginDrag(new PointerEventData { Position = press });
+        touch.OnDrag(new PointerEventData { Position = press + new Vector2(40f, 0f) });
+        arena.Host.RunFrame();
+        Assert.Equal(40f, pc.x, 3);
+        arena.Host.RunFrame(); // the fighter steps with the movement of the step before
+        Assert.Equal(pc.rotationAnimHiz, pc.m_animator.speed);
+        Assert.Equal(0f, pc.x); // the finger holds still
+        arena.Host.RunFrame();
+        Assert.Equal(pc.minAnimHiz, pc.m_animator.speed);
+    }
+
+    [Fact]
+    public void Without_permission_to_set_the_velocity_the_player_only_nudges_its_hips()
+    {
+        var arena = new FighterArena();
+        var nudged = arena.Spawn("Player", isAI: false, Vector3.Zero);
+        var walker = arena.Spawn("PlayerAI_9", isAI: false, new Vector3(4f, 0f, 0f));
+        nudged.force_izin = false;
+        arena.RunSeconds(0.5f);
+        // 3 m/s² on the hips alone is not enough to walk a whole fighter off against the floor's grip.
+        Assert.True(nudged.hips!.GetComponent<Rigidbody>()!.Velocity.Length() < 1f);
+        Assert.True(walker.hips!.GetComponent<Rigidbody>()!.Velocity.Length() > 3.5f);
+    }
+
     // ---- bots ----
 
     [Fact]
