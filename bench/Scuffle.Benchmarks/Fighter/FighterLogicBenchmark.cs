@@ -76,3 +76,57 @@ public class FighterLogicBenchmark
     [Benchmark]
     public void Frame() => GameLoop.RunFrame(1f / 60f);
 }
+
+/// <summary>
+/// The locomotion code of one physics step for ten fighters, called directly with no simulation in between:
+/// turning and walking, arm swing and leg stiffness, what the fighter's own code costs per step.
+/// </summary>
+[MemoryDiagnoser]
+public class FighterStepCodeBenchmark
+{
+    private readonly List<PlayerController_A> _fighters = new();
+
+    [GlobalSetup]
+    public void SetUp()
+    {
+        var host = new HeadlessHost();
+        host.Load(_ =>
+        {
+            FighterPrefab.IgnoreSelfCollisions();
+            GameManager_A.firstt = false;
+            new GameObject("GameManager").AddComponent<GameManager_A>().oncet = false;
+            var floor = new GameObject("Floor");
+            floor.Transform.Position = new Vector3(0f, -0.5f, 0f);
+            floor.AddComponent<BoxCollider>().Size = new Vector3(400f, 1f, 400f);
+            var target = new GameObject("Hedef").Transform;
+            target.Position = new Vector3(0f, 0f, 50f);
+            for (int i = 0; i < 10; i++)
+            {
+                bool bot = i > 0;
+                var prefab = new FighterPrefab { ContainerName = bot ? $"PlayerAI_{i}" : "Player", IsAI = bot, Number = i, Layer = 8 + i };
+                var pc = FighterPrefab.FighterOf(prefab.Instantiate(new Vector3((i - 4.5f) * 3f, 0f, 0f), Quaternion.Identity));
+                if (bot)
+                {
+                    pc.agent = new GameObject("Agent" + i).Transform;
+                    pc.currentTarget = target;
+                }
+                _fighters.Add(pc);
+            }
+        });
+        host.RunFrames(60);
+        _fighters[0].donuyor = true; // the player turning: the longest path
+        _fighters[0].angle = 30f;
+    }
+
+    [Benchmark(OperationsPerInvoke = 10)]
+    public void Step()
+    {
+        for (int i = 0; i < _fighters.Count; i++)
+        {
+            var pc = _fighters[i];
+            pc.DonusVeYurume();
+            pc.KollarHareket();
+            pc.OransalDegerler();
+        }
+    }
+}

@@ -7,7 +7,7 @@ namespace Scuffle.Game;
 // real one; until then the callers compile and the game runs without the behaviour.
 public partial class PlayerController_A
 {
-    /// <summary>Switches a body part's force adder on or off. Owner: this file's caller, once the force adder component exists (arena).</summary>
+    /// <summary>Switches a body part's force adder on or off. Owner: PlayerController_A.cs, as soon as the arena's force adder (ForceEkleyici) exists.</summary>
     private static void SetForceEkleyiciEnabled(GameObject? part, bool enabled)
     {
         _ = part;
