@@ -74,8 +74,43 @@ public static class ShowcaseScene
         fx.StartLifetime = 1.1f;
         fx.GravityModifier = 0.8f;
 
+        var confetti = new GameObject("Confetti");
+        confetti.Transform.Position = new Vector3(-3.2f, 2.6f, 1.5f);
+        var bits = confetti.AddComponent<ParticleEffect>();
+        bits.RenderMode = ParticleRenderMode.Mesh;
+        bits.ParticleShape = PrimitiveShape.Box;
+        bits.StartColor = Color.FromHex("#FF5C8A");
+        bits.EndColor = Color.FromHex("#FFD166");
+        bits.StartSize = 0.16f;
+        bits.EndSizeFactor = 0.6f;
+        bits.StartSpeed = 3f;
+        bits.EmissionRate = 12f;
+        bits.StartLifetime = 1.4f;
+        bits.SpreadAngle = 35f;
+
+        // A hand-made mesh: a four-sided pyramid, triangles clockwise seen from outside.
+        var pyramid = new GameObject("Pyramid");
+        pyramid.Transform.Position = new Vector3(4.2f, 0.3f, -1.2f);
+        pyramid.Transform.LocalRotation = Rotations.Euler(0f, 20f, 0f);
+        var pr = pyramid.AddComponent<MeshRenderer>();
+        pr.Shape = PrimitiveShape.Mesh;
+        pr.Mesh = Pyramid();
+        pr.Material = new Material(Color.FromHex("#F2A541")) { FlatShading = true, Glossiness = 0.2f };
+
         BuildCrowd();
         BuildInterface();
+    }
+
+    private static Mesh Pyramid()
+    {
+        Vector3 a = new(-0.6f, 0f, -0.6f), b = new(0.6f, 0f, -0.6f), c = new(0.6f, 0f, 0.6f), d = new(-0.6f, 0f, 0.6f), top = new(0f, 1.1f, 0f);
+        return new Mesh
+        {
+            Name = "Pyramid",
+            Vertices = [a, b, c, d, top],
+            // Sides, then the base (seen from below).
+            Triangles = [0, 4, 1, 1, 4, 2, 2, 4, 3, 3, 4, 0, 0, 1, 2, 0, 2, 3],
+        };
     }
 
     private static GameObject Prop(string name, PrimitiveShape shape, Vector3 position, Vector3 scale, string colour,
