@@ -57,7 +57,6 @@ public static class MatchScene
         FighterPrefab.SharedWalkReference();
         var player = SpawnFighter(arena, 0, PlayerContainer, isAI: false, number: 0, PlayerColour);
         gm.player = player.Transform.Parent!.GameObject;
-        if (MatchAutoStart.AutoPlay) AutoPilot.Attach(player, info.Match.dovusmeSpeed);
         gm.allPlayers2.Add(player);
         var bots = new GameObject[BotCount];
         var botTags = new GameObject?[BotCount];
