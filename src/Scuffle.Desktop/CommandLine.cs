@@ -7,7 +7,7 @@ public sealed class CommandLine
 {
     public const string Usage =
         "usage: scuffle [--scene N] [--seed N] [--data-dir DIR] [--width W --height H] [--capture FILE.png --after SECONDS] " +
-        "[--headless [--max-seconds S]] [--bench-render SECONDS] [--autoplay]";
+        "[--headless [--simulate] [--max-seconds S]] [--bench-render SECONDS] [--autoplay]";
 
     public int? Scene { get; private set; }
     public int? Seed { get; private set; }
@@ -17,6 +17,11 @@ public sealed class CommandLine
     public int? Width { get; private set; }
     public int? Height { get; private set; }
     public bool Headless { get; private set; }
+
+    /// <summary>Play one whole match headless, the player's fighter on autoplay, and print a JSON summary.</summary>
+    public bool Simulate { get; private set; }
+
+    /// <summary>How long a headless run lasts (10 s), or how long a simulated match may take at most (300 s).</summary>
     public float MaxSeconds { get; private set; } = 10f;
     public float? BenchRenderSeconds { get; private set; }
     public bool ShowHelp { get; private set; }
@@ -30,7 +35,7 @@ public sealed class CommandLine
     public static CommandLine Parse(IReadOnlyList<string> args)
     {
         var c = new CommandLine();
-        bool afterGiven = false;
+        bool afterGiven = false, maxGiven = false;
         for (int i = 0; i < args.Count && c.Error == null; i++)
         {
             string a = args[i];
@@ -45,13 +50,16 @@ public sealed class CommandLine
                 case "--height": c.Height = c.Int(args, ref i, a, 64, 16384); break;
                 case "--headless": c.Headless = true; break;
                 case "--autoplay": c.AutoPlay = true; break;
-                case "--max-seconds": c.MaxSeconds = c.Float(args, ref i, a, 0f, 1e6f) ?? 10f; break;
+                case "--simulate": c.Simulate = true; break;
+                case "--max-seconds": c.MaxSeconds = c.Float(args, ref i, a, 0f, 1e6f) ?? 10f; maxGiven = true; break;
                 case "--bench-render": c.BenchRenderSeconds = c.Float(args, ref i, a, 0.5f, 3600f); break;
                 case "--help" or "-h": c.ShowHelp = true; break;
                 default: c.Error = $"unknown option '{a}'"; break;
             }
         }
         if (c.Error == null && afterGiven && c.CapturePath == null) c.Error = "--after needs --capture";
+        if (c.Error == null && c.Simulate && !c.Headless) c.Error = "--simulate needs --headless";
+        if (c.Simulate && !maxGiven) c.MaxSeconds = 300f;
         if (c.Error == null && c.CapturePath != null && c.Headless) c.Error = "--capture needs a window (drop --headless)";
         if (c.Error == null && c.CapturePath != null && !c.CapturePath.EndsWith(".png", StringComparison.OrdinalIgnoreCase))
             c.Error = $"the capture file must end in .png: '{c.CapturePath}'";

@@ -39,6 +39,7 @@ public static class Program
         try
         {
             if (options.BenchRenderSeconds is float benchSeconds) return RenderBenchmark.Run(options, benchSeconds);
+            if (options.Simulate) return Simulate(options.Scene ?? 0, options.Seed ?? 0, options.MaxSeconds);
             if (options.Headless) return RunHeadless(scene, options.MaxSeconds);
             return RunWindow(scene, options);
         }
@@ -46,6 +47,14 @@ public static class Program
         {
             EngineRuntime.Quit();
         }
+    }
+
+    /// <summary>One whole bot-only match as fast as the machine allows; the save of the player is never touched.</summary>
+    private static int Simulate(int scene, int seed, float maxSeconds)
+    {
+        var result = MatchSimulator.Run(scene, seed, maxSeconds, new MemoryPreferenceStore());
+        Console.WriteLine(MatchSimulator.ToJson(result));
+        return 0;
     }
 
     private static int RunHeadless(int scene, float seconds)

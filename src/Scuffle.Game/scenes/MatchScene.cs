@@ -42,7 +42,11 @@ public static class MatchScene
         ApplySettings(gm, info.Match);
 
         foreach (var point in arena.SpawnPoints) point.AddComponent<SpawnPoint>();
-        foreach (var point in arena.ThrowPoints) point.AddComponent<ThrowPoint>();
+        foreach (var point in arena.ThrowPoints)
+        {
+            point.AddComponent<ThrowPoint>();
+            AddThrowZone(point);
+        }
         foreach (var point in arena.WanderPoints)
         {
             point.AddComponent<null_point>();
@@ -90,6 +94,20 @@ public static class MatchScene
             auto.playButton = ui.PlayButton;
             auto.touch = ui.Touch;
         }
+    }
+
+    /// <summary>Size of the throw zone around each throw point: a carrying bot that walks into it throws its load.</summary>
+    public static readonly Vector3 ThrowZoneSize = new(2.6f, 2.5f, 2.6f);
+
+    private static void AddThrowZone(GameObject point)
+    {
+        var zone = new GameObject("ThrowZone");
+        zone.Transform.SetParent(point.Transform, worldPositionStays: false);
+        zone.Transform.LocalPosition = new Vector3(0f, ThrowZoneSize.Y * 0.5f - 0.5f, 0f);
+        var box = zone.AddComponent<BoxCollider>();
+        box.Size = ThrowZoneSize;
+        box.IsTrigger = true;
+        zone.AddComponent<FirlatmaTrigger>();
     }
 
     private static void ApplySettings(GameManager_A gm, MatchSettingsInfo match)
