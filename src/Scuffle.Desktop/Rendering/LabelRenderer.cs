@@ -22,6 +22,8 @@ internal sealed class LabelRenderer(UI.FontLibrary fonts)
             var p = camera.WorldToScreenPoint(pos, screen);
             if (p.Z <= camera.NearClip || p.Z > camera.FarClip) continue;
             float px = label.CharacterSize * MathF.Abs(scale.Y) * focal / p.Z;
+            if (label.MinScreenSize > 0f) px = MathF.Max(px, label.MinScreenSize);
+            if (label.MaxScreenSize > 0f) px = MathF.Min(px, label.MaxScreenSize);
             if (px < 3f) continue;
             px = MathF.Min(px, height * 0.5f);
             var size = fonts.Measure(label.Text, px);

@@ -9,6 +9,12 @@ public sealed class TextLabel3D : Component
     /// <summary>Height of a line of text in metres, multiplied by the object's world scale.</summary>
     public float CharacterSize = 0.5f;
 
+    /// <summary>Smallest line height on screen in pixels, so far-away tags stay readable (0: shrink freely with distance).</summary>
+    public float MinScreenSize;
+
+    /// <summary>Largest line height on screen in pixels (0: no limit), so a tag next to the camera does not fill the view.</summary>
+    public float MaxScreenSize;
+
     /// <summary>Turns towards the camera (always upright on screen).</summary>
     public bool FaceCamera = true;
 
