@@ -40,6 +40,7 @@ public sealed class FighterPrefab : Prefab
     private static readonly Color Gold = Color.FromHex("#FFC83D");
 
     private GameObject _container = null!;
+    private FighterLean? _lean;
     private Vector3 _origin;
     private Quaternion _facing;
 
@@ -82,6 +83,8 @@ public sealed class FighterPrefab : Prefab
         var root = Part("Fighter", container.Transform, new Vector3(0f, RootHeight, 0f), standing);
         root.Transform.LocalScale = new Vector3(RootScale);
         var pc = root.AddComponent<PlayerController_A>();
+        _lean = root.AddComponent<FighterLean>();
+        _lean.plc = pc;
         var rootCapsule = root.AddComponent<CapsuleCollider>();
         rootCapsule.Direction = 0;
         rootCapsule.Height = 1.03f;
@@ -136,7 +139,10 @@ public sealed class FighterPrefab : Prefab
         var armR = BuildArm(chest, chestBody, +1f);
         var armL = BuildArm(chest, chestBody, -1f);
 
+        var leaning = _lean;
+        _lean = null; // the name tag does not lean
         var tag = BuildNameTag(container);
+        _lean = leaning;
 
         pc.isAI = IsAI;
         pc.number = Number;
@@ -399,6 +405,7 @@ public sealed class FighterPrefab : Prefab
         var renderer = go.AddComponent<MeshRenderer>();
         renderer.Shape = shape;
         renderer.Material = new Material(color) { Glossiness = 0.25f };
+        _lean?.Add(go.Transform);
     }
 
     private static Rigidbody Body(GameObject go, float mass, float angularDrag)
