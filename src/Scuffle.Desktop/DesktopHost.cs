@@ -57,7 +57,7 @@ internal sealed class DesktopHost : IDisposable
         if (audio)
         {
             _audio = RaylibAudioBackend.TryCreate();
-            Engine.Audio.Backend = _audio;
+            AudioDevice.Backend = _audio;
         }
         Input.ScreenSize = new System.Numerics.Vector2(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
         GameLoop.Render = Draw;
@@ -138,7 +138,7 @@ internal sealed class DesktopHost : IDisposable
     public void Dispose()
     {
         GameLoop.Render = null;
-        Engine.Audio.Backend = null;
+        AudioDevice.Backend = null;
         _audio?.Dispose();
         _scene.Dispose();
         _fonts.Dispose();

@@ -12,7 +12,7 @@ public static class AudioListener
         set
         {
             _volume = float.IsFinite(value) ? Math.Clamp(value, 0f, 1f) : 0f;
-            Audio.Backend?.SetMasterVolume(_volume);
+            AudioDevice.Backend?.SetMasterVolume(_volume);
         }
     }
 }

@@ -27,7 +27,7 @@ public sealed class AudioSource : Component
         set
         {
             _volume = float.IsFinite(value) ? Math.Clamp(value, 0f, 1f) : 0f;
-            if (_voice != null) Audio.Backend?.SetVolume(_voice, _volume);
+            if (_voice != null) AudioDevice.Backend?.SetVolume(_voice, _volume);
         }
     }
 
@@ -61,7 +61,7 @@ public sealed class AudioSource : Component
         _playing = true;
         _paused = false;
         _startedAt = Time.RealTimeD;
-        var backend = Audio.Backend;
+        var backend = AudioDevice.Backend;
         if (backend == null || string.IsNullOrEmpty(Clip)) return;
         if (_voice == null || _voiceClip != Clip)
         {
@@ -77,7 +77,7 @@ public sealed class AudioSource : Component
         if (!_playing || _paused) return;
         _paused = true;
         _pausedAt = Time.RealTimeD;
-        if (_voice != null) Audio.Backend?.Pause(_voice);
+        if (_voice != null) AudioDevice.Backend?.Pause(_voice);
     }
 
     public void UnPause()
@@ -85,14 +85,14 @@ public sealed class AudioSource : Component
         if (!_paused) return;
         _paused = false;
         _startedAt += Time.RealTimeD - _pausedAt;
-        if (_voice != null) Audio.Backend?.Resume(_voice);
+        if (_voice != null) AudioDevice.Backend?.Resume(_voice);
     }
 
     public void Stop()
     {
         _playing = false;
         _paused = false;
-        if (_voice != null) Audio.Backend?.Stop(_voice);
+        if (_voice != null) AudioDevice.Backend?.Stop(_voice);
     }
 
     protected internal override void OnDisable() => Stop();
@@ -101,7 +101,7 @@ public sealed class AudioSource : Component
 
     private void ReleaseVoice()
     {
-        if (_voice != null) Audio.Backend?.ReleaseVoice(_voice);
+        if (_voice != null) AudioDevice.Backend?.ReleaseVoice(_voice);
         _voice = null;
         _voiceClip = null;
     }

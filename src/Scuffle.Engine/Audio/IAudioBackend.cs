@@ -14,10 +14,3 @@ public interface IAudioBackend
     void ReleaseVoice(object voice);
     void SetMasterVolume(float volume);
 }
-
-/// <summary>Which audio device sources play on.</summary>
-public static class Audio
-{
-    /// <summary>The installed device, or null for silence (headless runs and tests).</summary>
-    public static IAudioBackend? Backend { get; set; }
-}

@@ -10,7 +10,7 @@ public static class UISounds
 
     public static void Play(string clip)
     {
-        var backend = Audio.Backend;
+        var backend = AudioDevice.Backend;
         if (backend == null) return;
         if (_voicesOf != backend)
         {

@@ -40,7 +40,7 @@ public sealed class AudioSourceTests
     public void The_device_hears_play_pause_stop_and_volumes()
     {
         var backend = new FakeBackend();
-        Scuffle.Engine.Audio.Backend = backend;
+        AudioDevice.Backend = backend;
         try
         {
             var source = new GameObject("S").AddComponent<AudioSource>();
@@ -56,7 +56,7 @@ public sealed class AudioSourceTests
         }
         finally
         {
-            Scuffle.Engine.Audio.Backend = null;
+            AudioDevice.Backend = null;
             AudioListener.Volume = 1f;
         }
     }
