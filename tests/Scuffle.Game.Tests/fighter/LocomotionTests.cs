@@ -233,13 +233,13 @@ public class LocomotionTests
     public void The_fighter_straight_ahead_is_seen_by_the_look_ahead_ray_but_not_one_on_a_non_fighter_layer()
     {
         var arena = new FighterArena();
+        // Player-controlled fighters: bots would reach out on their own and knock each other over.
         var a = arena.Spawn("Player", isAI: false, new Vector3(0f, 0f, 0f));
-        var b = arena.Spawn("PlayerAI_7", isAI: true, new Vector3(0f, 0f, 0.9f), yaw: 180f);
-        var c = arena.Spawn("PlayerAI_8", isAI: true, new Vector3(5f, 0f, 0f));
-        var d = arena.Spawn("PlayerAI_9", isAI: true, new Vector3(5f, 0f, 0.9f), yaw: 180f);
+        var b = arena.Spawn("Player2", isAI: false, new Vector3(0f, 0f, 0.9f), yaw: 180f);
+        var c = arena.Spawn("Player3", isAI: false, new Vector3(5f, 0f, 0f));
+        var d = arena.Spawn("Player4", isAI: false, new Vector3(5f, 0f, 0.9f), yaw: 180f);
         SetLayer(d.Transform.Parent!, 19);
-        a.egildi = true; // crouched: looks ahead without walking away
-        c.egildi = true;
+        foreach (var f in new[] { a, b, c, d }) f.egildi = true; // crouched: looks ahead without walking away
         arena.RunSeconds(0.3f);
 
         Assert.Same(b, a.onumdeki);
