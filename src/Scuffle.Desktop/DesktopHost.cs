@@ -61,9 +61,19 @@ internal sealed class DesktopHost : IDisposable
         }
         Input.ScreenSize = new System.Numerics.Vector2(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
         GameLoop.Render = Draw;
+        Console.CancelKeyPress += OnCancelKeyPress;
     }
 
-    public bool ShouldClose => Raylib.WindowShouldClose();
+    private volatile bool _interrupted;
+
+    /// <summary>The window was closed, or Ctrl+C was pressed in the terminal (the game then quits cleanly too).</summary>
+    public bool ShouldClose => _interrupted || Raylib.WindowShouldClose();
+
+    private void OnCancelKeyPress(object? sender, ConsoleCancelEventArgs e)
+    {
+        e.Cancel = true;
+        _interrupted = true;
+    }
 
     /// <summary>One frame of the game: window keys, input, the engine frame (which draws through <see cref="Draw"/>).</summary>
     public void RunFrame(float realDelta)
@@ -137,6 +147,7 @@ internal sealed class DesktopHost : IDisposable
 
     public void Dispose()
     {
+        Console.CancelKeyPress -= OnCancelKeyPress;
         GameLoop.Render = null;
         AudioDevice.Backend = null;
         _audio?.Dispose();

@@ -12,6 +12,7 @@ internal sealed class MeshCache : IDisposable
         public int Version;
         public GpuMesh? Smooth;
         public GpuMesh? Flat;
+        public bool Invalid;
     }
 
     private readonly GpuMesh?[] _primitives = new GpuMesh?[7 * 2 * 4];
@@ -49,13 +50,17 @@ internal sealed class MeshCache : IDisposable
         }
         if (mesh == null || mesh.Vertices.Length == 0 || mesh.Triangles.Length < 3) return null;
         var entry = _meshes.GetOrCreateValue(mesh);
-        if (entry.Version != mesh.Version)
+        if (entry.Version != mesh.Version || entry is { Smooth: null, Flat: null, Invalid: false })
         {
             Release(entry.Smooth);
             Release(entry.Flat);
             entry.Smooth = entry.Flat = null;
             entry.Version = mesh.Version;
+            entry.Invalid = !mesh.IsValid(out var problem);
+            // Said once per version of the mesh; the object is simply not drawn.
+            if (entry.Invalid) Log.Error($"The mesh '{mesh.Name}' is not drawn: {problem}.");
         }
+        if (entry.Invalid) return null;
         if (flat) return entry.Flat ??= Own(GpuMesh.Upload(PrimitiveMeshes.Flatten(mesh)));
         return entry.Smooth ??= Own(GpuMesh.Upload(mesh));
     }

@@ -118,6 +118,11 @@ internal sealed class StaticBatcher : IDisposable
             return r.Material.FlatShading ? FlatPrimitive(r.Shape, detail) : p;
         }
         if (r.Mesh == null || r.Mesh.Vertices.Length == 0) return null;
+        if (!r.Mesh.IsValid(out var problem))
+        {
+            Log.Error($"The static mesh '{r.Mesh.Name}' on '{r.Transform.Path}' is not drawn: {problem}.");
+            return null;
+        }
         return r.Material.FlatShading ? PrimitiveMeshes.Flatten(r.Mesh) : r.Mesh;
     }
 

@@ -42,6 +42,28 @@ public sealed class Mesh
     /// <summary>The outward normal (times twice the area) of a clockwise-front triangle in the left-handed frame.</summary>
     public static Vector3 FaceNormal(Vector3 a, Vector3 b, Vector3 c) => Vector3.Cross(b - a, c - a);
 
+    /// <summary>
+    /// Whether the mesh can be drawn: whole triangles, every index naming a vertex, finite positions, and normals, UVs
+    /// and colours either absent or one per vertex. <paramref name="problem"/> says what is wrong otherwise.
+    /// </summary>
+    public bool IsValid(out string? problem)
+    {
+        problem = null;
+        if (Vertices == null || Triangles == null) problem = "it has no vertex or triangle array";
+        else if (Triangles.Length % 3 != 0) problem = $"its {Triangles.Length} triangle indices are not whole triangles";
+        else if (Normals != null && Normals.Length != Vertices.Length) problem = $"it has {Normals.Length} normals for {Vertices.Length} vertices";
+        else if (Uv != null && Uv.Length != Vertices.Length) problem = $"it has {Uv.Length} UVs for {Vertices.Length} vertices";
+        else if (Colors != null && Colors.Length != Vertices.Length) problem = $"it has {Colors.Length} colours for {Vertices.Length} vertices";
+        else
+        {
+            for (int i = 0; i < Triangles.Length && problem == null; i++)
+                if ((uint)Triangles[i] >= (uint)Vertices.Length) problem = $"triangle index {i} is {Triangles[i]}, but there are {Vertices.Length} vertices";
+            for (int i = 0; i < Vertices.Length && problem == null; i++)
+                if (!float.IsFinite(Vertices[i].X) || !float.IsFinite(Vertices[i].Y) || !float.IsFinite(Vertices[i].Z)) problem = $"vertex {i} is not finite";
+        }
+        return problem == null;
+    }
+
     /// <summary>Axis-aligned bounds of the vertices.</summary>
     public (Vector3 Min, Vector3 Max) Bounds()
     {

@@ -59,6 +59,32 @@ public sealed class ModelTests
             Assert.True(Vector3.Dot(mesh.Normals![i], mesh.Vertices[i]) > 0f, $"{shape} normal {i} points inwards");
     }
 
+    [Theory]
+    [InlineData("good", true)]
+    [InlineData("partial triangle", false)]
+    [InlineData("index out of range", false)]
+    [InlineData("negative index", false)]
+    [InlineData("normals short", false)]
+    [InlineData("nan vertex", false)]
+    public void Meshes_are_checked_before_drawing(string fault, bool valid)
+    {
+        var mesh = new Mesh
+        {
+            Vertices = [Vector3.Zero, Vector3.UnitY, Vector3.UnitX],
+            Triangles = [0, 1, 2],
+        };
+        switch (fault)
+        {
+            case "partial triangle": mesh.Triangles = [0, 1, 2, 0]; break;
+            case "index out of range": mesh.Triangles = [0, 1, 3]; break;
+            case "negative index": mesh.Triangles = [0, -1, 2]; break;
+            case "normals short": mesh.Normals = [Vector3.UnitZ]; break;
+            case "nan vertex": mesh.Vertices[1] = new Vector3(float.NaN, 0, 0); break;
+        }
+        Assert.Equal(valid, mesh.IsValid(out var problem));
+        Assert.Equal(valid, problem == null);
+    }
+
     [Fact]
     public void A_cone_stands_on_its_base_and_a_plane_faces_up()
     {
