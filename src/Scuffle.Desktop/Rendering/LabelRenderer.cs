@@ -1,11 +1,15 @@
 using System.Numerics;
+using System.Text;
 using Raylib_cs;
 using Scuffle.Engine;
 using EngineCamera = Scuffle.Engine.Camera;
 
 namespace Scuffle.Desktop.Rendering;
 
-/// <summary>Draws 3D text labels at their projected screen position, sized by distance, always upright and readable.</summary>
+/// <summary>
+/// Draws 3D text labels. Camera-facing ones go over the picture at their projected position, sized by distance and
+/// always readable; fixed ones are glyph quads in the world, lying in their object's XY plane and hidden by what stands in front.
+/// </summary>
 internal sealed class LabelRenderer(UI.FontLibrary fonts)
 {
     public void Draw(EngineCamera camera, int width, int height)
@@ -17,7 +21,7 @@ internal sealed class LabelRenderer(UI.FontLibrary fonts)
         for (int i = 0; i < labels.Count; i++)
         {
             var label = labels[i];
-            if (!label.IsAlive() || label.GameObject.Scene != SceneManager.ActiveScene || string.IsNullOrEmpty(label.Text)) continue;
+            if (!label.FaceCamera || !Drawable(label)) continue;
             label.Transform.GetWorld(out var pos, out _, out var scale);
             var p = camera.WorldToScreenPoint(pos, screen);
             if (p.Z <= camera.NearClip || p.Z > camera.FarClip) continue;
@@ -33,4 +37,71 @@ internal sealed class LabelRenderer(UI.FontLibrary fonts)
             else fonts.Draw(label.Text, topLeft, px, label.Color);
         }
     }
+
+    /// <summary>The labels fixed in the world, drawn in the camera pass (the camera's matrices are set).</summary>
+    public unsafe void DrawInWorld()
+    {
+        var labels = RenderRegistry.Labels;
+        var font = fonts.Font;
+        bool begun = false;
+        for (int i = 0; i < labels.Count; i++)
+        {
+            var label = labels[i];
+            if (label.FaceCamera || !Drawable(label)) continue;
+            if (!begun)
+            {
+                Rlgl.DrawRenderBatchActive();
+                Rlgl.DisableBackfaceCulling();
+                Rlgl.DisableDepthMask();
+                Rlgl.SetTexture(font.Texture.Id);
+                Rlgl.Begin(DrawMode.Quads);
+                begun = true;
+            }
+            label.Transform.GetWorld(out var pos, out var rot, out var scale);
+            // One font pixel in metres: a line of text is CharacterSize tall.
+            float unit = label.CharacterSize * MathF.Abs(scale.Y) / font.BaseSize;
+            var right = Vector3.Transform(Vector3.UnitX, rot) * unit;
+            var down = Vector3.Transform(-Vector3.UnitY, rot) * unit;
+            var width = fonts.Measure(label.Text, font.BaseSize).X;
+            var origin = pos - right * (width * 0.5f) - down * (font.BaseSize * 0.5f);
+            var (r, g, b, a) = label.Color.ToBytes();
+            Rlgl.Color4ub(r, g, b, a);
+            float x = 0f;
+            foreach (var rune in label.Text.EnumerateRunes())
+            {
+                int index = Raylib.GetGlyphIndex(font, rune.Value);
+                var glyph = font.Glyphs[index];
+                var rec = font.Recs[index];
+                float pad = font.GlyphPadding;
+                if (rune.Value != ' ')
+                {
+                    var topLeft = origin + right * (x + glyph.OffsetX - pad) + down * (glyph.OffsetY - pad);
+                    var w = right * (rec.Width + 2 * pad);
+                    var h = down * (rec.Height + 2 * pad);
+                    float u0 = (rec.X - pad) / font.Texture.Width, v0 = (rec.Y - pad) / font.Texture.Height;
+                    float u1 = (rec.X + rec.Width + pad) / font.Texture.Width, v1 = (rec.Y + rec.Height + pad) / font.Texture.Height;
+                    Vertex(topLeft, u0, v0);
+                    Vertex(topLeft + h, u0, v1);
+                    Vertex(topLeft + h + w, u1, v1);
+                    Vertex(topLeft + w, u1, v0);
+                }
+                x += glyph.AdvanceX != 0 ? glyph.AdvanceX : rec.Width;
+            }
+        }
+        if (!begun) return;
+        Rlgl.End();
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.SetTexture(0);
+        Rlgl.EnableDepthMask();
+        Rlgl.EnableBackfaceCulling();
+    }
+
+    private static void Vertex(Vector3 v, float u, float t)
+    {
+        Rlgl.TexCoord2f(u, t);
+        Rlgl.Vertex3f(v.X, v.Y, v.Z);
+    }
+
+    private static bool Drawable(TextLabel3D label) =>
+        label.IsAlive() && label.GameObject.Scene == SceneManager.ActiveScene && !string.IsNullOrEmpty(label.Text);
 }

@@ -412,6 +412,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         }
 
         Count(_particles.Draw(camRot, _frustum, this));
+        _labels.DrawInWorld();
         Rlgl.DrawRenderBatchActive();
     }
 

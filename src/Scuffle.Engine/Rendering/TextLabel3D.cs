@@ -15,7 +15,10 @@ public sealed class TextLabel3D : Component
     /// <summary>Largest line height on screen in pixels (0: no limit), so a tag next to the camera does not fill the view.</summary>
     public float MaxScreenSize;
 
-    /// <summary>Turns towards the camera (always upright on screen).</summary>
+    /// <summary>
+    /// Turns towards the camera: always upright and readable, drawn over the scene. When false the text lies in the
+    /// object's XY plane (read from its −Z side, looking along +Z) and is hidden by what stands in front of it.
+    /// </summary>
     public bool FaceCamera = true;
 
     /// <summary>Dark rim around the glyphs so the text reads over any background.</summary>

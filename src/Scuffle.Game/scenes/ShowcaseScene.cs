@@ -63,6 +63,16 @@ public static class ShowcaseScene
         text.CharacterSize = 0.8f;
         text.Color = Color.FromHex("#FFF6E0");
 
+        // A sign painted in the world, turned a little: fixed text, hidden by what stands in front of it.
+        var sign = new GameObject("Sign");
+        sign.Transform.Position = new Vector3(-4.5f, 1.2f, 7.05f);
+        sign.Transform.LocalRotation = Rotations.Euler(0f, -15f, 0f);
+        var signText = sign.AddComponent<TextLabel3D>();
+        signText.Text = "Conveyor";
+        signText.CharacterSize = 0.6f;
+        signText.FaceCamera = false;
+        signText.Color = Color.FromHex("#2F3545");
+
         var fountain = new GameObject("Fountain");
         fountain.Transform.Position = new Vector3(3.2f, 1.9f, 1f);
         var fx = fountain.AddComponent<ParticleEffect>();
