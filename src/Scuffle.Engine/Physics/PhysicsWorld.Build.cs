@@ -68,6 +68,7 @@ public sealed partial class PhysicsWorld
         var body = world.CreateRigidBody();
         body.Tag = rb;
         body.Damping = (0f, 0f);
+        rb.AppliedDamping = (0f, 0f);
         rb.Body = body;
         rb.ShapesDirty = false;
         rb.Transform.GetWorld(out var p, out var r, out _);

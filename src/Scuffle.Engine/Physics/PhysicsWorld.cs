@@ -231,6 +231,10 @@ public sealed partial class PhysicsWorld : IDisposable
         for (int i = 0; i < _joints.Count; i++) _joints[i].ApplySettings();
     }
 
+    /// <summary>
+    /// Hands forces, drag and the spin cap to Jitter. Velocities are written only when something changes them:
+    /// every write of a non-zero velocity keeps a body awake, and resting bodies must be able to fall asleep.
+    /// </summary>
     private void BeforeStep(float dt)
     {
         for (int i = 0; i < _bodies.Count; i++)
@@ -244,23 +248,31 @@ public sealed partial class PhysicsWorld : IDisposable
                 PrepareKinematic(rb, body, dt);
                 continue;
             }
-            var v = body.Velocity.ToN();
-            var w = body.AngularVelocity.ToN();
             if (rb.PendingAngularImpulse != Vector3.Zero)
             {
-                w += rb.MultiplyInverseInertiaWorld(rb.PendingAngularImpulse);
+                body.AngularVelocity += rb.MultiplyInverseInertiaWorld(rb.PendingAngularImpulse).ToJ();
                 rb.PendingAngularImpulse = Vector3.Zero;
+                body.SetActivationState(true);
             }
-            bool forced = rb.PendingForce != Vector3.Zero || rb.PendingTorque != Vector3.Zero || rb.PendingAngularAcceleration != Vector3.Zero;
-            if (forced) _forcedBodies.Add(rb);
-            if (rb.Drag > 0f) v *= MathF.Max(0f, 1f - rb.Drag * dt);
-            if (rb.AngularDrag > 0f) w *= MathF.Max(0f, 1f - rb.AngularDrag * dt);
-            ClampAngular(rb, ref w);
-            FreezeVelocity(rb.Constraints, ref v, ref w);
-            body.Velocity = v.ToJ();
-            body.AngularVelocity = w.ToJ();
-            if (forced && !body.IsActive) body.SetActivationState(true);
+            if (rb.PendingForce != Vector3.Zero || rb.PendingTorque != Vector3.Zero || rb.PendingAngularAcceleration != Vector3.Zero)
+            {
+                _forcedBodies.Add(rb);
+                if (!body.IsActive) body.SetActivationState(true);
+            }
+            SyncDamping(rb, body, dt);
+            var w = body.AngularVelocity.ToN();
+            if (ClampAngular(rb, ref w)) body.AngularVelocity = w.ToJ();
         }
+    }
+
+    /// <summary>Drag as Jitter's per-step damping: the velocity shrinks by (1 − drag·dt) each step.</summary>
+    private static void SyncDamping(Rigidbody rb, JBody body, float dt)
+    {
+        float linear = Math.Clamp(rb.Drag * dt, 0f, 1f);
+        float angular = Math.Clamp(rb.AngularDrag * dt, 0f, 1f);
+        if (linear == rb.AppliedDamping.Linear && angular == rb.AppliedDamping.Angular) return;
+        rb.AppliedDamping = (linear, angular);
+        body.Damping = (linear, angular);
     }
 
     /// <summary>Continuous forces and torques act in every substep, as they would on a real body.</summary>
@@ -275,7 +287,7 @@ public sealed partial class PhysicsWorld : IDisposable
             var v = body.Velocity.ToN() + rb.PendingForce * (h / rb.Mass);
             var w = body.AngularVelocity.ToN() + rb.MultiplyInverseInertiaWorld(rb.PendingTorque * h) + rb.PendingAngularAcceleration * h;
             ClampAngular(rb, ref w);
-            FreezeVelocity(rb.Constraints, ref v, ref w);
+            // Jitter clears the components the body's freezes forbid.
             body.Velocity = v.ToJ();
             body.AngularVelocity = w.ToJ();
         }
@@ -315,22 +327,14 @@ public sealed partial class PhysicsWorld : IDisposable
         }
     }
 
-    private static void ClampAngular(Rigidbody rb, ref Vector3 w)
+    /// <summary>Slows <paramref name="w"/> to the body's largest angular speed; true when it had to.</summary>
+    private static bool ClampAngular(Rigidbody rb, ref Vector3 w)
     {
         float max = rb.MaxAngularVelocity;
         float l2 = w.LengthSquared();
-        if (l2 > max * max && l2 > 0f) w *= max / MathF.Sqrt(l2);
-    }
-
-    private static void FreezeVelocity(RigidbodyConstraints c, ref Vector3 v, ref Vector3 w)
-    {
-        if (c == RigidbodyConstraints.None) return;
-        if ((c & RigidbodyConstraints.FreezePositionX) != 0) v.X = 0f;
-        if ((c & RigidbodyConstraints.FreezePositionY) != 0) v.Y = 0f;
-        if ((c & RigidbodyConstraints.FreezePositionZ) != 0) v.Z = 0f;
-        if ((c & RigidbodyConstraints.FreezeRotationX) != 0) w.X = 0f;
-        if ((c & RigidbodyConstraints.FreezeRotationY) != 0) w.Y = 0f;
-        if ((c & RigidbodyConstraints.FreezeRotationZ) != 0) w.Z = 0f;
+        if (!(l2 > max * max)) return false;
+        w *= max / MathF.Sqrt(l2);
+        return true;
     }
 
     /// <summary>A kinematic body follows its move targets with the velocity that reaches them in one step.</summary>
@@ -360,9 +364,10 @@ public sealed partial class PhysicsWorld : IDisposable
             var targetCom = origin + Vector3.Transform(rb.CenterOfMassOffset, rb.MoveRotationTarget);
             v = (targetCom - body.Position.ToN()) / dt;
         }
+        if (v == Vector3.Zero && w == Vector3.Zero && body.Velocity.ToN() == Vector3.Zero && body.AngularVelocity.ToN() == Vector3.Zero) return;
         body.Velocity = v.ToJ();
         body.AngularVelocity = w.ToJ();
-        if ((v != Vector3.Zero || w != Vector3.Zero) && !body.IsActive) body.SetActivationState(true);
+        if (!body.IsActive) body.SetActivationState(true);
     }
 
     private void AfterStep(float dt)
@@ -388,9 +393,7 @@ public sealed partial class PhysicsWorld : IDisposable
             else
             {
                 var w = body.AngularVelocity.ToN();
-                float l2 = w.LengthSquared();
-                float max = rb.MaxAngularVelocity;
-                if (l2 > max * max && float.IsFinite(l2)) body.AngularVelocity = (w * (max / MathF.Sqrt(l2))).ToJ();
+                if (float.IsFinite(w.LengthSquared()) && ClampAngular(rb, ref w)) body.AngularVelocity = w.ToJ();
             }
             GuardFinite(rb, body);
             WriteBack(rb, body);

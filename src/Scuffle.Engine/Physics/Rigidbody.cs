@@ -41,6 +41,8 @@ public sealed class Rigidbody : Component
     internal Vector3 PendingTorque;
     internal Vector3 PendingAngularAcceleration;
     internal Vector3 PendingAngularImpulse;
+    /// <summary>The drag last handed to Jitter as per-step damping.</summary>
+    internal (float Linear, float Angular) AppliedDamping = (-1f, -1f);
     internal bool HasMovePosition;
     internal Vector3 MovePositionTarget;
     internal bool HasMoveRotation;

@@ -33,6 +33,10 @@ public class RagdollStabilityTests
         int frames = (int)MathF.Round(seconds / host.FrameTime);
         for (int frame = 0; frame < frames; frame++)
         {
+            // Every 10 s a nudge at the hips wakes the resting ragdolls, so the solver works all along.
+            if (frame % 100 == 50)
+                for (int b = 0; b < bodies.Count; b++)
+                    if (bodies[b].Name == "Hips") bodies[b].AddForce(new Vector3(0, 0, 6f), ForceMode.Impulse);
             host.RunFrame();
             for (int b = 0; b < bodies.Count; b++)
             {
