@@ -88,7 +88,7 @@ public sealed partial class PhysicsWorld : IDisposable
             Gravity = Physics.Gravity.ToJ(),
         };
         _world.PreSubStep += ApplyForcesOverSubstep;
-        _world.PostSubStep += TrackJointForces;
+        _world.PostSubStep += AfterSubstep;
         return _world;
     }
 
@@ -312,6 +312,28 @@ public sealed partial class PhysicsWorld : IDisposable
             var j = _joints[i];
             j.PeakForce = j.PeakTorque = 0f;
             if (j.IsBuilt && (float.IsFinite(j.BreakForce) || float.IsFinite(j.BreakTorque))) _breakableJoints.Add(j);
+        }
+    }
+
+    private void AfterSubstep(TimeStep step)
+    {
+        CapSpin();
+        TrackJointForces(step);
+    }
+
+    /// <summary>
+    /// The spin cap holds within the step too: a stiff drive on a light limb would otherwise whip it far beyond the
+    /// cap between two steps.
+    /// </summary>
+    private void CapSpin()
+    {
+        for (int i = 0; i < _bodies.Count; i++)
+        {
+            var rb = _bodies[i];
+            var body = rb.Body;
+            if (body == null || rb.IsKinematic) continue;
+            var w = body.AngularVelocity.ToN();
+            if (ClampAngular(rb, ref w)) body.AngularVelocity = w.ToJ();
         }
     }
 

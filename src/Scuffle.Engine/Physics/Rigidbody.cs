@@ -93,7 +93,10 @@ public sealed class Rigidbody : Component
         }
     }
 
-    /// <summary>Largest angular speed in rad/s (default 7); the body is slowed to it after every step.</summary>
+    /// <summary>
+    /// Largest angular speed in rad/s (default 7); the body is slowed to it after every substep. A stiff joint drive
+    /// can still turn a light body faster than that towards its target, through the solver's position correction.
+    /// </summary>
     public float MaxAngularVelocity
     {
         get => _maxAngularVelocity;
