@@ -65,6 +65,7 @@ internal sealed class DesktopHost : IDisposable
     }
 
     private volatile bool _interrupted;
+    private readonly HashSet<string> _reportedDrawFaults = new();
 
     /// <summary>The window was closed, or Ctrl+C was pressed in the terminal (the game then quits cleanly too).</summary>
     public bool ShouldClose => _interrupted || Raylib.WindowShouldClose();
@@ -96,8 +97,24 @@ internal sealed class DesktopHost : IDisposable
     {
         int width = Raylib.GetScreenWidth(), height = Raylib.GetScreenHeight();
         Raylib.BeginDrawing();
-        _scene.Render(width, height);
-        _ui.Draw(width, height);
+        try
+        {
+            _scene.Render(width, height);
+            _ui.Draw(width, height);
+        }
+        catch (Exception e)
+        {
+            // A bad frame is logged (once per kind of fault) and the game goes on drawing the next one.
+            if (_reportedDrawFaults.Add(e.GetType().FullName + e.Message))
+                Log.Error($"Drawing the frame failed: {e.GetType().Name}: {e.Message}\n{e.StackTrace}");
+            // Back to the window's framebuffer and 2D matrices, whatever pass was interrupted.
+            Raylib.EndTextureMode();
+            Rlgl.DisableScissorTest();
+            Rlgl.EnableColorBlend();
+            Rlgl.EnableDepthMask();
+            Rlgl.DisableDepthTest();
+            Rlgl.SetCullFace(1);
+        }
         BeforePresent?.Invoke();
         long t = Stopwatch.GetTimestamp();
         Raylib.EndDrawing();
