@@ -12,6 +12,8 @@ namespace Scuffle.Game;
 /// their local X points down and their up axis points to the fighter's right. Every other part is built upright
 /// (local X right, Y up, Z forward); its hinges swing about local ±X, positive angles bending forwards.
 /// Each fighter lives on its own layer (8…18), which ignores itself, so its parts never collide with each other.
+/// Body parts hang from the root in the scene tree, not from each other where it can be helped: turning the hips
+/// then moves the hips alone and the joints bring the rest along, instead of every part under them being placed again.
 /// </remarks>
 public sealed class FighterPrefab : Prefab
 {
@@ -125,7 +127,7 @@ public sealed class FighterPrefab : Prefab
         var (thighL, shinL, dustL) = BuildLeg(hips, hipsBody, -1f);
 
         // [2] chest on the hips.
-        var chest = Part("Gogus", hips.Transform, new Vector3(0f, 0.80f, 0f), Quaternion.Identity);
+        var chest = Part("Gogus", root.Transform, new Vector3(0f, 0.80f, 0f), Quaternion.Identity);
         var chestCapsule = chest.AddComponent<CapsuleCollider>();
         chestCapsule.Height = 0.46f;
         chestCapsule.Radius = 0.22f;
@@ -195,7 +197,7 @@ public sealed class FighterPrefab : Prefab
     {
         float x = 0.12f * side;
         string s = side > 0 ? "Sag" : "Sol";
-        var thigh = Part(s + "Bacak", hips.Transform, new Vector3(x, 0.33f, 0f), Quaternion.Identity);
+        var thigh = Part(s + "Bacak", hips.Transform.Parent!, new Vector3(x, 0.33f, 0f), Quaternion.Identity);
         var thighCapsule = thigh.AddComponent<CapsuleCollider>();
         thighCapsule.Height = 0.24f;
         thighCapsule.Radius = 0.075f;
