@@ -16,41 +16,28 @@ public partial class GameManager_A
     }
 
     /// <summary>The registered throw point nearest to <paramref name="myself"/>; the earliest registered wins a tie.</summary>
-    public ThrowPoint? SelectedThrowPoint(PlayerController_A myself)
-    {
-        ThrowPoint? best = null;
-        float bestDistance = float.PositiveInfinity;
-        var from = myself.Transform.Position;
-        foreach (var point in throwPoints)
-        {
-            float d = Vector3.DistanceSquared(point.Transform.Position, from);
-            if (d < bestDistance)
-            {
-                bestDistance = d;
-                best = point;
-            }
-        }
-        return best;
-    }
+    public ThrowPoint? SelectedThrowPoint(PlayerController_A myself) => Nearest(throwPoints, myself.Transform.Position);
 
     /// <summary>A random wander point (the argument is not used).</summary>
     public Transform? SelectedTargetNull(Transform? myself) =>
         null_point.Count == 0 ? null : null_point[GameRandom.IntExclusive(0, null_point.Count)];
 
     /// <summary>The knocked-out fighter nearest to <paramref name="myself"/>, or the player's fighter when nobody is knocked out.</summary>
-    public PlayerController_A? SelectedBayginOyuncu(PlayerController_A myself)
+    public PlayerController_A? SelectedBayginOyuncu(PlayerController_A myself) =>
+        bayginoyuncular.Count == 0 ? me : Nearest(bayginoyuncular, myself.Transform.Position);
+
+    /// <summary>The element nearest to <paramref name="from"/> (straight-line distance); the earliest wins a tie.</summary>
+    private static T? Nearest<T>(List<T> candidates, Vector3 from) where T : Component
     {
-        if (bayginoyuncular.Count == 0) return me;
-        PlayerController_A? best = null;
+        T? best = null;
         float bestDistance = float.PositiveInfinity;
-        var from = myself.Transform.Position;
-        foreach (var fighter in bayginoyuncular)
+        foreach (var candidate in candidates)
         {
-            float d = Vector3.DistanceSquared(fighter.Transform.Position, from);
+            float d = Vector3.DistanceSquared(candidate.Transform.Position, from);
             if (d < bestDistance)
             {
                 bestDistance = d;
-                best = fighter;
+                best = candidate;
             }
         }
         return best;
