@@ -8,10 +8,9 @@ namespace Scuffle.Desktop.Rendering;
 internal sealed class ParticleRenderer(TextureCache textures, MeshCache meshes)
 {
     private readonly Engine.Material _meshMaterial = new();
-    private readonly MeshRenderer _probe = new();
 
     /// <summary>Returns the draw calls made for billboards (mesh particles count themselves).</summary>
-    public (int Calls, int Triangles) Draw(Quaternion cameraRotation, Frustum frustum, SceneRenderer renderer)
+    public (int Calls, int Triangles) Draw(Quaternion cameraRotation, Frustum frustum)
     {
         var effects = RenderRegistry.Particles;
         if (effects.Count == 0) return (0, 0);
@@ -24,11 +23,7 @@ internal sealed class ParticleRenderer(TextureCache textures, MeshCache meshes)
         {
             var fx = effects[e];
             if (!fx.IsAlive() || fx.GameObject.Scene != SceneManager.ActiveScene || fx.ParticleCount == 0) continue;
-            if (fx.RenderMode == ParticleRenderMode.Mesh)
-            {
-                DrawMeshes(fx, frustum, renderer);
-                continue;
-            }
+            if (fx.RenderMode == ParticleRenderMode.Mesh) continue; // drawn with the opaque pass, see AddMeshParticles
             if (!billboards)
             {
                 Rlgl.DrawRenderBatchActive();
@@ -70,20 +65,24 @@ internal sealed class ParticleRenderer(TextureCache textures, MeshCache meshes)
         Rlgl.Vertex3f(v.X, v.Y, v.Z);
     }
 
-    private void DrawMeshes(ParticleEffect fx, Frustum frustum, SceneRenderer renderer)
+    /// <summary>Mesh-mode particles are small opaque primitives: they join the instanced opaque groups.</summary>
+    public void AddMeshParticles(Frustum frustum, Action<GpuMesh, Engine.Material, Matrix4x4, Engine.Color> add)
     {
-        _probe.Shape = fx.ParticleShape == PrimitiveShape.Mesh ? PrimitiveShape.Sphere : fx.ParticleShape;
-        _probe.Material = _meshMaterial;
-        var mesh = meshes.Get(_probe);
-        if (mesh == null) return;
-        foreach (ref readonly var p in fx.Particles)
+        var effects = RenderRegistry.Particles;
+        for (int e = 0; e < effects.Count; e++)
         {
-            float size = fx.SizeOf(p);
-            if (!frustum.Sees(p.Position, size)) continue;
-            _meshMaterial.Color = p.Color;
-            renderer.SetSurface(_meshMaterial, p.Color.WithAlpha(1f), true);
-            var model = Matrix4x4.CreateScale(size) * Matrix4x4.CreateRotationY(p.Spin * MathF.PI / 180f) * Matrix4x4.CreateTranslation(p.Position);
-            renderer.DrawLit(mesh, model);
+            var fx = effects[e];
+            if (fx.RenderMode != ParticleRenderMode.Mesh || fx.ParticleCount == 0 || !fx.IsAlive() || fx.GameObject.Scene != SceneManager.ActiveScene) continue;
+            var shape = fx.ParticleShape == PrimitiveShape.Mesh ? PrimitiveShape.Sphere : fx.ParticleShape;
+            var mesh = meshes.Get(shape, null, false, 2);
+            if (mesh == null) continue;
+            foreach (ref readonly var p in fx.Particles)
+            {
+                float size = fx.SizeOf(p);
+                if (!frustum.Sees(p.Position, size)) continue;
+                var model = Matrix4x4.CreateScale(size) * Matrix4x4.CreateRotationY(p.Spin * MathF.PI / 180f) * Matrix4x4.CreateTranslation(p.Position);
+                add(mesh, _meshMaterial, model, p.Color);
+            }
         }
     }
 }

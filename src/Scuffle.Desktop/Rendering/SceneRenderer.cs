@@ -40,6 +40,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
     private readonly InstanceBatches<(GpuMesh Mesh, SurfaceLook Look, EngineMaterial? Textured)> _opaque = new();
     private readonly InstanceBatches<GpuMesh> _casters = new();
     private readonly Action<InstanceBatches<(GpuMesh Mesh, SurfaceLook Look, EngineMaterial? Textured)>.Group> _prepareOpaque;
+    private readonly Action<GpuMesh, EngineMaterial, Matrix4x4, Engine.Color> _addOpaque;
     private Scene? _scene;
 
     private Frustum _frustum;
@@ -76,6 +77,8 @@ internal sealed unsafe class SceneRenderer : IDisposable
         _meshes.UploadPrimitives();
         _particles = new ParticleRenderer(_textures, _meshes);
         _labels = new LabelRenderer(fonts);
+        _addOpaque = (mesh, material, model, color) =>
+            _opaque.Add((mesh, SurfaceLook.KeyOf(material, _shadowsOn).Look, null), mesh, model, new Vector3(color.R, color.G, color.B));
         _prepareOpaque = g =>
         {
             var look = g.Key.Textured is { } m ? SurfaceLook.Of(m, g.Key.Look.ReceiveShadows) : g.Key.Look;
@@ -386,6 +389,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
             var (look, textured) = SurfaceLook.KeyOf(r.Material, r.ReceiveShadows && _shadowsOn);
             _opaque.Add((mesh, look, textured), mesh, model, new Vector3(c.R, c.G, c.B));
         }
+        _particles.AddMeshParticles(_frustum, _addOpaque);
         Count(_opaque.Draw(_litInstanced.Material, _prepareOpaque));
         _opaque.Clear();
 
@@ -411,7 +415,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
             Rlgl.EnableDepthMask();
         }
 
-        Count(_particles.Draw(camRot, _frustum, this));
+        Count(_particles.Draw(camRot, _frustum));
         _labels.DrawInWorld();
         Rlgl.DrawRenderBatchActive();
     }
