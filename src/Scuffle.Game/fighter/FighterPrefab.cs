@@ -343,6 +343,9 @@ public sealed class FighterPrefab : Prefab
         var label = name.AddComponent<TextLabel3D>();
         label.Text = DisplayName;
         label.CharacterSize = 0.18f;
+        label.MinScreenSize = 14f;
+        label.MaxScreenSize = 30f;
+        label.Outline = true;
         label.Color = Color.White;
         return anchor.Transform;
     }

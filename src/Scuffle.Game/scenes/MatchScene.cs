@@ -25,6 +25,9 @@ public static class MatchScene
 
     public const string PlayerColour = "#3A8DFF";
 
+    /// <summary>How much closer the match camera looks in a 16:9 window than in a portrait one.</summary>
+    public const float MatchCameraWideZoom = 0.6f;
+
     public static void Build(Scene scene, int index)
     {
         // The layout; a faulty one is logged and the showcase scene is shown instead.
@@ -162,6 +165,8 @@ public static class MatchScene
     private static void BuildMatchCamera(GameManager_A gm, ArenaBuild arena, PlayerController_A player)
     {
         var camera = arena.Camera;
+        // The follow distance is made for a phone held upright; on a wide window the view closes in.
+        if (camera.GameObject.GetComponent<CameraAspectFit>() is { } fit) fit.WideZoom = MatchCameraWideZoom;
         var body = camera.GameObject.AddComponent<Rigidbody>();
         body.IsKinematic = true;
         body.UseGravity = false;
