@@ -31,8 +31,22 @@ public partial class PlayerController_A
 
         if (grab && !MatchOver) Invoke(nameof(waiting), 0.01f);
         if (takipEdecekObje != null) takipEdecekObje.Position = Transform.Position + takipci_offset;
-        if (tekmeAtabilir && !dustu) Transform.LocalEulerAngles = new Vector3(0f, Transform.LocalEulerAngles.Y, -90f);
+        if (tekmeAtabilir && !dustu) HoldUpright();
     }
+
+    /// <summary>
+    /// Holds a standing root at local X 0 and Z −90, keeping its yaw. A write re-places every body of the fighter,
+    /// so a root that already stands upright is left alone.
+    /// </summary>
+    private void HoldUpright()
+    {
+        var current = Transform.LocalRotation;
+        var upright = Rotations.Euler(0f, Rotations.ToEuler(current).Y, -90f);
+        if (MathF.Abs(Quaternion.Dot(current, upright)) < UprightTolerance) Transform.LocalRotation = upright;
+    }
+
+    /// <summary>|cos(half angle)| above which the root counts as upright already (about 0.01°).</summary>
+    private const float UprightTolerance = 0.99999999f;
 
     private void ContactDecisions()
     {
