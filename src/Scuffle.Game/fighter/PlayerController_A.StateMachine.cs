@@ -42,11 +42,11 @@ public partial class PlayerController_A
     {
         var current = Transform.LocalRotation;
         var upright = Rotations.Euler(0f, Rotations.ToEuler(current).Y, -90f);
-        if (MathF.Abs(Quaternion.Dot(current, upright)) < UprightTolerance) Transform.LocalRotation = upright;
+        if (Rotations.Angle(current, upright) > UprightToleranceDegrees) Transform.LocalRotation = upright;
     }
 
-    /// <summary>|cos(half angle)| above which the root counts as upright already (about 0.01°).</summary>
-    private const float UprightTolerance = 0.99999999f;
+    /// <summary>How far a root may lean before it is stood upright again.</summary>
+    private const float UprightToleranceDegrees = 0.1f;
 
     private void ContactDecisions()
     {
