@@ -45,6 +45,7 @@ public sealed partial class PhysicsWorld
     private readonly List<(int, int)> _endedKeys = new();
     private readonly List<Collider> _triggers = new();
     private readonly List<IDynamicTreeProxy> _proxyBuffer = new();
+    private readonly List<Arbiter> _touchBuffer = new();
     private int _reportStep;
 
     private void RegisterShape(RigidBodyShape shape)
@@ -97,12 +98,16 @@ public sealed partial class PhysicsWorld
         {
             var body = _bodies[i].Body;
             if (body == null) continue;
+            _touchBuffer.Clear();
             foreach (var arbiter in body.Contacts)
             {
                 // Each arbiter is seen from both bodies: take it from body 1, or from body 2 when body 1 is static.
                 if (arbiter.Body1 != body && !(arbiter.Body2 == body && arbiter.Body1.Tag is not Rigidbody)) continue;
-                CollectArbiter(arbiter);
+                _touchBuffer.Add(arbiter);
             }
+            // A body's touches sit in a hash set whose order changes from run to run; reports go out in a fixed order.
+            if (_touchBuffer.Count > 1) _touchBuffer.Sort(ArbiterOrder);
+            for (int k = 0; k < _touchBuffer.Count; k++) CollectArbiter(_touchBuffer[k]);
         }
     }
 
@@ -138,6 +143,15 @@ public sealed partial class PhysicsWorld
             pair.ForB.ContactList.Add(new ContactPoint { Point = point, Normal = -normalTowardsA, ThisCollider = pair.B, OtherCollider = pair.A, Separation = separation });
         }
     }
+
+    /// <summary>Touches ordered by the ids of their two shapes, which are handed out in creation order.</summary>
+    private static readonly Comparison<Arbiter> ArbiterOrder = static (a, b) =>
+    {
+        var ka = a.Handle.Data.Key;
+        var kb = b.Handle.Data.Key;
+        int c = ka.Key1.CompareTo(kb.Key1);
+        return c != 0 ? c : ka.Key2.CompareTo(kb.Key2);
+    };
 
     private ContactPair GetContactPair(Collider a, Collider b)
     {

@@ -53,12 +53,19 @@ public sealed partial class PhysicsWorld : IDisposable
     /// <summary>Whether bodies at rest may fall asleep (they wake on contact, forces and writes).</summary>
     public static bool AllowSleeping { get; set; } = true;
 
+    /// <summary>
+    /// Whether the solver takes touches and joints in a fixed order, so that the same inputs give the same run (a
+    /// simulated match replays from its seed). Jitter's own order follows hash sets that change from run to run.
+    /// </summary>
+    public static bool Repeatable { get; set; } = true;
+
     internal static void ResetSettings()
     {
         Substeps = 8;
         SolverIterations = (3, 1);
         Multithreaded = false;
         AllowSleeping = true;
+        Repeatable = true;
     }
 
     /// <summary>The duration of the step being simulated (or the fixed step outside one).</summary>
@@ -209,6 +216,8 @@ public sealed partial class PhysicsWorld : IDisposable
         if (world.SubstepCount != Math.Max(1, Substeps)) world.SubstepCount = Math.Max(1, Substeps);
         if (world.SolverIterations != SolverIterations) world.SolverIterations = SolverIterations;
         if (world.AllowDeactivation != AllowSleeping) world.AllowDeactivation = AllowSleeping;
+        var mode = Repeatable ? SolveMode.Deterministic : SolveMode.Regular;
+        if (world.SolveMode != mode) world.SolveMode = mode;
         ReapplyJointSettingsIfStepChanged();
 
         BeforeStep(dt);
