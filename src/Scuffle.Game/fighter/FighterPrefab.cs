@@ -96,10 +96,6 @@ public sealed class FighterPrefab : Prefab
         chestBox.Center = new Vector3(-0.285f, 0f, 0f);
         chestBox.Size = new Vector3(0.34f, 0.44f, 0.34f);
         chestBox.Friction = 0.05f;
-        var contact = root.AddComponent<SphereCollider>();
-        contact.IsTrigger = true;
-        contact.Radius = 0.5f;
-        contact.Center = new Vector3(-0.2f, 0f, 0.15f);
         var rootBody = Body(root, RootMass, 0.05f);
         rootBody.Constraints = RigidbodyConstraints.FreezeRotation;
         root.AddComponent<ObjeTipi>().objetip = ObjeTip.Kaldirilabilir;
@@ -140,6 +136,14 @@ public sealed class FighterPrefab : Prefab
 
         var armR = BuildArm(chest, chestBody, +1f);
         var armL = BuildArm(chest, chestBody, -1f);
+
+        // The contact trigger in front of the chest, on a child of its own (the root's last): a fighter's own
+        // trigger must not count as another fighter's body, or two fighters whose triggers meet first would only
+        // ever see each other's triggers and never roll for a grab.
+        var contactSensor = Part("Temas", root.Transform, new Vector3(0f, RootHeight + 0.2f, 0.15f), Quaternion.Identity);
+        var contact = contactSensor.AddComponent<SphereCollider>();
+        contact.IsTrigger = true;
+        contact.Radius = 0.5f;
 
         var leaning = _lean;
         _lean = null; // the name tag does not lean

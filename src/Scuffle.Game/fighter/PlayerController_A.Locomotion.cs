@@ -98,12 +98,11 @@ public partial class PlayerController_A
 
         if (_hipsRb != null)
         {
-            var ileri = hips!.Transform.Forward;
             if (force_izin)
             {
-                if (_hipsRb.Velocity.Length() < YurumeHizSiniri) _hipsRb.Velocity = ileri * ileriForce;
+                if (_hipsRb.Velocity.Length() < YurumeHizSiniri) _hipsRb.Velocity = YurumeHizi();
             }
-            else _hipsRb.AddForce(ileri * 3f * dt, ForceMode.VelocityChange);
+            else _hipsRb.AddForce(YurumeYonu() * 3f * dt, ForceMode.VelocityChange);
         }
 
         if (m_animator != null) m_animator.speed = x != 0f ? rotationAnimHiz : minAnimHiz;
@@ -149,7 +148,25 @@ public partial class PlayerController_A
         KalcayiDondur(agent.EulerAngles.Y, 10f, dt);
 
         if (!donuyor && force_izin && _hipsRb != null && _hipsRb.Velocity.Length() < YurumeHizSiniri)
-            _hipsRb.Velocity = hipsT.Forward * ileriForce;
+            _hipsRb.Velocity = YurumeHizi();
+    }
+
+    /// <summary>
+    /// The way the hips walk: their forward axis on the ground plane. A carrier's hips tip back under the load; walking
+    /// along the tipped axis would lift the fighter off its feet and carry it up into the air.
+    /// </summary>
+    private Vector3 YurumeYonu()
+    {
+        var ileri = Duzlestir(hips!.Transform.Forward);
+        return ileri == Vector3.Zero ? hips.Transform.Forward : ileri;
+    }
+
+    /// <summary>The walking velocity: <see cref="ileriForce"/> along the ground, keeping any fall already under way.</summary>
+    private Vector3 YurumeHizi()
+    {
+        var v = YurumeYonu() * ileriForce;
+        v.Y = MathF.Min(_hipsRb!.Velocity.Y, 0f);
+        return v;
     }
 
     private Transform? _ajanTransform;

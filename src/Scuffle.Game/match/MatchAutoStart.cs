@@ -5,7 +5,8 @@ namespace Scuffle.Game;
 /// <summary>
 /// For demos and captures: presses PLAY on the start panel by itself <see cref="Delay"/> seconds of real time after
 /// the scene starts, then plays the player's fighter through its touch controls the way a simple player would:
-/// steer at the nearest fighter, tap to grab it, tap again to throw it, and tap to get up after a fall.
+/// steer at the nearest fighter, tap to grab it, carry it to the nearest throw point and tap again to throw it,
+/// and tap to get up after a fall.
 /// </summary>
 public sealed class MatchAutoStart : Behaviour
 {
@@ -18,6 +19,10 @@ public sealed class MatchAutoStart : Behaviour
 
     /// <summary>Closest distance at which a tap is worth a grab.</summary>
     public float GrabReach = 1.5f;
+    /// <summary>How close to a throw point a throw starts: it lets go a second later, about at the point, facing the edge.</summary>
+    public float ThrowDistance = 4.2f;
+    /// <summary>Seconds of carrying after which the load is thrown wherever the fighter is.</summary>
+    public float GiveUpCarrying = 6f;
     /// <summary>Real seconds between two taps.</summary>
     public float TapInterval = 0.5f;
 
@@ -58,8 +63,21 @@ public sealed class MatchAutoStart : Behaviour
         }
         if (plc.kaldiririyor)
         {
+            // Carry the load out to the nearest throw point and throw it there, facing the edge; give up and
+            // throw where it stands if that takes too long.
             _carrying += dt;
-            if (_carrying >= 0.6f && _sinceTap >= TapInterval) Tap();
+            var point = gm.throwPoints.Count > 0 ? gm.SelectedThrowPoint(plc) : null;
+            float toPoint = float.MaxValue;
+            if (point != null)
+            {
+                var way = point.Transform.Position - plc.Transform.Position;
+                way.Y = 0f;
+                toPoint = way.Length();
+                plc.angle = MathF.Atan2(way.X, way.Z) * Rotations.Rad2Deg;
+                plc.donuyor = true;
+            }
+            bool ready = _carrying >= 0.6f && (toPoint <= ThrowDistance || _carrying >= GiveUpCarrying);
+            if (ready && _sinceTap >= TapInterval) Tap();
             return;
         }
         _carrying = 0f;

@@ -45,11 +45,8 @@ public static class MatchScene
         ApplySettings(gm, info.Match);
 
         foreach (var point in arena.SpawnPoints) point.AddComponent<SpawnPoint>();
-        foreach (var point in arena.ThrowPoints)
-        {
-            point.AddComponent<ThrowPoint>();
-            AddThrowZone(point);
-        }
+        foreach (var point in arena.ThrowPoints) point.AddComponent<ThrowPoint>();
+        AddThrowZones(arena.ThrowPoints);
         foreach (var point in arena.WanderPoints)
         {
             point.AddComponent<null_point>();
@@ -99,14 +96,44 @@ public static class MatchScene
         }
     }
 
-    /// <summary>Size of the throw zone around each throw point: a carrying bot that walks into it throws its load.</summary>
-    public static readonly Vector3 ThrowZoneSize = new(2.6f, 2.5f, 2.6f);
+    /// <summary>
+    /// Size of the throw zone in front of each throw point (width across the approach, height, depth along it): a
+    /// carrying bot that walks into it throws its load.
+    /// </summary>
+    public static readonly Vector3 ThrowZoneSize = new(3.4f, 2.5f, 2.6f);
 
-    private static void AddThrowZone(GameObject point)
+    /// <summary>
+    /// How far the zone's centre lies from its throw point towards the middle of the arena. A carrier walking out to
+    /// a throw point enters the zone well before it, leans back and lets go about a second later, near the point and
+    /// still facing out.
+    /// </summary>
+    public const float ThrowZoneSetBack = 2.6f;
+
+    private static void AddThrowZones(IReadOnlyList<GameObject> points)
+    {
+        var middle = Vector3.Zero;
+        foreach (var point in points) middle += point.Transform.Position;
+        middle /= Math.Max(1, points.Count);
+        foreach (var point in points) AddThrowZone(point, middle);
+    }
+
+    private static void AddThrowZone(GameObject point, Vector3 middle)
     {
         var zone = new GameObject("ThrowZone");
         zone.Transform.SetParent(point.Transform, worldPositionStays: false);
-        zone.Transform.LocalPosition = new Vector3(0f, ThrowZoneSize.Y * 0.5f - 0.5f, 0f);
+        var inward = middle - point.Transform.Position;
+        inward.Y = 0f;
+        float length = inward.Length();
+        // A single throw point (or one in the middle) gets its zone around itself.
+        var centre = point.Transform.Position + new Vector3(0f, ThrowZoneSize.Y * 0.5f - 0.5f, 0f);
+        var facing = Quaternion.Identity;
+        if (length > 1e-3f)
+        {
+            inward /= length;
+            centre += inward * MathF.Min(ThrowZoneSetBack, length);
+            facing = Rotations.LookRotation(inward);
+        }
+        zone.Transform.SetPositionAndRotation(centre, facing);
         var box = zone.AddComponent<BoxCollider>();
         box.Size = ThrowZoneSize;
         box.IsTrigger = true;
