@@ -21,7 +21,11 @@ public class FighterRigTests
 
         Assert.NotNull(pc.GetComponent<CapsuleCollider>());
         Assert.NotNull(pc.GetComponent<BoxCollider>());
-        Assert.Contains(pc.GameObject.GetComponents<Collider>(), c => c.IsTrigger);
+        // The contact trigger belongs to the root's body but sits on an object of its own: a trigger on the root
+        // itself would read as another fighter's body to whoever it touches.
+        Assert.DoesNotContain(pc.GameObject.GetComponents<Collider>(), c => c.IsTrigger);
+        Assert.Contains(pc.GameObject.GetComponentsInChildren<Collider>(), c => c.IsTrigger && c.AttachedRigidbody == pc.rb
+            && c.GetComponent<PlayerController_A>() == null);
         Assert.InRange(pc.rb!.Mass, 80f, 399f);
         Assert.True(pc.rb.Mass * 0.2f < 80f, "a lightened fighter must read as lightened");
 
