@@ -7,8 +7,6 @@ public static class Program
 {
     public static int Main(string[] args)
     {
-        // First of all, before anything hashes: a seed must replay the same match.
-        ReplayableHashing.Apply();
         var options = CommandLine.Parse(args);
         if (options.ShowHelp)
         {
