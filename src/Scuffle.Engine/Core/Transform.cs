@@ -19,6 +19,15 @@ public sealed class Transform
     /// <summary>Bumped on every change of this transform's local pose; lets caches notice movement.</summary>
     public int Version { get; private set; }
 
+    /// <summary>Bumped on every pose change of any transform: a cache can tell at once that nothing moved.</summary>
+    internal static long ChangeCount { get; private set; }
+
+    private void Changed()
+    {
+        Version++;
+        ChangeCount++;
+    }
+
     public Transform GetChild(int index) => _children[index];
 
     public int GetSiblingIndex() => Parent?._children.IndexOf(this) ?? 0;
@@ -36,19 +45,19 @@ public sealed class Transform
     public Vector3 LocalPosition
     {
         get => _localPosition;
-        set { _localPosition = value; Version++; }
+        set { _localPosition = value; Changed(); }
     }
 
     public Quaternion LocalRotation
     {
         get => _localRotation;
-        set { _localRotation = Quaternion.Normalize(value); Version++; }
+        set { _localRotation = Quaternion.Normalize(value); Changed(); }
     }
 
     public Vector3 LocalScale
     {
         get => _localScale;
-        set { _localScale = value; Version++; }
+        set { _localScale = value; Changed(); }
     }
 
     /// <summary>Local Euler angles in degrees, each read back in 0…360.</summary>
@@ -94,7 +103,7 @@ public sealed class Transform
             _localPosition = Vector3.Transform(position - pp, inv) / ps;
             _localRotation = Quaternion.Normalize(inv * rotation);
         }
-        Version++;
+        Changed();
     }
 
     /// <summary>World position, rotation and scale in one walk up the hierarchy.</summary>
@@ -205,7 +214,7 @@ public sealed class Transform
                 _localScale = ws / ps;
             }
         }
-        Version++;
+        Changed();
         GameObject.RefreshActive(wasActive);
     }
 

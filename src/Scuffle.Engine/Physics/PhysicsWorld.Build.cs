@@ -31,18 +31,24 @@ public sealed partial class PhysicsWorld
                 if (_joints[i].Dirty) BuildJoint(_joints[i]);
             RebuildTriggerList();
         }
+        if (_filterDirty || _matrixVersion != Physics.MatrixVersion) DropFilteredContacts();
+        // Queries sync too, many times a step: when no transform was written since, nothing can have moved.
+        if (_syncedChanges == Transform.ChangeCount) return;
         for (int i = 0; i < _bodies.Count; i++)
         {
             var rb = _bodies[i];
             if (rb.Body != null && ChainVersion(rb.Transform) != rb.SyncedVersion) Teleport(rb);
         }
-        if (_filterDirty || _matrixVersion != Physics.MatrixVersion) DropFilteredContacts();
         for (int i = 0; i < _staticColliders.Count; i++)
         {
             var c = _staticColliders[i];
             if (c.StaticBody != null && ChainVersion(c.Transform) != c.SyncedVersion) MoveStatic(c);
         }
+        _syncedChanges = Transform.ChangeCount;
     }
+
+    /// <summary>The transform change count at which every body and static collider last matched its transform.</summary>
+    private long _syncedChanges = -1;
 
     /// <summary>Called after a game write through the body (teleporting move): applies it at once.</summary>
     internal void SyncTeleport(Rigidbody rb)
@@ -50,16 +56,38 @@ public sealed partial class PhysicsWorld
         if (rb.Body != null) Teleport(rb);
     }
 
+    /// <summary>
+    /// Puts the body where its transform now is. Only what really changed is written: each write re-files the body
+    /// in the broad phase and drops its contacts, and a transform read back from the body differs from it only by
+    /// rounding.
+    /// </summary>
     private void Teleport(Rigidbody rb)
     {
         var body = rb.Body!;
         rb.Transform.GetWorld(out var p, out var r, out _);
-        body.Orientation = r.ToJ();
-        body.Position = (p + Vector3.Transform(rb.CenterOfMassOffset, r)).ToJ();
-        body.SetActivationState(true);
+        var position = p + Vector3.Transform(rb.CenterOfMassOffset, r);
+        bool turned = !SameRotation(body.Orientation.ToN(), r);
+        bool moved = Vector3.DistanceSquared(body.Position.ToN(), position) > PlacementTolerance * PlacementTolerance;
         rb.SyncedVersion = ChainVersion(rb.Transform);
+        if (!turned && !moved) return;
+        if (turned) body.Orientation = r.ToJ();
+        if (moved) body.Position = position.ToJ();
+        body.SetActivationState(true);
         rb.LastFinitePosition = body.Position.ToN();
-        rb.LastFiniteRotation = r;
+        rb.LastFiniteRotation = body.Orientation.ToN();
+    }
+
+    /// <summary>Distance (m) below which a written position counts as the body's own.</summary>
+    private const float PlacementTolerance = 1e-5f;
+
+    /// <summary>Quaternion component difference (about 2e-6 rad) below which a written rotation counts as the body's own.</summary>
+    private const float TurnTolerance = 1e-6f;
+
+    private static bool SameRotation(Quaternion a, Quaternion b)
+    {
+        if (Quaternion.Dot(a, b) < 0f) b = Quaternion.Negate(b);
+        return MathF.Abs(a.X - b.X) <= TurnTolerance && MathF.Abs(a.Y - b.Y) <= TurnTolerance
+            && MathF.Abs(a.Z - b.Z) <= TurnTolerance && MathF.Abs(a.W - b.W) <= TurnTolerance;
     }
 
     private void BuildBody(Rigidbody rb)

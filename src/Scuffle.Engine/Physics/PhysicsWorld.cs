@@ -225,6 +225,7 @@ public sealed partial class PhysicsWorld : IDisposable
         world.Step(dt, Multithreaded);
         ClearForces();
         AfterStep(dt);
+        _syncedChanges = Transform.ChangeCount;
         CheckJointForces();
         Report();
     }

@@ -168,6 +168,37 @@ public class RigidbodyTests
     }
 
     [Fact]
+    public void UnchangedWritesLeaveARestingBodyAsleepAndRealOnesMoveItAtOnce()
+    {
+        var host = PhysicsScene.Host();
+        Rigidbody rb = null!;
+        host.Load(_ =>
+        {
+            PhysicsScene.Floor();
+            rb = PhysicsScene.Box("Box", new Vector3(0, 0.5f, 0), Vector3.One);
+        });
+        Assert.True(host.RunUntil(() => rb.IsSleeping, 10f), "the box never fell asleep");
+
+        // The pose it already has, read back and written again, is no move.
+        rb.Transform.SetPositionAndRotation(rb.Transform.Position, rb.Transform.Rotation);
+        host.RunFrame();
+        Assert.True(rb.IsSleeping);
+
+        // Real writes act before the next step, each one seen by the next query.
+        var down = -Vector3.UnitY;
+        rb.Transform.Position = new Vector3(6f, 0.5f, 0f);
+        Assert.True(Engine.Physics.Raycast(new Vector3(6f, 5f, 0f), down, out var hit, 10f));
+        Assert.Equal(rb, hit.Rigidbody);
+        rb.Transform.Position = new Vector3(-6f, 0.5f, 0f);
+        Assert.False(Engine.Physics.Raycast(new Vector3(6f, 5f, 0f), down, out hit, 10f) && hit.Rigidbody == rb);
+        Assert.True(Engine.Physics.Raycast(new Vector3(-6f, 5f, 0f), down, out hit, 10f));
+        Assert.Equal(rb, hit.Rigidbody);
+        host.RunFrame();
+        Assert.False(rb.IsSleeping);
+        Assert.InRange(rb.Position.X, -6.01f, -5.99f);
+    }
+
+    [Fact]
     public void MovingAParentWithoutABodyMovesTheBodiesBelow()
     {
         var host = PhysicsScene.Host();
