@@ -17,19 +17,19 @@ public sealed class CapsuleCollider : Collider
     public Vector3 Center
     {
         get => _center;
-        set { _center = value; GeometryChanged(); }
+        set { _center = value; SizeChanged(); }
     }
 
     public float Radius
     {
         get => _radius;
-        set { _radius = value; GeometryChanged(); }
+        set { _radius = value; SizeChanged(); }
     }
 
     public float Height
     {
         get => _height;
-        set { _height = value; GeometryChanged(); }
+        set { _height = value; SizeChanged(); }
     }
 
     /// <summary>0 = X, 1 = Y, 2 = Z.</summary>
@@ -67,6 +67,17 @@ public sealed class CapsuleCollider : Collider
         var onSegment = c + axis * t;
         var d = local - onSegment;
         return d.LengthSquared() <= r * r ? local : onSegment + Vector3.Normalize(d) * r;
+    }
+
+    internal override bool ResizeShapes(Vector3 scale, Vector3 offset, Quaternion rotation)
+    {
+        if (Shapes.Count != 1 || Shapes[0] is not ColliderShape { OriginalShape: CapsuleShape capsule } placed) return false;
+        var (r, half) = Scaled(scale);
+        if (!(half > 1e-5f)) return false;
+        capsule.Radius = r;
+        capsule.Length = 2f * half;
+        placed.Translation = (offset + Vector3.Transform(_center * scale, rotation)).ToJ();
+        return true;
     }
 
     internal override void BuildShapes(Vector3 scale, Vector3 offset, Quaternion rotation, List<RigidBodyShape> into)

@@ -86,6 +86,26 @@ public abstract class Collider : Component
         if (IsLive) GameObject.Scene.Physics.OnColliderChanged(this);
     }
 
+    /// <summary>
+    /// Only a size or offset changed. On a simulated body the shapes are resized where they are, which keeps their
+    /// touches and allocates nothing; anything else is built anew.
+    /// </summary>
+    private protected void SizeChanged()
+    {
+        if (!IsLive) return;
+        if (AttachedRigidbody is { Body: not null } rb && Shapes.Count > 0) GameObject.Scene.Physics.OnColliderResized(this, rb);
+        else GeometryChanged();
+    }
+
+    /// <summary>Set while this collider waits to be resized in place.</summary>
+    internal bool ResizePending;
+
+    /// <summary>
+    /// Resizes the shapes made by <see cref="BuildShapes"/> to the current settings, posed like it places them;
+    /// false when they cannot be kept (the kind of shape changed) and must be built anew.
+    /// </summary>
+    internal virtual bool ResizeShapes(Vector3 scale, Vector3 offset, Quaternion rotation) => false;
+
     internal static Vector3 Abs(Vector3 v) => new(MathF.Abs(v.X), MathF.Abs(v.Y), MathF.Abs(v.Z));
 
     protected internal override void OnEnable()

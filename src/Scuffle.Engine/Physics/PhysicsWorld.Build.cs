@@ -31,6 +31,7 @@ public sealed partial class PhysicsWorld
                 if (_joints[i].Dirty) BuildJoint(_joints[i]);
             RebuildTriggerList();
         }
+        if (_resized.Count > 0) ResizeColliders();
         if (_filterDirty || _matrixVersion != Physics.MatrixVersion) DropFilteredContacts();
         // Queries sync too, many times a step: when no transform was written since, nothing can have moved.
         if (_syncedChanges == Transform.ChangeCount) return;
@@ -112,6 +113,49 @@ public sealed partial class PhysicsWorld
         _orderDirty = true;
     }
 
+    /// <summary>
+    /// Resizes the shapes of colliders whose size alone changed, and moves their bodies' centres of mass to match.
+    /// A collider that left its body or cannot be resized in place has its body's shapes built anew.
+    /// </summary>
+    private void ResizeColliders()
+    {
+        for (int i = 0; i < _resized.Count; i++)
+        {
+            var c = _resized[i];
+            if (!c.ResizePending) continue;
+            c.ResizePending = false;
+            var rb = c.AttachedRigidbody;
+            if (rb?.Body == null || rb.ShapesDirty || c.Shapes.Count == 0) continue;
+            var body = rb.Body;
+            var r = body.Orientation.ToN();
+            var origin = body.Position.ToN() - Vector3.Transform(rb.CenterOfMassOffset, r);
+            c.Transform.GetWorld(out var cp, out var cr, out var cs);
+            var inverse = Quaternion.Inverse(r);
+            // The shapes were placed about the old centre of mass; the resized one is placed about the origin.
+            if (!c.ResizeShapes(Collider.Abs(cs), Vector3.Transform(cp - origin, inverse) - rb.CenterOfMassOffset, Quaternion.Normalize(inverse * cr)))
+            {
+                RebuildShapes(rb);
+                continue;
+            }
+            _shapeBuffer.Clear();
+            int solid = 0;
+            for (int k = 0; k < rb.Colliders.Count; k++)
+            {
+                var owned = rb.Colliders[k];
+                _shapeBuffer.AddRange(owned.Shapes);
+                if (!owned.IsTrigger) solid++;
+            }
+            var shift = PlaceCentreOfMass(rb, _shapeBuffer, solid);
+            _shapeBuffer.Clear();
+            rb.CenterOfMassOffset += shift;
+            body.Position = (origin + Vector3.Transform(rb.CenterOfMassOffset, r)).ToJ();
+            rb.ApplyMass();
+            body.SetActivationState(true);
+            rb.LastFinitePosition = body.Position.ToN();
+        }
+        _resized.Clear();
+    }
+
     private void RebuildShapes(Rigidbody rb)
     {
         var body = rb.Body!;
@@ -187,28 +231,7 @@ public sealed partial class PhysicsWorld
             }
         }
 
-        // Centre of mass of the solid shapes at unit density.
-        float totalMass = 0f;
-        var weighted = Vector3.Zero;
-        for (int i = 0; i < _shapeBuffer.Count; i++)
-        {
-            var s = _shapeBuffer[i];
-            if (solid > 0 && ((IColliderShape)s).Collider.IsTrigger) continue;
-            s.CalculateMassInertia(out _, out var com, out float mass);
-            totalMass += mass;
-            weighted += com.ToN() * mass;
-        }
-        var center = totalMass > 0f ? weighted / totalMass : Vector3.Zero;
-        var inertia = JSymmetricMatrix.Zero;
-        for (int i = 0; i < _shapeBuffer.Count; i++)
-        {
-            if (_shapeBuffer[i] is ColliderShape cs) cs.Translation -= center.ToJ();
-            var s = _shapeBuffer[i];
-            if (solid > 0 && ((IColliderShape)s).Collider.IsTrigger) continue;
-            s.CalculateMassInertia(out var I, out _, out _);
-            inertia = JSymmetricMatrix.Add(inertia, I);
-        }
-        rb.UnitInertia = totalMass > 0f && inertia.Determinant() > 1e-20f ? JSymmetricMatrix.Multiply(inertia, 1f / totalMass) : JSymmetricMatrix.Multiply(JSymmetricMatrix.Identity, 1f / 6f);
+        var center = PlaceCentreOfMass(rb, _shapeBuffer, solid);
         for (int i = 0; i < _shapeBuffer.Count; i++)
         {
             body.AddShape(_shapeBuffer[i], MassInertiaUpdateMode.Preserve);
@@ -219,6 +242,36 @@ public sealed partial class PhysicsWorld
         body.Position = (origin + Vector3.Transform(center, rotation)).ToJ();
         body.Friction = solid > 0 ? friction / solid : 0.5f;
         body.Restitution = bounciness;
+    }
+
+    /// <summary>
+    /// Moves <paramref name="shapes"/> so that the centre of mass of the solid ones (all, when none is solid) at unit
+    /// density is their origin, stores the inertia for a unit mass and returns how far the centre moved.
+    /// </summary>
+    private static Vector3 PlaceCentreOfMass(Rigidbody rb, List<RigidBodyShape> shapes, int solid)
+    {
+        float totalMass = 0f;
+        var weighted = Vector3.Zero;
+        for (int i = 0; i < shapes.Count; i++)
+        {
+            var s = shapes[i];
+            if (solid > 0 && ((IColliderShape)s).Collider.IsTrigger) continue;
+            s.CalculateMassInertia(out _, out var com, out float mass);
+            totalMass += mass;
+            weighted += com.ToN() * mass;
+        }
+        var center = totalMass > 0f ? weighted / totalMass : Vector3.Zero;
+        var inertia = JSymmetricMatrix.Zero;
+        for (int i = 0; i < shapes.Count; i++)
+        {
+            if (shapes[i] is ColliderShape cs) cs.Translation -= center.ToJ();
+            var s = shapes[i];
+            if (solid > 0 && ((IColliderShape)s).Collider.IsTrigger) continue;
+            s.CalculateMassInertia(out var I, out _, out _);
+            inertia = JSymmetricMatrix.Add(inertia, I);
+        }
+        rb.UnitInertia = totalMass > 0f && inertia.Determinant() > 1e-20f ? JSymmetricMatrix.Multiply(inertia, 1f / totalMass) : JSymmetricMatrix.Multiply(JSymmetricMatrix.Identity, 1f / 6f);
+        return center;
     }
 
     /// <summary>Live colliders on the object and below it, stopping at objects with a body of their own.</summary>

@@ -21,6 +21,7 @@ public sealed partial class PhysicsWorld : IDisposable
     private readonly List<Joint> _brokenJoints = new();
     private readonly List<Rigidbody> _forcedBodies = new();
     private readonly List<Joint> _breakableJoints = new();
+    private readonly List<Collider> _resized = new();
     private readonly LayerFilter _filter;
     private bool _dirty;
     private bool _orderDirty;
@@ -151,6 +152,14 @@ public sealed partial class PhysicsWorld : IDisposable
         if (c.AttachedRigidbody != null) c.AttachedRigidbody.ShapesDirty = true;
         else if (_staticColliders.Contains(c)) DestroyStatic(c);
         else OnColliderEnabled(c);
+    }
+
+    /// <summary>A collider on a built body only changed size: it is resized in place before the next step or query.</summary>
+    internal void OnColliderResized(Collider c, Rigidbody rb)
+    {
+        if (c.ResizePending) return;
+        c.ResizePending = true;
+        _resized.Add(c);
     }
 
     internal void AddJoint(Joint j)

@@ -198,6 +198,56 @@ public class RigidbodyTests
         Assert.InRange(rb.Position.X, -6.01f, -5.99f);
     }
 
+    /// <summary>
+    /// A capsule resized on a live body: its new ends are where rays meet it, the centre of mass follows, and a
+    /// capsule shrunk into a sphere or grown back from one works the same.
+    /// </summary>
+    [Theory]
+    [InlineData(4f, 0f, 7f)]
+    [InlineData(4f, 1f, 8f)]
+    [InlineData(0.6f, 0f, 5.5f)]
+    public void ResizedCapsuleOnABodyTakesItsNewShape(float height, float centerY, float expectedTop)
+    {
+        var host = PhysicsScene.Host();
+        Rigidbody rb = null!;
+        CapsuleCollider capsule = null!;
+        host.Load(_ =>
+        {
+            var go = new GameObject("Capsule");
+            go.Transform.Position = new Vector3(0f, 5f, 0f);
+            capsule = go.AddComponent<CapsuleCollider>();
+            capsule.Height = 2f;
+            capsule.Radius = 0.5f;
+            var foot = new GameObject("Foot");
+            foot.Transform.SetParent(go.Transform, false);
+            foot.Transform.LocalPosition = new Vector3(2f, 0f, 0f);
+            foot.AddComponent<SphereCollider>().Radius = 0.5f;
+            rb = go.AddComponent<Rigidbody>();
+            rb.UseGravity = false;
+        });
+        host.RunFrames(2);
+        float massCentreX = rb.WorldCenterOfMass.X;
+        for (int pass = 0; pass < 2; pass++)
+        {
+            capsule.Height = height;
+            capsule.Center = new Vector3(0f, centerY, 0f);
+            Assert.True(Engine.Physics.Raycast(new Vector3(0f, 20f, 0f), -Vector3.UnitY, out var hit, 30f));
+            Assert.InRange(hit.Point.Y, expectedTop - 0.01f, expectedTop + 0.01f);
+            // The origin stays put while the centre of mass moves between the capsule and the foot.
+            host.RunFrame();
+            Assert.InRange(rb.Transform.Position.Y, 4.99f, 5.01f);
+            Assert.InRange(rb.Transform.Position.X, -0.01f, 0.01f);
+            Assert.True(height > 2f == rb.WorldCenterOfMass.X < massCentreX - 0.05f, $"centre of mass at {rb.WorldCenterOfMass}");
+            // Back to the first size, then once more to the new one.
+            capsule.Height = 2f;
+            capsule.Center = Vector3.Zero;
+            host.RunFrame();
+            Assert.InRange(rb.WorldCenterOfMass.X, massCentreX - 0.001f, massCentreX + 0.001f);
+            Assert.True(Engine.Physics.Raycast(new Vector3(0f, 20f, 0f), -Vector3.UnitY, out hit, 30f));
+            Assert.InRange(hit.Point.Y, 5.99f, 6.01f);
+        }
+    }
+
     [Fact]
     public void MovingAParentWithoutABodyMovesTheBodiesBelow()
     {
