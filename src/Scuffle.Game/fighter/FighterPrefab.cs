@@ -23,7 +23,7 @@ public sealed class FighterPrefab : Prefab
     public const float ContainerScale = 0.2f;
     public const float RootScale = 5f;
     public const float RootMass = 100f;
-    public const float HipsMass = 20f;
+    public const float HipsMass = 180f;
 
     public string ContainerName { get; set; } = "Player";
     public bool IsAI { get; set; }

@@ -21,6 +21,10 @@ public sealed class MatchAutoStart : Behaviour
     public float GrabReach = 1.5f;
     /// <summary>How close to a throw point a throw starts: it lets go a second later, about at the point, facing the edge.</summary>
     public float ThrowDistance = 4.2f;
+    /// <summary>Seconds after the throw tap during which the heading is held: the load leaves the hands after about one.</summary>
+    public float ThrowHold = 1f;
+    /// <summary>How far before <see cref="ThrowDistance"/> a throw may still start: closer in, the fighter backs off first.</summary>
+    public float ThrowRunUp = 1.2f;
     /// <summary>Seconds of carrying after which the load is thrown wherever the fighter is.</summary>
     public float GiveUpCarrying = 6f;
     /// <summary>Real seconds between two taps.</summary>
@@ -30,6 +34,8 @@ public sealed class MatchAutoStart : Behaviour
     private bool _pressed;
     private float _sinceTap = float.MaxValue;
     private float _carrying;
+    private bool _threw;
+    private bool _backingOff;
 
     protected override void Update()
     {
@@ -61,10 +67,10 @@ public sealed class MatchAutoStart : Behaviour
             if (_sinceTap >= 0.15f) Tap();
             return;
         }
-        if (plc.kaldiririyor)
+        if (plc.kaldiririyor && !_threw)
         {
-            // Carry the load out to the nearest throw point and throw it there, facing the edge; give up and
-            // throw where it stands if that takes too long.
+            // Carry the load out to the nearest throw point and throw it on the way there, facing the edge; give up
+            // and throw where it stands if that takes too long.
             _carrying += dt;
             var point = gm.throwPoints.Count > 0 ? gm.SelectedThrowPoint(plc) : null;
             float toPoint = float.MaxValue;
@@ -73,13 +79,25 @@ public sealed class MatchAutoStart : Behaviour
                 var way = point.Transform.Position - plc.Transform.Position;
                 way.Y = 0f;
                 toPoint = way.Length();
+                // Too close to throw without walking off after the load: first walk back in, then come out again.
+                if (toPoint < ThrowDistance - ThrowRunUp) _backingOff = true;
+                else if (toPoint > ThrowDistance) _backingOff = false;
+                if (_backingOff) way = -way;
                 plc.angle = MathF.Atan2(way.X, way.Z) * Rotations.Rad2Deg;
                 plc.donuyor = true;
             }
-            bool ready = _carrying >= 0.6f && (toPoint <= ThrowDistance || _carrying >= GiveUpCarrying);
-            if (ready && _sinceTap >= TapInterval) Tap();
+            bool inBand = !_backingOff && toPoint <= ThrowDistance;
+            bool ready = _carrying >= 0.6f && (inBand || _carrying >= GiveUpCarrying);
+            if (ready && _sinceTap >= TapInterval)
+            {
+                Tap();
+                _threw = true;
+            }
             return;
         }
+        // The throw keeps its heading until the load is gone, then the fighter turns back to the others.
+        if (_threw && plc.kaldiririyor && _sinceTap < ThrowHold) return;
+        if (!plc.kaldiririyor) _threw = false;
         _carrying = 0f;
 
         var target = Nearest(gm, plc, out float distance);
@@ -87,7 +105,7 @@ public sealed class MatchAutoStart : Behaviour
         var d = target.Transform.Position - plc.Transform.Position;
         plc.angle = MathF.Atan2(d.X, d.Z) * Rotations.Rad2Deg;
         plc.donuyor = true;
-        if (distance < GrabReach && _sinceTap >= TapInterval) Tap();
+        if (distance < GrabReach && _sinceTap >= TapInterval && !plc.kaldiririyor) Tap();
     }
 
     private void Tap()

@@ -107,7 +107,7 @@ public static class MatchScene
     /// a throw point enters the zone well before it, leans back and lets go about a second later, near the point and
     /// still facing out.
     /// </summary>
-    public const float ThrowZoneSetBack = 2.6f;
+    public const float ThrowZoneSetBack = 1.7f;
 
     private static void AddThrowZones(IReadOnlyList<GameObject> points)
     {
