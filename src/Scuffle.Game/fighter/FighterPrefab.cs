@@ -115,8 +115,9 @@ public sealed class FighterPrefab : Prefab
         hipsCapsule.Height = 0.42f;
         hipsCapsule.Radius = 0.17f;
         var hipsBody = Body(hips, HipsMass, 0.05f);
-        // The hips turn about the vertical axis relative to the root; the spring makes the root follow.
-        Hinge(hips, rootBody, new Vector3(0f, 0.50f, 0f), Vector3.UnitX, null, (5000f, 250f, 0f));
+        // The hips turn about the vertical axis relative to the root; the stiff spring makes the root follow closely,
+        // so that the look-ahead along the root sees what the hips are heading for.
+        Hinge(hips, rootBody, new Vector3(0f, 0.50f, 0f), Vector3.UnitX, null, (20000f, 1000f, 0f));
         Visual(hips, PrimitiveShape.Sphere, new Vector3(0f, 0.50f, 0f), new Vector3(0.46f, 0.34f, 0.38f), Darker(BodyColor, 0.72f));
 
         var (thighR, shinR, dustR) = BuildLeg(hips, hipsBody, +1f);
