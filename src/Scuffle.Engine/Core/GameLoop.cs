@@ -14,6 +14,12 @@ public static class GameLoop
     /// <summary>Called between late updates and the end of the frame (the window draws here).</summary>
     public static Action? Render { get; set; }
 
+    /// <summary>
+    /// Whether anything shows the frames. A headless run that draws nothing turns it off, and work done only for the
+    /// look of a frame (drawn shapes that lean, particles) skips itself.
+    /// </summary>
+    public static bool FramesDrawn { get; set; } = true;
+
     /// <summary>Called after the end of the frame (services that tick, such as the preference autosave).</summary>
     public static event Action? FrameEnded;
 
@@ -73,6 +79,7 @@ public static class GameLoop
     {
         _physicsAccumulator = 0;
         Render = null;
+        FramesDrawn = true;
         FrameEnded = null;
         MaxPhysicsStepsPerFrame = 8;
     }

@@ -120,25 +120,25 @@ public sealed class ParticleEffect : Component
         }
     }
 
-    protected internal override void Update() => Simulate(Time.DeltaTime);
+    protected internal override void Update()
+    {
+        // With nothing drawing them the particles are left out; the emission clock still runs, so a system still
+        // stops when its time is up.
+        if (GameLoop.FramesDrawn)
+        {
+            Simulate(Time.DeltaTime);
+            return;
+        }
+        _count = 0;
+        if (Time.DeltaTime > 0f) RunClock(Time.DeltaTime);
+    }
 
     /// <summary>Advances the system by <paramref name="dt"/> seconds.</summary>
     public void Simulate(float dt)
     {
         if (dt <= 0f) return;
-        if (_emitting)
-        {
-            _playTime += dt;
-            _emitAccumulator += dt * MathF.Max(0f, EmissionRate);
-            int n = (int)_emitAccumulator;
-            _emitAccumulator -= n;
-            if (n > 0) Emit(n);
-            if (_playTime >= Duration)
-            {
-                if (Loop) _playTime -= MathF.Max(Duration, 1e-3f);
-                else _emitting = false;
-            }
-        }
+        int born = RunClock(dt);
+        if (born > 0) Emit(born);
         var gravity = new Vector3(0f, -9.81f * GravityModifier, 0f);
         for (int i = 0; i < _count; i++)
         {
@@ -154,6 +154,22 @@ public sealed class ParticleEffect : Component
             p.Position += p.Velocity * dt;
             p.Color = Color.Lerp(StartColor, EndColor, p.NormalizedAge);
         }
+    }
+
+    /// <summary>Advances the emission by <paramref name="dt"/> seconds; returns how many particles are due.</summary>
+    private int RunClock(float dt)
+    {
+        if (!_emitting) return 0;
+        _playTime += dt;
+        _emitAccumulator += dt * MathF.Max(0f, EmissionRate);
+        int n = (int)_emitAccumulator;
+        _emitAccumulator -= n;
+        if (_playTime >= Duration)
+        {
+            if (Loop) _playTime -= MathF.Max(Duration, 1e-3f);
+            else _emitting = false;
+        }
+        return n;
     }
 
     /// <summary>Current size of a particle, shrinking towards <see cref="EndSizeFactor"/>.</summary>

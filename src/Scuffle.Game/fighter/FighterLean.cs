@@ -35,7 +35,7 @@ public sealed class FighterLean : Behaviour
 
     protected override void LateUpdate()
     {
-        if (plc == null || plc.hips == null) return;
+        if (plc == null || plc.hips == null || !GameLoop.FramesDrawn) return;
         _hips ??= plc.hips.GetComponent<Rigidbody>();
         float target = 0f;
         if (!plc.dustu && plc.rb != null && _hips != null)

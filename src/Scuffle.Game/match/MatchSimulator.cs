@@ -13,6 +13,7 @@ public static class MatchSimulator
     public static Result Run(int scene, int seed, float maxSeconds, IPreferenceStore? store = null)
     {
         var host = new HeadlessHost(1f / 60f, store ?? new MemoryPreferenceStore());
+        GameLoop.FramesDrawn = false;
         GameRandom.Reseed(seed);
         SceneList.RegisterAll();
         MatchAutoStart.AutoPlay = true;

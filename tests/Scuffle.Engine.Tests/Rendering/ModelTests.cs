@@ -127,6 +127,26 @@ public sealed class ModelTests
     }
 
     [Fact]
+    public void Particles_nothing_draws_are_left_out_but_the_effect_still_stops_on_time()
+    {
+        ParticleEffect fx = null!;
+        _host.Load(_ =>
+        {
+            GameLoop.FramesDrawn = false;
+            fx = new GameObject("Fx").AddComponent<ParticleEffect>();
+            fx.Loop = false;
+            fx.Duration = 0.5f;
+            fx.EmissionRate = 40f;
+            fx.Burst = 5;
+        });
+        _host.RunSeconds(0.25f);
+        Assert.True(fx.IsEmitting);
+        Assert.Equal(0, fx.ParticleCount);
+        _host.RunSeconds(0.3f);
+        Assert.False(fx.IsPlaying);
+    }
+
+    [Fact]
     public void Particles_never_exceed_their_budget()
     {
         var fx = new GameObject("Fx").AddComponent<ParticleEffect>();

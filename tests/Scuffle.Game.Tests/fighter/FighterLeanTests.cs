@@ -5,6 +5,22 @@ namespace Scuffle.Game.Tests.Fighter;
 
 public class FighterLeanTests
 {
+    [Fact]
+    public void Nothing_leans_when_nothing_draws_the_frames()
+    {
+        var arena = new FighterArena();
+        GameLoop.FramesDrawn = false;
+        var pc = arena.Spawn("Player", isAI: false, Vector3.Zero);
+        var lean = pc.GetComponent<FighterLean>()!;
+        var headLook = pc.kafa!.Transform.GetChild(0);
+        var rest = headLook.LocalPosition;
+        pc.donuyor = true;
+        pc.angle = 90f;
+        arena.RunSeconds(1f);
+        Assert.Equal(0f, lean.Lean);
+        Assert.Equal(rest, headLook.LocalPosition);
+    }
+
     [Theory]
     [InlineData(90f, 1f)]
     [InlineData(-90f, -1f)]
