@@ -71,8 +71,14 @@ public sealed partial class PhysicsWorld
         bool moved = Vector3.DistanceSquared(body.Position.ToN(), position) > PlacementTolerance * PlacementTolerance;
         rb.SyncedVersion = ChainVersion(rb.Transform);
         if (!turned && !moved) return;
-        if (turned) body.Orientation = r.ToJ();
-        if (moved) body.Position = position.ToJ();
+        if (turned && moved)
+        {
+            // Both at once: the position write re-files the body for the new rotation too.
+            body.Data.Orientation = r.ToJ();
+            body.Position = position.ToJ();
+        }
+        else if (turned) body.Orientation = r.ToJ();
+        else body.Position = position.ToJ();
         body.SetActivationState(true);
         rb.LastFinitePosition = body.Position.ToN();
         rb.LastFiniteRotation = body.Orientation.ToN();
