@@ -91,7 +91,9 @@ public sealed class FighterPrefab : Prefab
         rootCapsule.Direction = 0;
         rootCapsule.Height = 1.03f;
         rootCapsule.Radius = 0.2f;
-        rootCapsule.Friction = 0.05f;
+        // Enough grip that a fighter which stops walking to turn stops sliding too: two fighters sliding past each
+        // other while they turn would circle each other for minutes.
+        rootCapsule.Friction = 0.3f;
         var chestBox = root.AddComponent<BoxCollider>();
         chestBox.Center = new Vector3(-0.285f, 0f, 0f);
         chestBox.Size = new Vector3(0.34f, 0.44f, 0.34f);
