@@ -12,6 +12,15 @@ internal sealed class LayerFilter : IBroadPhaseFilter
 
     public LayerFilter(PhysicsWorld world) => _world = world;
 
+    /// <summary>The part of the rule that changes only with layers and the matrix: never a trigger, never separated layers.</summary>
+    public static bool LayersMayTouch(IDynamicTreeProxy proxyA, IDynamicTreeProxy proxyB)
+    {
+        if (proxyA is not IColliderShape a || proxyB is not IColliderShape b) return true;
+        var ca = a.Collider;
+        var cb = b.Collider;
+        return !ca.IsTrigger && !cb.IsTrigger && Physics.CollidesWith(ca.GameObject.Layer, cb.GameObject.Layer);
+    }
+
     public bool Filter(IDynamicTreeProxy proxyA, IDynamicTreeProxy proxyB)
     {
         if (proxyA is not IColliderShape a || proxyB is not IColliderShape b) return true;

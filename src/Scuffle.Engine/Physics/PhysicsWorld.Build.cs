@@ -482,7 +482,10 @@ public sealed partial class PhysicsWorld
     private bool _filterDirty;
     private int _matrixVersion;
 
-    internal void OnFilterChanged() => _filterDirty = true;
+    /// <summary>Set when a layer changed: the broad phase sorts its pairs anew before the next step or query.</summary>
+    private bool _layersDirty;
+
+    internal void OnFilterChanged() => _filterDirty = _layersDirty = true;
 
     /// <summary>
     /// Jitter keeps a touch going once it started; after a layer, matrix or joint change the touches the filter now
@@ -490,9 +493,11 @@ public sealed partial class PhysicsWorld
     /// </summary>
     private void DropFilteredContacts()
     {
-        _filterDirty = false;
+        bool layersChanged = _layersDirty || _matrixVersion != Physics.MatrixVersion;
+        _filterDirty = _layersDirty = false;
         _matrixVersion = Physics.MatrixVersion;
         if (_world == null) return;
+        if (layersChanged) SortPairs();
         _arbiterBuffer.Clear();
         for (int i = 0; i < _bodies.Count; i++)
         {

@@ -95,9 +95,24 @@ public sealed partial class PhysicsWorld : IDisposable
             AllowDeactivation = AllowSleeping,
             Gravity = Physics.Gravity.ToJ(),
         };
+        _jitterPairRule = _world.DynamicTree.Filter;
+        SortPairs();
         _world.PreSubStep += ApplyForcesOverSubstep;
         _world.PostSubStep += AfterSubstep;
         return _world;
+    }
+
+    private Func<Jitter2.Collision.IDynamicTreeProxy, Jitter2.Collision.IDynamicTreeProxy, bool>? _jitterPairRule;
+
+    /// <summary>
+    /// The broad phase keeps no pair that can never touch as things stand (a trigger, layers that do not collide), so
+    /// the parts of one fighter are not re-checked against each other every step. Called again whenever a layer or the
+    /// collision matrix changes: Jitter then sorts its pairs anew.
+    /// </summary>
+    private void SortPairs()
+    {
+        var rule = _jitterPairRule!;
+        _world!.DynamicTree.Filter = (a, b) => rule(a, b) && LayerFilter.LayersMayTouch(a, b);
     }
 
     // ---- registration (called from component enable/disable) ----

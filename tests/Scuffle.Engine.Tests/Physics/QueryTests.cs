@@ -119,6 +119,31 @@ public class QueryTests
     }
 
     [Fact]
+    public void LayersAllowedAgainTouchAtOnceWhileTheBodiesOverlap()
+    {
+        var host = PhysicsScene.Host();
+        Rigidbody b = null!;
+        host.Load(_ =>
+        {
+            PhysicsScene.Floor();
+            b = PhysicsScene.Box("B", new Vector3(0, 0.5f, 0), Vector3.One);
+            b.GameObject.Layer = 5;
+        });
+        // Separated from the start: the floor and B never were a pair.
+        Scuffle.Engine.Physics.IgnoreLayerCollision(0, 5);
+        host.RunFrames(3);
+        float sunk = b.Transform.Position.Y;
+        Assert.True(sunk < 0.499f, $"B should sink into the floor, at {sunk}");
+
+        // Still inside the floor and barely moved: the touch comes back with the matrix, not when B has moved on.
+        Scuffle.Engine.Physics.IgnoreLayerCollision(0, 5, false);
+        host.RunFrames(4);
+        Assert.True(b.Transform.Position.Y > sunk - 0.005f, $"B kept falling to {b.Transform.Position.Y}");
+        host.RunSeconds(1f);
+        Assert.InRange(b.Transform.Position.Y, 0.45f, 0.55f);
+    }
+
+    [Fact]
     public void MeshColliderIsStaticGround()
     {
         var host = PhysicsScene.Host();
