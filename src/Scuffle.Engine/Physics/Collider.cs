@@ -110,7 +110,7 @@ public abstract class Collider : Component
 
     protected internal override void OnEnable()
     {
-        _layerChanged ??= _ => GameObject.Scene.Physics.OnFilterChanged();
+        _layerChanged ??= _ => GameObject.Scene.Physics.OnLayerChanged(this);
         GameObject.LayerChanged += _layerChanged;
         GameObject.Scene.Physics.OnColliderEnabled(this);
     }

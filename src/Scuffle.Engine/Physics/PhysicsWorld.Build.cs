@@ -482,10 +482,34 @@ public sealed partial class PhysicsWorld
     private bool _filterDirty;
     private int _matrixVersion;
 
-    /// <summary>Set when a layer changed: the broad phase sorts its pairs anew before the next step or query.</summary>
-    private bool _layersDirty;
+    /// <summary>Colliders whose layer changed: the broad phase pairs their shapes anew before the next step or query.</summary>
+    private readonly List<Collider> _relayered = new();
 
-    internal void OnFilterChanged() => _filterDirty = _layersDirty = true;
+    internal void OnLayerChanged(Collider c)
+    {
+        _filterDirty = true;
+        if (!_relayered.Contains(c)) _relayered.Add(c);
+    }
+
+    /// <summary>
+    /// Pairs the shapes of colliders that changed layer anew under the new rule (a pair it now refuses may stay
+    /// listed until the boxes part; the step's filter refuses it). A changed matrix re-sorts every pair.
+    /// </summary>
+    private void RepairLayerPairs(bool matrixChanged)
+    {
+        if (matrixChanged) SortPairs();
+        else
+        {
+            var tree = _world!.DynamicTree;
+            for (int i = 0; i < _relayered.Count; i++)
+            {
+                var shapes = _relayered[i].Shapes;
+                for (int k = 0; k < shapes.Count; k++)
+                    if (shapes[k] is RigidBodyShape { RigidBody: not null } shape) tree.Update(shape);
+            }
+        }
+        _relayered.Clear();
+    }
 
     /// <summary>
     /// Jitter keeps a touch going once it started; after a layer, matrix or joint change the touches the filter now
@@ -493,11 +517,15 @@ public sealed partial class PhysicsWorld
     /// </summary>
     private void DropFilteredContacts()
     {
-        bool layersChanged = _layersDirty || _matrixVersion != Physics.MatrixVersion;
-        _filterDirty = _layersDirty = false;
+        bool matrixChanged = _matrixVersion != Physics.MatrixVersion;
+        _filterDirty = false;
         _matrixVersion = Physics.MatrixVersion;
-        if (_world == null) return;
-        if (layersChanged) SortPairs();
+        if (_world == null)
+        {
+            _relayered.Clear();
+            return;
+        }
+        if (matrixChanged || _relayered.Count > 0) RepairLayerPairs(matrixChanged);
         _arbiterBuffer.Clear();
         for (int i = 0; i < _bodies.Count; i++)
         {

@@ -118,8 +118,10 @@ public class QueryTests
         Assert.True(b.Transform.Position.Y < 1f);
     }
 
-    [Fact]
-    public void LayersAllowedAgainTouchAtOnceWhileTheBodiesOverlap()
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void LayersAllowedAgainTouchAtOnceWhileTheBodiesOverlap(bool byLayerChange)
     {
         var host = PhysicsScene.Host();
         Rigidbody b = null!;
@@ -135,8 +137,9 @@ public class QueryTests
         float sunk = b.Transform.Position.Y;
         Assert.True(sunk < 0.499f, $"B should sink into the floor, at {sunk}");
 
-        // Still inside the floor and barely moved: the touch comes back with the matrix, not when B has moved on.
-        Scuffle.Engine.Physics.IgnoreLayerCollision(0, 5, false);
+        // Still inside the floor and barely moved: the touch comes back with the change, not when B has moved on.
+        if (byLayerChange) b.GameObject.Layer = 6;
+        else Scuffle.Engine.Physics.IgnoreLayerCollision(0, 5, false);
         host.RunFrames(4);
         Assert.True(b.Transform.Position.Y > sunk - 0.005f, $"B kept falling to {b.Transform.Position.Y}");
         host.RunSeconds(1f);
