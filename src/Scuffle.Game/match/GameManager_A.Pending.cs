@@ -2,8 +2,7 @@ using Scuffle.Engine;
 
 namespace Scuffle.Game;
 
-// Operations of the match manager whose behaviour belongs to the eliminations, effects, bots, end of match,
-// adverts and outfits. Each is a stub with the agreed signature so callers compile and the match runs; its owner
+// Operations of the match manager whose behaviour belongs to the outfits. Each is a stub with the agreed signature so callers compile and the match runs; its owner
 // replaces the body (and moves it to its own partial file) when the behaviour lands.
 public partial class GameManager_A
 {
@@ -12,14 +11,6 @@ public partial class GameManager_A
 
     /// <summary>The player's level on the start panel.</summary>
     public UIText? levelText;
-
-    // ---- adverts (pending: coins and rewarded adverts) ----
-
-    /// <summary>PENDING: starts the ad platform with its key.</summary>
-    private void ReklamPlatformunuBaslat() { }
-
-    /// <summary>PENDING: loads the rewarded and interstitial adverts.</summary>
-    private void ReklamlariHazirla() { }
 
     // ---- outfits (pending: costumes; only the stored choices are made here) ----
 
