@@ -95,7 +95,7 @@ public static class MatchUi
         title.Outline = true;
         title.OutlineColor = OrangeDeep;
         var tagline = Text(panel.Transform, "Tagline", "Grab. Lift. Throw. Be the last one standing!", 46f, Cream);
-        tagline.Place(new Vector2(0.5f, 1f), new Vector2(0f, -505f), new Vector2(1000f, 60f));
+        tagline.Place(new Vector2(0.5f, 1f), new Vector2(0f, -525f), new Vector2(1000f, 60f));
 
         // Bottom: the name field above a big PLAY button.
         var nameLabel = Text(panel.Transform, "Name Label", "YOUR NAME", 40f, Gold);
