@@ -15,6 +15,8 @@ public sealed class FighterTestPilot : Behaviour
     public float turn = 0.5f;
     /// <summary>Turns between two knock-downs; 0 never knocks down.</summary>
     public int turnsPerKnockDown = 3;
+    /// <summary>While set the pilot keeps its hands off (the grab demonstration drives the fighter itself).</summary>
+    public bool paused;
 
     private float _heading;
     private float _lastPress = float.NaN;
@@ -28,6 +30,7 @@ public sealed class FighterTestPilot : Behaviour
         int turns = 0;
         while (touch != null && touch.plc != null)
         {
+            while (paused) yield return null;
             // Somebody else pressed since our last drag: the finger is theirs now.
             if (!float.IsNaN(_lastPress) && touch.drag_first_time != _lastPress) yield break;
             if (turnsPerKnockDown > 0 && ++turns % turnsPerKnockDown == 0 && !touch.plc.dustu)

@@ -40,13 +40,18 @@ public sealed class TutmaGosterisi : Behaviour
         // The bot stops where it is; its walking driver resumes at the end.
         var surucu = GameObject.FindObjectsOfType<FighterTestAgent>().FirstOrDefault(a => a.plc == b);
         if (surucu != null) surucu.Enabled = false;
+        // The test pilot steers the same fighter; it waits until the demonstration is over.
+        var pilot = GameObject.FindObjectsOfType<FighterTestPilot>().FirstOrDefault(f => f.touch?.plc == p);
+        if (pilot != null) pilot.paused = true;
         b.currentTarget = null;
         if (bekle > 0f) yield return new WaitForSeconds(bekle);
 
         // Walk up to it at a stroll, so the grab does not start by bowling it over.
         float hiz = p.ileriForce;
         p.ileriForce = YaklasmaHizi;
-        for (float t = 0f; t < 8f && p.onumdeki != b; t += Time.DeltaTime)
+        // The look-ahead meets the bot before the contact trigger does: the hands only reach for a fighter in
+        // contact, so it walks on until both hold.
+        for (float t = 0f; t < 8f && !Erisimde(p, b); t += Time.DeltaTime)
         {
             var to = b.Transform.Position - p.Transform.Position;
             p.angle = MathF.Atan2(to.X, to.Z) * Rotations.Rad2Deg;
@@ -54,14 +59,23 @@ public sealed class TutmaGosterisi : Behaviour
             yield return null;
         }
         p.donuyor = false;
-        if (p.onumdeki == b)
+        if (Erisimde(p, b))
         {
             // A press: the hands try to grab for 0.4 s.
             p.grab = true;
             Log.Info($"Grab demo: press at {Time.GameTime:0.00} s");
+            // Contact comes a step before the hands can reach, so it strolls on until the right hand holds.
+            var el = p.SagEl;
+            for (float t = 0f; t < 0.4f && el is not { tutundu: true }; t += Time.DeltaTime)
+            {
+                var to = b.Transform.Position - p.Transform.Position;
+                p.angle = MathF.Atan2(to.X, to.Z) * Rotations.Rad2Deg;
+                p.donuyor = true;
+                yield return null;
+            }
+            p.donuyor = false;
             // It stands while it lifts, carries and throws, so a capture shows the carry in one place.
             p.ileriForce = 0f;
-            yield return new WaitForSeconds(0.4f);
             p.grab = false;
 
             for (float t = 0f; t < 2f && !p.kollarhavada; t += Time.DeltaTime) yield return null;
@@ -78,8 +92,12 @@ public sealed class TutmaGosterisi : Behaviour
         p.ileriForce = hiz;
 
         if (surucu != null) surucu.Enabled = true;
+        if (pilot != null) pilot.paused = false;
         _calisiyor = false;
     }
+
+    private static bool Erisimde(PlayerController_A p, PlayerController_A b) =>
+        p.onumdeki == b && p.enter && p.temp_col.IsAlive() && p.temp_col!.GetComponent<PlayerController_A>() == b;
 
     /// <summary>Walking speed while closing in on the bot.</summary>
     private const float YaklasmaHizi = 2.5f;
