@@ -150,7 +150,8 @@ public partial class PlayerController_A
         {
             MoveStruggleMeter(uyanis);
             if (uyanis > 0f) uyanis -= CounterDecayPerFrame;
-            ShowStruggleMeter(true);
+            // Once out of the match the end panel speaks for the player: no meter over it.
+            ShowStruggleMeter(!oldu);
         }
 
         int whole = (int)uyanis;

@@ -296,6 +296,8 @@ public partial class GameManager_A
     {
         SetParentActive(score, false);
         SetParentActive(zaman, false);
+        // A player thrown out while held leaves no fighter to put its struggle meter away.
+        SetParentActive(firlatma, false);
     }
 
     private static string Number(int value) => value.ToString(CultureInfo.InvariantCulture);

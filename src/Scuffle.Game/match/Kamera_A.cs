@@ -214,6 +214,8 @@ public sealed class Kamera_A : Behaviour
     {
         kameraYaklasiyor = true;
         son = true;
+        // The close-up looks down on the winner from 3 m above: a wide window needs the full view to keep it in frame.
+        if (GetComponent<CameraAspectFit>() is { } fit) fit.WideZoom = 1f;
     }
 
     /// <summary>Counts 51 frames and does nothing else.</summary>
