@@ -27,23 +27,6 @@ public sealed class FreshDataDirectoryTests : IDisposable
         Assert.True(Preferences.Save());
 
         var reopened = new FilePreferenceStore(DataDirectory.PreferencesFile(_dir));
-        var expected = new[] { "unlocked", "oncet", "Level_score", "Score_once", "XP", "DailySpinPopUp", "ads_timer", "USERNAME", "kiyafet_deg" }
-            .Concat(Enumerable.Range(1, 9).Select(n => "kiyafet" + n))
-            .Order(StringComparer.Ordinal);
-        Assert.Equal(expected, reopened.Keys.Order(StringComparer.Ordinal));
-
-        int Int(string key) => reopened.TryGetInt(key, out var v) ? v : throw new Xunit.Sdk.XunitException(key);
-        Assert.Equal(1, Int("unlocked"));
-        Assert.Equal(1, Int("oncet"));
-        Assert.Equal(100, Int("Level_score"));
-        Assert.Equal(1, Int("Score_once"));
-        Assert.Equal(1, Int("XP"));
-        Assert.Equal(1, Int("DailySpinPopUp"));
-        Assert.Equal(0, Int("kiyafet_deg"));
-        for (int n = 1; n <= 9; n++) Assert.InRange(Int("kiyafet" + n), 1, 35); // never the player's outfit 0
-        Assert.True(reopened.TryGetString("USERNAME", out var name));
-        Assert.Matches("^Guest[0-9]{1,4}$", name);
-        Assert.True(reopened.TryGetString("ads_timer", out var stamp));
-        Assert.True(long.TryParse(stamp, out _));
+        Scuffle.Game.Tests.progression.FreshInstallationValues.AssertHeldBy(reopened, bots: 9, maxBotOutfit: 35);
     }
 }

@@ -39,33 +39,12 @@ public sealed class FreshInstallationTests : IDisposable
 
     private static void AssertFreshInstallation(IPreferenceStore store)
     {
-        var expectedKeys = new[] { "unlocked", "oncet", "Level_score", "Score_once", "XP", "DailySpinPopUp", "ads_timer", "USERNAME", "kiyafet_deg" }
-            .Concat(Enumerable.Range(1, Bots).Select(n => "kiyafet" + n))
-            .Order(StringComparer.Ordinal);
-        Assert.Equal(expectedKeys, store.Keys.Order(StringComparer.Ordinal));
-
-        int Int(string key) => store.TryGetInt(key, out var v) ? v : throw new Xunit.Sdk.XunitException($"{key} is not an int");
-        string Text(string key) => store.TryGetString(key, out var v) ? v : throw new Xunit.Sdk.XunitException($"{key} is not a text");
-
-        Assert.Equal(1, Int("unlocked"));
-        Assert.Equal(1, Int("oncet"));
-        Assert.Equal(100, Int("Level_score"));
-        Assert.Equal(1, Int("Score_once"));
-        Assert.Equal(1, Int("XP"));
-        Assert.Equal(1, Int("DailySpinPopUp"));
-        Assert.Equal(0, Int("kiyafet_deg"));
+        FreshInstallationValues.AssertHeldBy(store, Bots, BotOutfitObjects - 2);
 
         // Packed date: the local ticks with the local kind (binary 10) in the top two bits, signed decimal.
-        long packed = long.Parse(Text("ads_timer"), System.Globalization.CultureInfo.InvariantCulture);
+        long packed = long.Parse(FreshInstallationValues.Text(store, "ads_timer"), System.Globalization.CultureInfo.InvariantCulture);
         Assert.Equal(LocalNow, packed & 0x3FFF_FFFF_FFFF_FFFF);
         Assert.Equal(2, (int)((ulong)packed >> 62));
-
-        var name = Text("USERNAME");
-        Assert.StartsWith("Guest", name);
-        Assert.InRange(int.Parse(name["Guest".Length..], System.Globalization.CultureInfo.InvariantCulture), 0, 4999);
-        Assert.Equal(name, "Guest" + int.Parse(name["Guest".Length..], System.Globalization.CultureInfo.InvariantCulture)); // plain decimal
-
-        for (int n = 1; n <= Bots; n++) Assert.InRange(Int("kiyafet" + n), 1, BotOutfitObjects - 2); // never the player's outfit 0
     }
 
     [Fact]
