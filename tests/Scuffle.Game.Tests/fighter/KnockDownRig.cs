@@ -113,21 +113,8 @@ internal sealed class KnockDownRig
         return Record(container, pc);
     }
 
-    private static GameObject Part(string name, Transform parent, float mass, bool hinge = true)
-    {
-        var part = new GameObject(name);
-        part.Transform.SetParent(parent, false);
-        part.AddComponent<Rigidbody>().Mass = mass;
-        if (hinge)
-        {
-            var h = part.AddComponent<HingeJoint>();
-            h.UseSpring = true;
-            h.Spring = new JointSpring { Spring = 500f, Damper = 10f, TargetPosition = 0f };
-            h.UseLimits = true;
-            h.Limits = new JointLimits { Min = -45f, Max = 45f };
-        }
-        return part;
-    }
+    private static GameObject Part(string name, Transform parent, float mass, bool hinge = true) =>
+        common.RigParts.Part(name, parent, mass, hinge: hinge);
 
     private static piernasmov ArmDriver(GameObject limb)
     {

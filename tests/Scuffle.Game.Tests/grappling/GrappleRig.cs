@@ -118,19 +118,6 @@ internal sealed class GrappleRig
         return t;
     }
 
-    private static GameObject Part(string name, Transform parent, float mass, int layer, bool hinge = true)
-    {
-        var part = new GameObject(name) { Layer = layer };
-        part.Transform.SetParent(parent, false);
-        part.AddComponent<Rigidbody>().Mass = mass;
-        if (hinge)
-        {
-            var h = part.AddComponent<HingeJoint>();
-            h.UseSpring = true;
-            h.Spring = new JointSpring { Spring = 500f, Damper = 10f, TargetPosition = 0f };
-            h.UseLimits = true;
-            h.Limits = new JointLimits { Min = -45f, Max = 45f };
-        }
-        return part;
-    }
+    private static GameObject Part(string name, Transform parent, float mass, int layer, bool hinge = true) =>
+        common.RigParts.Part(name, parent, mass, layer, hinge);
 }
