@@ -11,12 +11,7 @@ public sealed class FixedJoint : Joint
 
     internal override void Build(PhysicsWorld world, JBody own, JBody connected)
     {
-        var anchor = OwnAnchorWorld();
-        var connectedAnchor = ConnectedAnchorWorld(anchor);
-        _socket = world.CreateConstraint<BallSocket>(connected, own, this);
-        _socket.Initialize(anchor.ToJ());
-        _socket.Anchor1 = connectedAnchor.ToJ();
-        _socket.Anchor2 = anchor.ToJ();
+        _socket = BuildAnchorSocket(world, own, connected);
         using (world.PoseAtRest(this, own, connected))
         {
             _angle = world.CreateConstraint<FixedAngle>(connected, own, this);
