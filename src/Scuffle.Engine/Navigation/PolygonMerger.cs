@@ -13,6 +13,15 @@ internal static class PolygonMerger
     public static void Merge(List<(List<Vector2> Outline, float Height)> polys)
     {
         SplitAtTJunctions(polys);
+        // Pieces whose boxes lie apart share no edge, and a pair that would not join keeps failing until one of the two
+        // is replaced by a union (which gets a new id): both are skipped cheaply, and the merges and their order stay
+        // those of the plain search.
+        var bounds = new List<Bounds>(polys.Count);
+        for (int i = 0; i < polys.Count; i++) bounds.Add(Bounds.Of(polys[i].Outline));
+        var ids = new List<int>(polys.Count);
+        for (int i = 0; i < polys.Count; i++) ids.Add(i);
+        int nextId = polys.Count;
+        var failed = new HashSet<(int, int)>();
         bool merged = true;
         while (merged)
         {
@@ -22,10 +31,21 @@ internal static class PolygonMerger
                 for (int j = i + 1; j < polys.Count; j++)
                 {
                     if (polys[i].Height != polys[j].Height) continue;
+                    if (!bounds[i].Touches(bounds[j], 2f * Eps)) continue;
+                    var pair = (ids[i], ids[j]);
+                    if (failed.Contains(pair)) continue;
                     var union = TryUnion(polys[i].Outline, polys[j].Outline);
-                    if (union == null) continue;
+                    if (union == null)
+                    {
+                        failed.Add(pair);
+                        continue;
+                    }
                     polys[i] = (union, polys[i].Height);
+                    bounds[i] = Bounds.Of(union);
+                    ids[i] = nextId++;
                     polys.RemoveAt(j);
+                    bounds.RemoveAt(j);
+                    ids.RemoveAt(j);
                     merged = true;
                     break;
                 }
@@ -34,10 +54,34 @@ internal static class PolygonMerger
         for (int i = 0; i < polys.Count; i++) polys[i] = (ConvexPolygons.Clean(polys[i].Outline), polys[i].Height);
     }
 
+    private readonly record struct Bounds(Vector2 Min, Vector2 Max)
+    {
+        public static Bounds Of(List<Vector2> outline)
+        {
+            var min = new Vector2(float.PositiveInfinity);
+            var max = new Vector2(float.NegativeInfinity);
+            foreach (var v in outline)
+            {
+                min = Vector2.Min(min, v);
+                max = Vector2.Max(max, v);
+            }
+            return new Bounds(min, max);
+        }
+
+        public static Bounds OfSegment(Vector2 a, Vector2 b) => new(Vector2.Min(a, b), Vector2.Max(a, b));
+
+        public bool Touches(Bounds other, float margin) =>
+            Min.X <= other.Max.X + margin && other.Min.X <= Max.X + margin &&
+            Min.Y <= other.Max.Y + margin && other.Min.Y <= Max.Y + margin;
+    }
+
     /// <summary>Puts a vertex into every edge that another polygon's corner touches, so neighbours share whole edges.</summary>
     private static void SplitAtTJunctions(List<(List<Vector2> Outline, float Height)> polys)
     {
         var inserts = new List<(float T, Vector2 P)>();
+        // A corner that lies on an edge lies in the edge's box; inserted corners move a box by at most Eps.
+        var bounds = new Bounds[polys.Count];
+        for (int p = 0; p < polys.Count; p++) bounds[p] = Bounds.Of(polys[p].Outline);
         for (int p = 0; p < polys.Count; p++)
         {
             var outline = polys[p].Outline;
@@ -51,9 +95,11 @@ internal static class PolygonMerger
                 result.Add(a);
                 if (len2 < Eps * Eps) continue;
                 inserts.Clear();
+                var edgeBounds = Bounds.OfSegment(a, b);
                 for (int q = 0; q < polys.Count; q++)
                 {
                     if (q == p || polys[q].Height != polys[p].Height) continue;
+                    if (!edgeBounds.Touches(bounds[q], 4f * Eps)) continue;
                     foreach (var v in polys[q].Outline)
                     {
                         float t = Vector2.Dot(v - a, d) / len2;
