@@ -25,6 +25,11 @@ public sealed class HingeJoint : Joint
     /// <summary>Limits are much stiffer than Jitter's defaults: a limb must not bend past its stop under a hit.</summary>
     internal static float LimitSoftness = 1e-5f;
     internal static float LimitBias = 0.3f;
+    /// <summary>
+    /// The two locked axes are stiffer than Jitter's default too: under a heavy load (a fighter carried overhead)
+    /// the default lets a trunk of hinges roll by 15° and more.
+    /// </summary>
+    internal const float LockSoftness = 1e-4f;
 
     public bool UseSpring
     {
@@ -76,6 +81,7 @@ public sealed class HingeJoint : Joint
             _hinge.Initialize(axis.ToJ(), AngularLimit.Full);
             _hinge.LimitSoftness = LimitSoftness;
             _hinge.LimitBias = LimitBias;
+            _hinge.Softness = LockSoftness;
             _servo = world.CreateConstraint<TwistServo>(connected, own, this);
             _servo.Initialize(axis.ToJ(), JAngle.FromRadian(0f));
         }

@@ -412,16 +412,27 @@ public partial class PlayerController_A
 
         var tutulan = yuk.GetComponent<PlayerController_A>();
         if (rb != null) rb.Velocity = Vector3.Zero;
-        yuk.Velocity = Vector3.Zero;
+        Vector3 hiz = ileri + yukari;
         if (tutulan is { dustu: true })
         {
             // A thrower with no credits still throws harder than the score formula gives.
             float carpan = myScore + 1;
-            var hiz = myScore == 0 ? ileri * 7f + yukari * 2f : ileri * 5f * carpan + yukari * 2f * carpan;
-            yuk.AddForce(hiz, ForceMode.VelocityChange);
+            hiz = myScore == 0 ? ileri * 7f + yukari * 2f : ileri * 5f * carpan + yukari * 2f * carpan;
             Log.Debug("Firlatildi " + GameObject.Name);
         }
-        else yuk.AddForce(ileri + yukari, ForceMode.VelocityChange);
+        if (tutulan != null) tutulan.HepsineHizVer(hiz);
+        else yuk.Velocity = hiz;
+    }
+
+    /// <summary>
+    /// Every body of this fighter moves at <paramref name="hiz"/>. The root alone is too light to carry the rest:
+    /// given the throw on its own, the heavy hips, still swinging with the thrower, would drag it down.
+    /// </summary>
+    private void HepsineHizVer(Vector3 hiz)
+    {
+        Collect(FighterTree, BodyScratch);
+        foreach (var body in BodyScratch) body.Velocity = hiz;
+        BodyScratch.Clear();
     }
 
     public void once_birakma_kontrol() => once_birakma = true;

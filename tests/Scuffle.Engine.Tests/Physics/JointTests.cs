@@ -44,6 +44,33 @@ public class JointTests
         Assert.True(overshoot < 3f, $"overshot the limit by {overshoot:F2}°");
     }
 
+    [Theory]
+    [InlineData(0f, 0f, 300f)]
+    [InlineData(0f, -300f, 0f)]
+    [InlineData(0f, 200f, -200f)]
+    public void HingeKeepsItsOtherTwoAxesLockedUnderAHeavyLoad(float x, float y, float z)
+    {
+        // A torque that does not turn about the hinge axis (X) is the load of a weight held off to the side.
+        var host = PhysicsScene.Host();
+        Rigidbody rb = null!;
+        host.Load(_ =>
+        {
+            rb = FloatingBox("Trunk", new Vector3(0, 3, 0), mass: 2f);
+            var hinge = rb.GameObject.AddComponent<HingeJoint>();
+            hinge.UseSpring = true;
+            hinge.Spring = new JointSpring { Spring = 400f, Damper = 30f };
+        });
+        float worst = 0f;
+        for (int i = 0; i < 120; i++)
+        {
+            rb.AddTorque(new Vector3(x, y, z));
+            host.RunFrame();
+            var axis = Vector3.Transform(Vector3.UnitX, rb.Rotation);
+            worst = MathF.Max(worst, MathF.Acos(Math.Clamp(axis.X, -1f, 1f)) * 180f / MathF.PI);
+        }
+        Assert.True(worst < 2f, $"the hinge axis turned {worst:F1}° away");
+    }
+
     [Fact]
     public void HingeToAnotherBodyKeepsTheAnchorsTogether()
     {

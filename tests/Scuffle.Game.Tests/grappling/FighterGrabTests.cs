@@ -62,7 +62,6 @@ public class FighterGrabTests
 
     /// <summary>
     /// Runs frames, checking after each that no body went through the floor and that no part of the bot jumped.
-    /// (The thrower's own arms whip fast in the throw; that is the throw, not a jump.)
     /// </summary>
     private void Run(float seconds)
     {
@@ -115,24 +114,21 @@ public class FighterGrabTests
         Assert.True(RunUntil(() => _player.kollarhavada, 0.6f));
         Assert.InRange(Time.GameTime - grabbedAt, 0.5f, 0.62f);
 
-        // Carried: over the player's shoulders (the load sways from side to side in the hands, so for most of the
-        // carry rather than every frame), above the player, and turned to the player's heading.
-        int frames = 0, overhead = 0;
-        float highest = 0f;
+        // Carried: over the player's shoulders in every frame, above the player, and turned to the player's heading.
+        float lowest = float.MaxValue, highest = float.MinValue;
         for (float t = 0f; t < 1.2f; t += _host.FrameTime)
         {
             RunCheckedFrame();
             float shoulders = (_player.sagOmuz!.Transform.Position.Y + _player.solOmuz!.Transform.Position.Y) / 2f;
-            float height = _bot.Transform.Position.Y;
-            frames++;
-            if (height > shoulders) overhead++;
-            highest = MathF.Max(highest, height - shoulders);
+            float height = _bot.Transform.Position.Y - shoulders;
+            lowest = MathF.Min(lowest, height);
+            highest = MathF.Max(highest, height);
             // Root in the right hand, head in the left: the body lies across, its middle over the player.
             var middle = (_bot.Transform.Position + _bot.kafa!.Transform.Position) / 2f - _player.Transform.Position;
             middle.Y = 0f;
             Assert.True(middle.Length() < 1f, $"the load hangs {middle.Length():0.00} m away from the player");
         }
-        Assert.True(overhead * 3 >= frames * 2, $"over the shoulders in only {overhead} of {frames} frames");
+        Assert.True(lowest > 0.05f, $"the load sank to {lowest:0.00} m against the shoulders");
         Assert.True(highest > 0.3f, $"never more than {highest:0.00} m over the shoulders");
         Assert.InRange(MathF.Abs(Rotations.DeltaAngle(_bot.Transform.EulerAngles.Y, _player.Transform.EulerAngles.Y)), 0f, 2f);
         Assert.False(_bot.yatiyor);
@@ -159,10 +155,18 @@ public class FighterGrabTests
         _player.KollariSerbestBirak();
         Assert.Equal(before, _bot.rb.Velocity);
 
-        Run(0.25f);
+        // It flies in an arc, the whole body together: up first, then down, always forwards.
+        float peak = releasedAt.Y;
+        for (float t = 0f; t < 0.25f; t += _host.FrameTime)
+        {
+            RunCheckedFrame();
+            peak = MathF.Max(peak, _bot.Transform.Position.Y);
+        }
         Assert.Equal(9, _bot.GameObject.Layer);
         var flight = _bot.Transform.Position - releasedAt;
-        Assert.True(Vector3.Dot(flight, _player.Transform.Forward) > 1f, $"the bot only moved {flight} after the throw");
+        Assert.True(Vector3.Dot(flight, _player.Transform.Forward) > 1.5f, $"the bot only moved {flight} after the throw");
+        Assert.True(peak > releasedAt.Y + 0.1f, $"the bot never rose after the throw (peak {peak - releasedAt.Y:0.00} m)");
+        Assert.True(Vector3.Distance(_bot.Transform.Position, _bot.kafa!.Transform.Position) < 1.5f, "the bot came apart in the air");
         Run(2f);
         foreach (var body in _bodies) Assert.True(body.Position.Y > -0.05f, $"{body} is under the floor after landing");
     }
