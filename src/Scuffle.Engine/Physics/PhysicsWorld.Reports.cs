@@ -218,6 +218,8 @@ public sealed partial class PhysicsWorld
                     if (other.IsTrigger && other.Id < trigger.Id) continue;
                     var key = trigger.Id < other.Id ? (trigger.Id, other.Id) : (other.Id, trigger.Id);
                     if (_triggerPairs.TryGetValue(key, out var existing) && existing.Seen == _reportStep) continue;
+                    // The tree holds enlarged boxes: shapes whose own boxes lie apart cannot overlap.
+                    if (BoxesApart(box, otherShape.WorldBoundingBox)) continue;
                     if (!Overlaps(shape, otherShape)) continue;
                     var pair = existing ?? NewTriggerPair(key, trigger, other);
                     pair.Seen = _reportStep;
@@ -237,7 +239,21 @@ public sealed partial class PhysicsWorld
         return pair;
     }
 
+    /// <summary>Gap beyond which two boxes count as apart; well above the overlap test's own tolerance.</summary>
+    private const float BoxGap = 1e-4f;
+
+    private static bool BoxesApart(in JBoundingBox a, in JBoundingBox b) =>
+        a.Min.X > b.Max.X + BoxGap || b.Min.X > a.Max.X + BoxGap ||
+        a.Min.Y > b.Max.Y + BoxGap || b.Min.Y > a.Max.Y + BoxGap ||
+        a.Min.Z > b.Max.Z + BoxGap || b.Min.Z > a.Max.Z + BoxGap;
+
     private static bool Overlaps(RigidBodyShape a, RigidBodyShape b)
+    {
+        var quick = SphereOverlap.Test(a, b);
+        return quick == SphereOverlap.Answer.Unknown ? OverlapsConvex(a, b) : quick == SphereOverlap.Answer.Overlapping;
+    }
+
+    private static bool OverlapsConvex(RigidBodyShape a, RigidBodyShape b)
     {
         var ba = a.RigidBody;
         var bb = b.RigidBody;
