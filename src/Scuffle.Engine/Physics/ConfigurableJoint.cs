@@ -41,6 +41,9 @@ public sealed class ConfigurableJoint : Joint
     private Constraint? _angularLock;
     private AngularServo? _servo;
     private TwistServo? _twist;
+    private bool _driving;
+    private Quaternion _driveLocal = Quaternion.Identity;
+    private Quaternion _desiredLocal = Quaternion.Identity;
 
     public ConfigurableJointMotion XMotion { get => _xMotion; set { _xMotion = value; Changed(); } }
     public ConfigurableJointMotion YMotion { get => _yMotion; set { _yMotion = value; Changed(); } }
@@ -174,10 +177,7 @@ public sealed class ConfigurableJoint : Joint
         if (_servo == null || _twist == null) return;
 
         var target = JitterConvert.IsFinite(_targetRotation) ? Quaternion.Normalize(_targetRotation) : Quaternion.Identity;
-        var local = _jointFrame * target * Quaternion.Inverse(_jointFrame);
-        var rest = RestRelativeRotation ?? Quaternion.Identity;
-        var relative = Quaternion.Normalize(rest * local);
-        _servo.TargetRelativeOrientation = (_swapBodies ? Quaternion.Inverse(relative) : relative).ToJ();
+        _desiredLocal = _jointFrame * target * Quaternion.Inverse(_jointFrame);
 
         var yz = _angularYZDrive;
         var x = _angularXDrive;
@@ -196,13 +196,13 @@ public sealed class ConfigurableJoint : Joint
 
         float extraSpring = yzOn ? MathF.Max(0f, x.PositionSpring - yz.PositionSpring) : x.PositionSpring;
         float extraDamper = yzOn ? MathF.Max(0f, x.PositionDamper - yz.PositionDamper) : x.PositionDamper;
-        if (x.MaximumForce > 0f && SoftSpring.IsActive(extraSpring, extraDamper))
+        bool twistOn = x.MaximumForce > 0f && SoftSpring.IsActive(extraSpring, extraDamper);
+        if (twistOn)
         {
             PhysicsWorld.ComputeSpring(extraSpring, extraDamper, out float softness, out float bias);
             _twist.Softness = softness;
             _twist.Bias = bias;
             _twist.MaximumTorque = MaxTorque(x.MaximumForce);
-            _twist.TargetAngle = JAngle.FromRadian(TwistAngleOf(local) * (_swapBodies ? -1f : 1f));
             _twist.IsEnabled = true;
         }
         else
@@ -210,7 +210,30 @@ public sealed class ConfigurableJoint : Joint
             _twist.MaximumTorque = 0f;
             _twist.IsEnabled = false;
         }
+
+        // A drive that starts (or is rebuilt) starts at its target; only later moves of the target are paced.
+        if (!_driving) _driveLocal = _desiredLocal;
+        _driving = yzOn || twistOn;
+        WriteDriveTarget();
         OwnBody?.WakeUp();
+    }
+
+    internal override void AdvanceDrive(float maxTurn)
+    {
+        if (!_driving || _servo == null) return;
+        float dot = MathF.Abs(Quaternion.Dot(_driveLocal, _desiredLocal));
+        if (dot >= 1f) return;
+        float apart = 2f * MathF.Acos(dot);
+        _driveLocal = apart <= maxTurn ? _desiredLocal : Quaternion.Normalize(Quaternion.Slerp(_driveLocal, _desiredLocal, maxTurn / apart));
+        WriteDriveTarget();
+    }
+
+    private void WriteDriveTarget()
+    {
+        var rest = RestRelativeRotation ?? Quaternion.Identity;
+        var relative = Quaternion.Normalize(rest * _driveLocal);
+        _servo!.TargetRelativeOrientation = (_swapBodies ? Quaternion.Inverse(relative) : relative).ToJ();
+        _twist!.TargetAngle = JAngle.FromRadian(TwistAngleOf(_driveLocal) * (_swapBodies ? -1f : 1f));
     }
 
     private static float MaxTorque(float maximumForce) => maximumForce >= float.MaxValue ? float.PositiveInfinity : maximumForce;
@@ -234,6 +257,7 @@ public sealed class ConfigurableJoint : Joint
         _angularLock = null;
         _servo = null;
         _twist = null;
+        _driving = false;
         Array.Clear(_axisLocks);
     }
 

@@ -21,6 +21,9 @@ public sealed class HingeJoint : Joint
     private BallSocket? _socket;
     private HingeAngle? _hinge;
     private TwistServo? _servo;
+    private bool _driving;
+    private float _driveTarget;
+    private float _desiredTarget;
 
     /// <summary>Limits are much stiffer than Jitter's defaults: a limb must not bend past its stop under a hit.</summary>
     internal static float LimitSoftness = 1e-5f;
@@ -104,17 +107,31 @@ public sealed class HingeJoint : Joint
             PhysicsWorld.ComputeSpring(_spring.Spring, _spring.Damper, out float softness, out float bias);
             _servo.Softness = softness;
             _servo.Bias = bias;
-            float target = float.IsFinite(_spring.TargetPosition) ? WrapDegrees(_spring.TargetPosition) : 0f;
-            _servo.TargetAngle = JAngle.FromDegree(target);
+            _desiredTarget = float.IsFinite(_spring.TargetPosition) ? WrapDegrees(_spring.TargetPosition) : 0f;
+            // A drive that starts (or is rebuilt) starts at its target; only later moves of the target are paced.
+            if (!_driving) _driveTarget = _desiredTarget;
+            _driving = true;
+            _servo.TargetAngle = JAngle.FromDegree(_driveTarget);
             _servo.MaximumTorque = float.PositiveInfinity;
             _servo.IsEnabled = true;
         }
         else
         {
+            _driving = false;
             _servo.MaximumTorque = 0f;
             _servo.IsEnabled = false;
         }
         OwnBody?.WakeUp();
+    }
+
+    internal override void AdvanceDrive(float maxTurn)
+    {
+        if (!_driving || _servo == null) return;
+        float remaining = WrapDegrees(_desiredTarget - _driveTarget);
+        if (remaining == 0f) return;
+        float maxDegrees = maxTurn * (180f / MathF.PI);
+        _driveTarget = MathF.Abs(remaining) <= maxDegrees ? _desiredTarget : WrapDegrees(_driveTarget + MathF.CopySign(maxDegrees, remaining));
+        _servo.TargetAngle = JAngle.FromDegree(_driveTarget);
     }
 
     internal static float WrapDegrees(float degrees)
@@ -145,5 +162,6 @@ public sealed class HingeJoint : Joint
         _socket = null;
         _hinge = null;
         _servo = null;
+        _driving = false;
     }
 }

@@ -139,6 +139,16 @@ public abstract class Joint : Component
     /// <summary>Pushes settings that need no rebuild (springs, limits, targets) to the live constraints.</summary>
     internal virtual void ApplySettings() { }
 
+    /// <summary>
+    /// Moves the drive's target towards the one set, by at most <paramref name="maxTurn"/> radians. A body's spin cap
+    /// cannot hold back a stiff drive inside the solver (the solver moves the bodies before the cap is applied), so the
+    /// drives themselves chase a target that turns no faster than the cap allows.
+    /// </summary>
+    internal virtual void AdvanceDrive(float maxTurn) { }
+
+    /// <summary>The turn the own body's spin cap allows in one step of <paramref name="step"/> seconds, radians.</summary>
+    internal float MaxTurnPerStep(float step) => (OwnBody?.MaxAngularVelocity ?? Rigidbody.DefaultMaxAngularVelocity) * step;
+
     /// <summary>Drops the references to constraints the world has removed.</summary>
     internal abstract void ForgetConstraints();
 

@@ -244,6 +244,7 @@ public sealed partial class PhysicsWorld : IDisposable
         if (world.SolveMode != mode) world.SolveMode = mode;
         ReapplyJointSettingsIfStepChanged();
 
+        AdvanceDrives(dt);
         BeforeStep(dt);
         CollectBreakableJoints();
         world.Step(dt, Multithreaded);
@@ -252,6 +253,15 @@ public sealed partial class PhysicsWorld : IDisposable
         _syncedChanges = Transform.ChangeCount;
         CheckJointForces();
         Report();
+    }
+
+    private void AdvanceDrives(float dt)
+    {
+        for (int i = 0; i < _joints.Count; i++)
+        {
+            var j = _joints[i];
+            if (j.IsBuilt) j.AdvanceDrive(j.MaxTurnPerStep(dt));
+        }
     }
 
     private float _jointSettingsStep;

@@ -16,7 +16,8 @@ public sealed class Rigidbody : Component
     private float _mass = 1f;
     private Vector3 _velocity;
     private Vector3 _angularVelocity;
-    private float _maxAngularVelocity = 7f;
+    internal const float DefaultMaxAngularVelocity = 7f;
+    private float _maxAngularVelocity = DefaultMaxAngularVelocity;
     private bool _isKinematic;
     private bool _useGravity = true;
     private RigidbodyConstraints _constraints;

@@ -252,7 +252,9 @@ public sealed class FighterPrefab : Prefab
         var shoulder = Part(s + "Omuz", chest.Transform, new Vector3(x, 0.92f, 0f), Quaternion.Identity);
         var ball = shoulder.AddComponent<SphereCollider>();
         ball.Radius = 0.07f;
-        var shoulderBody = Body(shoulder, 1f, 0.5f);
+        // The shoulder carries the arm's stiffest drive (a throw sets it to 40000): as light as the rest of the arm it
+        // makes the unloaded arm shake after a throw, so the shoulder ball is the arm's heavy piece.
+        var shoulderBody = Body(shoulder, 4f, 0.5f);
         var joint = shoulder.AddComponent<ConfigurableJoint>();
         joint.ConnectedBody = chestBody;
         // Joint frame: X backwards, Y sideways, Z down the arm. With it the game's shoulder targets read as
@@ -293,7 +295,7 @@ public sealed class FighterPrefab : Prefab
         var hand = Part(s + "KolTutucu", fore.Transform, new Vector3(x, 0.50f, 0.01f), Quaternion.Identity);
         var reach = hand.AddComponent<SphereCollider>();
         reach.IsTrigger = true;
-        reach.Radius = 0.13f;
+        reach.Radius = 0.18f;
         var handBody = Body(hand, 0.3f, 0.5f);
         // The weld to the forearm sits on the forearm: any spring, fixed or six-axis joint on the hand itself is a
         // grab it made, which letting go destroys.

@@ -238,16 +238,34 @@ public partial class PlayerController_A
 
     protected override void OnTriggerEnter(Collider other)
     {
-        if (other.GetComponent<PlayerController_A>() == null && other.GetComponent<FirlatmaTrigger>() == null) return;
+        bool fighter = other.GetComponent<PlayerController_A>() != null;
+        if (!fighter && other.GetComponent<FirlatmaTrigger>() == null) return;
+        if (fighter && !_touchingFighters.Contains(other)) _touchingFighters.Add(other);
         temp_col = other;
         enter = true;
     }
 
     protected override void OnTriggerExit(Collider other)
     {
+        bool fighter = other.GetComponent<PlayerController_A>() != null;
+        if (fighter) _touchingFighters.Remove(other);
+        _touchingFighters.RemoveAll(static c => !c.IsAlive() || !c.GameObject.ActiveInHierarchy);
+        // Whatever ends, a fighter still pressed against this one is the contact again: two fighters that stay in
+        // touch while one of them crosses a throw zone or a third walks off would otherwise never grab each other.
+        if (_touchingFighters.Count > 0)
+        {
+            if (fighter || other == temp_col)
+            {
+                temp_col = _touchingFighters[^1];
+                enter = true;
+            }
+        }
         // Leaving a throw zone keeps enter: only a fighter walking away clears it.
-        if (other.GetComponent<PlayerController_A>() != null) enter = false;
+        else if (fighter) enter = false;
     }
+
+    /// <summary>Fighter roots overlapping the contact volume, in the order they came.</summary>
+    private readonly List<Collider> _touchingFighters = new(4);
 
     protected override void OnCollisionEnter(Collision collision)
     {

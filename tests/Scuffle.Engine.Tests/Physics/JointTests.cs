@@ -71,6 +71,56 @@ public class JointTests
         Assert.True(worst < 2f, $"the hinge axis turned {worst:F1}° away");
     }
 
+    [Theory]
+    [InlineData(false, 7f)]
+    [InlineData(false, 100f)]
+    [InlineData(true, 7f)]
+    [InlineData(true, 100f)]
+    public void AStiffDriveTurnsToANewTargetNoFasterThanTheSpinCap(bool sixAxis, float spinCap)
+    {
+        // A stiff drive on a light body would take a 90° jump of its target in a single step; the body's spin cap
+        // paces it instead, as it would a body turned by any other means.
+        var host = PhysicsScene.Host();
+        Rigidbody rb = null!;
+        HingeJoint? hinge = null;
+        ConfigurableJoint? drive = null;
+        host.Load(_ =>
+        {
+            rb = FloatingBox("Arm", new Vector3(0, 3, 0), mass: 1f);
+            rb.MaxAngularVelocity = spinCap;
+            if (sixAxis)
+            {
+                drive = rb.GameObject.AddComponent<ConfigurableJoint>();
+                drive.XMotion = drive.YMotion = drive.ZMotion = ConfigurableJointMotion.Locked;
+                drive.AngularXDrive = drive.AngularYZDrive = new JointDrive { PositionSpring = 40000f, PositionDamper = 10f };
+            }
+            else
+            {
+                hinge = rb.GameObject.AddComponent<HingeJoint>();
+                hinge.UseSpring = true;
+                hinge.Spring = new JointSpring { Spring = 40000f, Damper = 10f };
+            }
+        });
+        host.RunFrame();
+        var start = rb.Rotation;
+        if (drive != null) drive.TargetRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitX, MathF.PI / 2f);
+        else hinge!.Spring = new JointSpring { Spring = 40000f, Damper = 10f, TargetPosition = 90f };
+
+        float turnedAt = float.NaN, fastest = 0f;
+        for (float t = 0f; t < 1f; t += host.FrameTime)
+        {
+            host.RunFrame();
+            fastest = MathF.Max(fastest, rb.AngularVelocity.Length());
+            float turned = 2f * MathF.Acos(Math.Clamp(MathF.Abs(Quaternion.Dot(start, rb.Rotation)), 0f, 1f)) * 180f / MathF.PI;
+            if (float.IsNaN(turnedAt) && turned > 85f) turnedAt = t;
+        }
+        Assert.False(float.IsNaN(turnedAt), "the drive never reached its target");
+        float least = MathF.PI / 2f / spinCap;
+        Assert.True(turnedAt > least - 0.05f, $"turned 90° in {turnedAt:0.00} s, faster than the cap allows ({least:0.00} s)");
+        Assert.True(turnedAt < least + 0.15f, $"took {turnedAt:0.00} s to turn 90° (the cap allows {least:0.00} s)");
+        Assert.True(fastest <= spinCap * 1.01f, $"spun at {fastest:0.0} rad/s");
+    }
+
     [Fact]
     public void HingeToAnotherBodyKeepsTheAnchorsTogether()
     {

@@ -110,4 +110,44 @@ public class ContactReportTests
         _host.RunFrames(3);
         Assert.False(me.enter);
     }
+
+    [Fact]
+    public void A_fighter_still_in_touch_is_the_contact_again_after_a_throw_zone_or_a_third_fighter_leaves()
+    {
+        PlayerController_A me = null!, pressed = null!, passer = null!;
+        GameObject zone = null!;
+        _host.Load(_ =>
+        {
+            me = Ball("me", Vector3.Zero, trigger: true);
+            pressed = Ball("pressed", new Vector3(1.8f, 0f, 0f));
+            passer = Ball("passer", new Vector3(0f, 0f, 8f));
+            zone = new GameObject("ThrowZone");
+            zone.Transform.Position = new Vector3(0f, 0f, -8f);
+            var box = zone.AddComponent<BoxCollider>();
+            box.Size = new Vector3(4f, 4f, 4f);
+            box.IsTrigger = true;
+            zone.AddComponent<FirlatmaTrigger>();
+        });
+        _host.RunFrames(3);
+        var pressedBody = pressed.GetComponent<Collider>();
+        Assert.Same(pressedBody, me.temp_col);
+
+        // A throw zone sweeps over both and moves on: the pressed fighter is the contact once more.
+        zone.Transform.Position = Vector3.Zero;
+        _host.RunFrames(3);
+        Assert.Same(zone.GetComponent<BoxCollider>(), me.temp_col);
+        zone.Transform.Position = new Vector3(0f, 0f, -8f);
+        _host.RunFrames(3);
+        Assert.True(me.enter);
+        Assert.Same(pressedBody, me.temp_col);
+
+        // A third fighter comes and goes.
+        passer.Transform.Position = new Vector3(-1.8f, 0f, 0f);
+        _host.RunFrames(3);
+        Assert.Same(passer.GetComponent<Collider>(), me.temp_col);
+        passer.Transform.Position = new Vector3(0f, 0f, 8f);
+        _host.RunFrames(3);
+        Assert.True(me.enter);
+        Assert.Same(pressedBody, me.temp_col);
+    }
 }

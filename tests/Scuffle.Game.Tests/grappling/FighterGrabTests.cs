@@ -15,7 +15,6 @@ public class FighterGrabTests
     private PlayerController_A _bot = null!;
     private TouchKontroller _touch = null!;
     private readonly List<Rigidbody> _bodies = new();
-    private readonly List<Rigidbody> _botBodies = new();
 
     public FighterGrabTests()
     {
@@ -47,7 +46,6 @@ public class FighterGrabTests
         foreach (var f in new[] { _player, _bot })
             foreach (var body in f.Transform.Parent!.GameObject.GetComponentsInChildren<Rigidbody>())
                 if (body.GameObject.GetComponents<Collider>().Any(c => !c.IsTrigger)) _bodies.Add(body);
-        _botBodies.AddRange(_bodies.Where(b => b.Transform.IsChildOf(_bot.Transform.Parent!)));
     }
 
     private static PlayerController_A Fighter(string name, bool isAI, int layer, Vector3 position, float yaw)
@@ -61,7 +59,8 @@ public class FighterGrabTests
     private void Release() => _touch.OnPointerUp(new PointerEventData { Position = new Vector2(500f, 500f) });
 
     /// <summary>
-    /// Runs frames, checking after each that no body went through the floor and that no part of the bot jumped.
+    /// Runs frames, checking after each that no body went through the floor and that no part of either fighter jumped
+    /// (the thrower's arms swinging back after the throw included).
     /// </summary>
     private void Run(float seconds)
     {
@@ -71,16 +70,18 @@ public class FighterGrabTests
 
     private void RunCheckedFrame()
     {
-        Span<Vector3> before = stackalloc Vector3[_botBodies.Count];
-        for (int b = 0; b < _botBodies.Count; b++) before[b] = _botBodies[b].Position;
+        Span<Vector3> before = stackalloc Vector3[_bodies.Count];
+        for (int b = 0; b < _bodies.Count; b++) before[b] = _bodies[b].Position;
         _host.RunFrame();
         // A hard landing may sink a limb into the floor for a step; going through would take it far below.
         foreach (var body in _bodies)
             Assert.True(body.Position.Y > -0.2f, $"{body} went through the floor (y = {body.Position.Y:0.00}) at {Time.GameTime:0.00} s");
-        for (int b = 0; b < _botBodies.Count; b++)
+        for (int b = 0; b < _bodies.Count; b++)
         {
-            float step = Vector3.Distance(before[b], _botBodies[b].Position);
-            Assert.True(step < 0.5f, $"{_botBodies[b]} jumped {step:0.00} m in one frame at {Time.GameTime:0.00} s");
+            // The bot flies and tumbles when thrown; the player only swings its arms.
+            float step = Vector3.Distance(before[b], _bodies[b].Position);
+            float most = _bodies[b].Transform.IsChildOf(_bot.Transform.Parent!) ? 0.5f : 0.2f;
+            Assert.True(step < most, $"{_bodies[b]} jumped {step:0.00} m in one frame at {Time.GameTime:0.00} s");
         }
     }
 
