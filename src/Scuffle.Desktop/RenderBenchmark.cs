@@ -6,8 +6,10 @@ using Scuffle.Game;
 namespace Scuffle.Desktop;
 
 /// <summary>
-/// Times whole frames (engine frame, drawing and presenting) of the showcase crowd: ten 16-part figures and 300 static
-/// props, with no frame cap and no vsync, and prints fps and the median and 99th-percentile frame times.
+/// Times whole frames (engine frame, drawing and presenting) with no frame cap and no vsync, and prints fps and the
+/// median and 99th-percentile frame times. By default it draws the showcase crowd (ten 16-part figures and 300 static
+/// props); with a scene given it times that scene instead, so <c>--scene 0 --autoplay</c> times a real match of ten
+/// fighters, physics and all, from its start panel on.
 /// </summary>
 internal static class RenderBenchmark
 {
@@ -16,7 +18,7 @@ internal static class RenderBenchmark
         ShowcaseScene.Figures = 10;
         ShowcaseScene.Props = 300;
         using var host = new DesktopHost(options.Width ?? 1280, options.Height ?? 720, vsync: false, audio: false);
-        SceneManager.LoadNow(SceneList.Showcase);
+        SceneManager.LoadNow(options.Scene ?? SceneList.Showcase);
         Time.TargetFrameRate = 0;
 
         var clock = Stopwatch.StartNew();
