@@ -59,6 +59,21 @@ public abstract class Behaviour : Component
         return GameObject.Scene.Sequences.Start(this, routine);
     }
 
+    /// <summary>
+    /// Starts a sequence that nobody will wait for or stop by handle; its first step runs now. The engine reuses the
+    /// bookkeeping of such sequences once they end, so a sequence started every frame costs no garbage (with a
+    /// reusable routine). Stopping all of this behaviour's sequences stops these too.
+    /// </summary>
+    public void StartSequence(IEnumerator routine)
+    {
+        if (!GameObject.ActiveInHierarchy || IsDestroyed)
+        {
+            Log.Error($"{this}: cannot start a sequence, the object is inactive.");
+            return;
+        }
+        GameObject.Scene.Sequences.StartReusable(this, routine);
+    }
+
     /// <summary>Starts a sequence by method name (a parameterless method returning <see cref="IEnumerator"/>).</summary>
     public Coroutine? StartCoroutine(string methodName)
     {

@@ -13,7 +13,25 @@ public sealed class Coroutine
         _stack.Add(routine);
     }
 
-    public Behaviour Owner { get; }
+    public Behaviour Owner { get; private set; }
+
+    /// <summary>Started without a handle: its bookkeeping goes back to the scene's spares when it ends.</summary>
+    internal bool Reusable;
+
+    /// <summary>Makes a spare ready to run <paramref name="routine"/> for <paramref name="owner"/>.</summary>
+    internal void Restart(Behaviour owner, IEnumerator routine)
+    {
+        Owner = owner;
+        Name = null;
+        IsDone = false;
+        Wait = WaitKind.Frame;
+        WaitUntilTime = 0;
+        WaitFor = null;
+        WaitCondition = null;
+        LastStepFrame = -1;
+        _stack.Clear();
+        _stack.Add(routine);
+    }
     public string? Name { get; internal set; }
     public bool IsDone { get; private set; }
 

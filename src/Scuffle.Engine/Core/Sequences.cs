@@ -6,6 +6,7 @@ namespace Scuffle.Engine;
 public sealed class Sequences
 {
     private readonly List<Coroutine> _running = new();
+    private readonly Stack<Coroutine> _spares = new();
     private readonly Scene _scene;
 
     internal Sequences(Scene scene) => _scene = scene;
@@ -17,6 +18,26 @@ public sealed class Sequences
         var c = new Coroutine(owner, routine);
         if (StepGuarded(c)) _running.Add(c);
         return c;
+    }
+
+    /// <summary>Starts a sequence without a handle on reused bookkeeping (see <see cref="Behaviour.StartSequence"/>).</summary>
+    internal void StartReusable(Behaviour owner, IEnumerator routine)
+    {
+        Coroutine c;
+        if (_spares.Count > 0)
+        {
+            c = _spares.Pop();
+            c.Restart(owner, routine);
+        }
+        else c = new Coroutine(owner, routine) { Reusable = true };
+        if (StepGuarded(c)) _running.Add(c);
+        else Recycle(c);
+    }
+
+    private void Recycle(Coroutine c)
+    {
+        c.Stop();
+        _spares.Push(c);
     }
 
     /// <summary>Advances every sequence waiting on a frame, a time or another sequence.</summary>
@@ -76,7 +97,11 @@ public sealed class Sequences
     {
         int w = 0;
         for (int r = 0; r < _running.Count; r++)
-            if (!_running[r].IsDone) _running[w++] = _running[r];
+        {
+            var c = _running[r];
+            if (!c.IsDone) _running[w++] = c;
+            else if (c.Reusable) Recycle(c);
+        }
         if (w < _running.Count) _running.RemoveRange(w, _running.Count - w);
     }
 }

@@ -98,30 +98,27 @@ public partial class PlayerController_A
         if (!kaldiririyor) Baslat(_Kaldir2());
     }
 
-    private IEnumerator _Kaldir() => KaldirAdimlari(AyaktaKaldirma);
+    private IEnumerator _Kaldir() => KisaSira.Kaldirma(this, AyaktaKaldirma);
 
-    private IEnumerator _Kaldir_yatiyor() => KaldirAdimlari(YatanKaldirma);
+    private IEnumerator _Kaldir_yatiyor() => KisaSira.Kaldirma(this, YatanKaldirma);
 
-    private IEnumerator _Kaldir2() => KaldirAdimlari(KollarYukari);
+    private IEnumerator _Kaldir2() => KisaSira.Kaldirma(this, KollarYukari);
 
-    private IEnumerator KaldirAdimlari(KaldirmaPozu poz)
+    /// <summary>The start of a lift, before its first step.</summary>
+    private void KaldirmaBasi(KaldirmaPozu poz)
     {
-        if (poz.Tam)
-        {
-            yatiyor = false;
-            if (!isAI) GameManager_A.gameManager?.SpawnYakaladi();
-            kaldiririyor = true;
-            // Nothing else may drive the arms while they carry; the arm drivers would pull them back to rest.
-            SetArmDrivers(stop: null, enabled: false);
-        }
-        float timer = 0f;
-        while (timer <= poz.Sure)
-        {
-            KaldirmaAdimi(poz);
-            timer += Time.DeltaTime;
-            yield return null;
-        }
-        if (!poz.Tam) yield break;
+        if (!poz.Tam) return;
+        yatiyor = false;
+        if (!isAI) GameManager_A.gameManager?.SpawnYakaladi();
+        kaldiririyor = true;
+        // Nothing else may drive the arms while they carry; the arm drivers would pull them back to rest.
+        SetArmDrivers(stop: null, enabled: false);
+    }
+
+    /// <summary>The end of a lift, after its last step.</summary>
+    private void KaldirmaSonu(KaldirmaPozu poz)
+    {
+        if (!poz.Tam) return;
         if (poz.BacaklariSal) SetLegDriversStopped(false);
         kaldir_sonrasi();
         egildi = false;
@@ -492,32 +489,23 @@ public partial class PlayerController_A
     }
 
     /// <summary>Quick right-arm return after a grab attempt; the legs walk again.</summary>
-    public IEnumerator _SagKolBirak2()
-    {
-        float timer = 0f;
-        while (timer <= 0.1f)
-        {
-            KolBirakAdimi(sag: true, 200f, 50f);
-            _sagOmuzJoint?.SetAngularDrives(birak_spr, 10f, float.PositiveInfinity);
-            timer += Time.DeltaTime;
-            yield return null;
-        }
-        KolDinlendir(sag: true);
-        SetLegDriversStopped(false);
-    }
+    public IEnumerator _SagKolBirak2() => KisaSira.KolBirakma(this, sag: true);
 
     /// <summary>Quick left-arm return after a grab attempt.</summary>
-    public IEnumerator _SolKolBirak2()
+    public IEnumerator _SolKolBirak2() => KisaSira.KolBirakma(this, sag: false);
+
+    /// <summary>One step of a quick arm return.</summary>
+    private void HizliKolBirakmaAdimi(bool sag)
     {
-        float timer = 0f;
-        while (timer <= 0.1f)
-        {
-            KolBirakAdimi(sag: false, 200f, 50f);
-            _solOmuzJoint?.SetAngularDrives(birak_spr, 10f, float.PositiveInfinity);
-            timer += Time.DeltaTime;
-            yield return null;
-        }
-        KolDinlendir(sag: false);
+        KolBirakAdimi(sag, 200f, 50f);
+        (sag ? _sagOmuzJoint : _solOmuzJoint)?.SetAngularDrives(birak_spr, 10f, float.PositiveInfinity);
+    }
+
+    /// <summary>The end of a quick arm return: the arm at rest, and after the right one the legs walk again.</summary>
+    private void HizliKolBirakmaSonu(bool sag)
+    {
+        KolDinlendir(sag);
+        if (sag) SetLegDriversStopped(false);
     }
 
     private void KolBirakAdimi(bool sag, float springHizi, float hedefHizi)
@@ -556,6 +544,6 @@ public partial class PlayerController_A
     /// <summary>Starts a sequence of this fighter unless its object is inactive.</summary>
     private void Baslat(IEnumerator routine)
     {
-        if (GameObject.ActiveInHierarchy && !IsDestroyed) StartCoroutine(routine);
+        if (GameObject.ActiveInHierarchy && !IsDestroyed) StartSequence(routine);
     }
 }

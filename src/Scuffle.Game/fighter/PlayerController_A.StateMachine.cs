@@ -323,7 +323,7 @@ public partial class PlayerController_A
     public void waiting2()
     {
         if (kaldiririyor || !GameObject.ActiveInHierarchy) return;
-        StartCoroutine(_SagKolBirak2());
-        StartCoroutine(_SolKolBirak2());
+        StartSequence(_SagKolBirak2());
+        StartSequence(_SolKolBirak2());
     }
 }
