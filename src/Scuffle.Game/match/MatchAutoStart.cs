@@ -115,6 +115,16 @@ public sealed class MatchAutoStart : Behaviour
         _sinceTap = 0f;
     }
 
+    /// <summary>
+    /// Whether a fighter is over the walkable floor. One just thrown out over the void is not worth chasing: walking
+    /// after it takes the player off the edge too.
+    /// </summary>
+    private static bool OverThePlatform(PlayerController_A other)
+    {
+        var mesh = NavMesh.Active;
+        return mesh == null || mesh.IsOnMesh(other.Transform.Position, verticalTolerance: 2f, horizontalTolerance: 0.8f);
+    }
+
     private static PlayerController_A? Nearest(GameManager_A gm, PlayerController_A plc, out float distance)
     {
         PlayerController_A? best = null;
@@ -124,7 +134,7 @@ public sealed class MatchAutoStart : Behaviour
         for (int i = 0; i < players.Count; i++)
         {
             var other = players[i];
-            if (other == plc || other.oldu || !other.IsAlive()) continue;
+            if (other == plc || other.oldu || !other.IsAlive() || !OverThePlatform(other)) continue;
             float dist = Vector3.Distance(from, other.Transform.Position);
             if (dist < distance)
             {

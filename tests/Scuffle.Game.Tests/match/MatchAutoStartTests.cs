@@ -32,4 +32,29 @@ public sealed class MatchAutoStartTests : IDisposable
         Assert.True(f.Player.donuyor);
         Assert.True(f.Player.grab);
     }
+
+    [Fact]
+    public void A_fighter_out_over_the_void_is_not_chased()
+    {
+        // One just thrown out past the edge is the nearest, but walking after it would take the player off too.
+        var (host, f) = MatchFixture.Start();
+        var floor = new NavMeshBuilder(0.3f);
+        floor.AddWalkableArea(new[] { new Vector2(-8f, -8f), new Vector2(8f, -8f), new Vector2(8f, 8f), new Vector2(-8f, 8f) }, 0f);
+        f.Gm.GameObject.AddComponent<NavMeshSurface>().Mesh = floor.Build();
+        f.Ui.Touch.plc = f.Player;
+        var auto = f.Gm.GameObject.AddComponent<MatchAutoStart>();
+        auto.playButton = f.Ui.PlayButton;
+        auto.touch = f.Ui.Touch;
+        Assert.True(host.RunUntil(() => f.Gm.allPlayers.Count == 10 && f.Gm.gameStarted, 12f));
+
+        f.Player.Transform.Position = new Vector3(0f, 0.5f, 6f);
+        var flying = f.BotFighters[2];
+        flying.Transform.Position = new Vector3(0f, 0.2f, 9.2f);
+        var standing = f.BotFighters[5];
+        standing.Transform.Position = new Vector3(-3.5f, 0.5f, 6f);
+        foreach (var other in f.BotFighters.Where(b => b != flying && b != standing)) other.Transform.Position = new Vector3(-7f, 0.5f, -7f);
+        host.RunFrame();
+
+        Assert.Equal(-90f, f.Player.angle, 0.5f);
+    }
 }
