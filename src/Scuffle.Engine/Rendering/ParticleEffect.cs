@@ -103,8 +103,9 @@ public sealed class ParticleEffect : Component
         EnsureCapacity();
         Transform.GetWorld(out var origin, out var rotation, out var scale);
         float scaleFactor = MathF.Max(scale.X, MathF.Max(scale.Y, scale.Z));
-        for (int i = 0; i < count && _count < _particles.Length; i++)
+        for (int i = 0; i < count; i++)
         {
+            if (_count == _particles.Length && !Grow()) break;
             var dir = Vector3.Transform(RandomConeDirection(), rotation);
             float speed = StartSpeed * Vary();
             _particles[_count++] = new Particle
@@ -188,12 +189,37 @@ public sealed class ParticleEffect : Component
         return new Vector3(r * MathF.Cos(phi), z, r * MathF.Sin(phi));
     }
 
+    /// <summary>
+    /// The buffer starts at what the settings can keep alive at once, not at the cap: a small effect woken in the
+    /// middle of a match then costs a few hundred bytes, not the cap's worth. It grows, up to the cap, if it must.
+    /// </summary>
     private void EnsureCapacity()
     {
         int max = Math.Max(1, MaxParticles);
-        if (_particles.Length == max) return;
-        var next = new Particle[max];
-        _count = Math.Min(_count, max);
+        if (_particles.Length > max) Resize(max);
+        else if (_particles.Length == 0) Resize(Math.Min(max, ExpectedPeak()));
+    }
+
+    /// <summary>Most particles alive at once at the set rate and lifetimes, with a margin for a long frame.</summary>
+    private int ExpectedPeak()
+    {
+        float longestLife = MathF.Max(0.01f, StartLifetime * (1f + 0.25f * MathF.Abs(Randomness)));
+        double fromRate = Math.Ceiling(Math.Max(0f, EmissionRate) * (double)longestLife);
+        return (int)Math.Min(int.MaxValue, Math.Max(0, Burst) + fromRate + 8);
+    }
+
+    private bool Grow()
+    {
+        int max = Math.Max(1, MaxParticles);
+        if (_particles.Length >= max) return false;
+        Resize((int)Math.Min(max, Math.Max(8L, 2L * _particles.Length)));
+        return true;
+    }
+
+    private void Resize(int capacity)
+    {
+        var next = new Particle[capacity];
+        _count = Math.Min(_count, capacity);
         Array.Copy(_particles, next, _count);
         _particles = next;
     }

@@ -157,4 +157,18 @@ public sealed class ModelTests
         for (int i = 0; i < 30; i++) fx.Simulate(0.02f);
         Assert.Equal(10, fx.ParticleCount);
     }
+
+    [Theory]
+    [InlineData(150, 150)]
+    [InlineData(500, 200)]
+    public void A_slow_effect_still_takes_a_large_burst_up_to_its_budget(int emitted, int expected)
+    {
+        var fx = new GameObject("Fx").AddComponent<ParticleEffect>();
+        fx.EmissionRate = 3f;
+        fx.StartLifetime = 1.4f;
+        fx.Play();
+        fx.Simulate(0.02f);
+        fx.Emit(emitted);
+        Assert.Equal(expected, fx.ParticleCount);
+    }
 }
