@@ -226,6 +226,7 @@ public sealed class ConfigurableJoint : Joint
         float apart = 2f * MathF.Acos(dot);
         _driveLocal = apart <= maxTurn ? _desiredLocal : Quaternion.Normalize(Quaternion.Slerp(_driveLocal, _desiredLocal, maxTurn / apart));
         WriteDriveTarget();
+        OwnBody?.WakeUp();
     }
 
     private void WriteDriveTarget()

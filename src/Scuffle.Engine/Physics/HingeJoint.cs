@@ -132,6 +132,7 @@ public sealed class HingeJoint : Joint
         float maxDegrees = maxTurn * (180f / MathF.PI);
         _driveTarget = MathF.Abs(remaining) <= maxDegrees ? _desiredTarget : WrapDegrees(_driveTarget + MathF.CopySign(maxDegrees, remaining));
         _servo.TargetAngle = JAngle.FromDegree(_driveTarget);
+        OwnBody?.WakeUp();
     }
 
     internal static float WrapDegrees(float degrees)
