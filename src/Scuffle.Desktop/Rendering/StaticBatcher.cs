@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.InteropServices;
 using Scuffle.Engine;
 using EngineMesh = Scuffle.Engine.Mesh;
 
@@ -48,10 +49,11 @@ internal sealed class StaticBatcher : IDisposable
     private int _version = -1;
     private Scene? _scene;
 
-    public IReadOnlyList<Batch> Batches => _batches;
+    // Spans, so the draw loops walk them every frame without boxing an enumerator.
+    public ReadOnlySpan<Batch> Batches => CollectionsMarshal.AsSpan(_batches);
 
     /// <summary>All shadow-casting static geometry at low detail, regardless of look.</summary>
-    public IReadOnlyList<Batch> Casters => _casters;
+    public ReadOnlySpan<Batch> Casters => CollectionsMarshal.AsSpan(_casters);
 
     /// <summary>Renderers merged into the batches (the renderer skips these).</summary>
     public readonly HashSet<MeshRenderer> Batched = new();
