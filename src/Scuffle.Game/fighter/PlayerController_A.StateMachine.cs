@@ -122,7 +122,7 @@ public partial class PlayerController_A
                 if (yumusama_kontrol)
                 {
                     yumusama_kontrol = false;
-                    StartCoroutine(yumusama2());
+                    StartSequence(yumusama2());
                 }
                 Transform.EulerAngles = Blend.MoveTowards(Transform.EulerAngles, facing, HeldTurnDegreesPerSecond * Time.DeltaTime);
             }
@@ -159,7 +159,7 @@ public partial class PlayerController_A
         {
             temp_uyanis = whole;
             Invoke(nameof(hareket_false), 0.2f);
-            if (!kaydir && whole >= uyanis_sure) StartCoroutine(_KalkisYavas());
+            if (!kaydir && whole >= uyanis_sure) StartSequence(_KalkisYavas());
         }
 
         if (isAI && AI_kalkis)
@@ -189,7 +189,7 @@ public partial class PlayerController_A
         if (sleepParticle != null && sleepParticle.ActiveSelf)
         {
             sleepParticle.SetActive(false);
-            StartCoroutine(_KalkisYavas());
+            StartSequence(_KalkisYavas());
         }
 
         temp_uyanis = 2000;
@@ -309,7 +309,7 @@ public partial class PlayerController_A
     public void kol_enable()
     {
         SetArmDrivers(stop: null, enabled: false);
-        if (GameObject.ActiveInHierarchy) StartCoroutine(diren());
+        if (GameObject.ActiveInHierarchy) StartSequence(diren());
         AI_kalkis = true;
     }
 
