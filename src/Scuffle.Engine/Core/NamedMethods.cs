@@ -17,11 +17,17 @@ internal static class NamedMethods
     public static MethodInfo? FindRoutine(Type type, string name) =>
         Routines.GetOrAdd((type, name), static key => Search(key.Item1, key.Item2, m => typeof(IEnumerator).IsAssignableFrom(m.ReturnType)));
 
+    /// <summary>
+    /// Asks each class up the chain for its one parameterless method of that name: listing every method of a big
+    /// component would copy hundreds of entries for each name looked up, in the middle of a match.
+    /// </summary>
     private static MethodInfo? Search(Type type, string name, Func<MethodInfo, bool> accept)
     {
         for (var t = type; t != null && t != typeof(object); t = t.BaseType)
-            foreach (var m in t.GetMethods(Flags))
-                if (m.Name == name && m.GetParameters().Length == 0 && accept(m)) return m;
+        {
+            var m = t.GetMethod(name, Flags, Type.EmptyTypes);
+            if (m != null && accept(m)) return m;
+        }
         return null;
     }
 
