@@ -58,11 +58,12 @@ public sealed class SimulatedMatchTests(SimulatedMatchTests.Matches matches, ITe
         Assert.Equal(first, again);
     }
 
-    /// <summary>A summary without its wall-clock time, the one thing a replay may change.</summary>
+    /// <summary>A summary without its wall-clock times, the one thing a replay may change.</summary>
     private static string Comparable(JsonObject match)
     {
         var copy = (JsonObject)match.DeepClone();
         copy.Remove("wallSeconds");
+        copy.Remove("setupWallSeconds");
         return copy.ToJsonString();
     }
 

@@ -4,11 +4,15 @@ using Scuffle.Engine;
 
 namespace Scuffle.Game;
 
-/// <summary>Plays one whole match headless, the player's fighter driven by a bot, as fast as the machine allows.</summary>
+/// <summary>
+/// Plays one whole match headless, the player's fighter driven by a bot, as fast as the machine allows. The match's
+/// wall-clock time covers the same span as its simulated time, "GO" to the end; loading the arena and the countdown
+/// before "GO" are timed apart.
+/// </summary>
 public static class MatchSimulator
 {
     public sealed record Result(int Scene, int Seed, int? WinnerNumber, string? WinnerNickname,
-        IReadOnlyList<EliminationRecord> Eliminations, double SimulatedSeconds, double WallSeconds, bool Finished);
+        IReadOnlyList<EliminationRecord> Eliminations, double SimulatedSeconds, double WallSeconds, double SetupWallSeconds, bool Finished);
 
     public static Result Run(int scene, int seed, float maxSeconds, IPreferenceStore? store = null)
     {
@@ -25,12 +29,13 @@ public static class MatchSimulator
         // PLAY is pressed by the autopilot; the match runs from "GO" to one fighter left.
         host.RunUntil(() => GameManager_A.gameManager?.gameStarted == true, 30f);
         double startGameTime = Time.GameTimeD;
+        var setup = clock.Elapsed;
         bool finished = host.RunUntil(() => GameManager_A.gameManager?.gameOver == true, maxSeconds);
 
         var gm = GameManager_A.gameManager;
         var winner = finished ? gm?.KazananOyuncu() : null;
         return new Result(scene, seed, winner?.number, winner != null ? InfoManager.Instance?.DisplayNameOf(winner.number) : null,
-            MatchRecord.Eliminations.ToArray(), Time.GameTimeD - startGameTime, clock.Elapsed.TotalSeconds, finished);
+            MatchRecord.Eliminations.ToArray(), Time.GameTimeD - startGameTime, (clock.Elapsed - setup).TotalSeconds, setup.TotalSeconds, finished);
     }
 
     public static string ToJson(Result r) => JsonSerializer.Serialize(new
@@ -43,5 +48,6 @@ public static class MatchSimulator
         eliminations = r.Eliminations.Select(e => new { number = e.Number, nickname = e.Nickname, place = e.Place, creditedTo = e.CreditedTo, at = Math.Round(e.GameSeconds, 2) }),
         simulatedSeconds = Math.Round(r.SimulatedSeconds, 2),
         wallSeconds = Math.Round(r.WallSeconds, 3),
+        setupWallSeconds = Math.Round(r.SetupWallSeconds, 3),
     });
 }
