@@ -71,7 +71,15 @@ public sealed partial class PhysicsWorld
         bool moved = Vector3.DistanceSquared(body.Position.ToN(), position) > PlacementTolerance * PlacementTolerance;
         rb.SyncedVersion = ChainVersion(rb.Transform);
         if (!turned && !moved) return;
-        if (turned && moved)
+        if (Vector3.DistanceSquared(body.Position.ToN(), position) < NudgeDistance * NudgeDistance)
+        {
+            // A nudge (a fighter's hips turned, its parts carried along by a turned root) leaves the body filed
+            // where it is and keeps its touches: the step refreshes both, where re-filing every nudged body at once
+            // costs more than the rest of the step's bookkeeping.
+            body.Data.Orientation = r.ToJ();
+            body.Data.Position = position.ToJ();
+        }
+        else if (turned && moved)
         {
             // Both at once: the position write re-files the body for the new rotation too.
             body.Data.Orientation = r.ToJ();
@@ -83,6 +91,9 @@ public sealed partial class PhysicsWorld
         rb.LastFinitePosition = body.Position.ToN();
         rb.LastFiniteRotation = body.Orientation.ToN();
     }
+
+    /// <summary>Largest placement (m) applied in place; a longer one re-files the body at once.</summary>
+    private const float NudgeDistance = 0.05f;
 
     /// <summary>Distance (m) below which a written position counts as the body's own.</summary>
     private const float PlacementTolerance = 1e-5f;

@@ -209,4 +209,34 @@ public class QueryTests
         var expected = new Vector3(0, 0, 0.5f) + 0.5f * Vector3.Normalize(new Vector3(0, 3, 4.5f));
         Assert.True(Vector3.Distance(p, expected) < 1e-4f, $"{p}");
     }
+
+    /// <summary>
+    /// A small placement of a body's transform (a shift or a turn of a few centimetres) is seen at once by a ray that
+    /// only its new place can meet, and the next step starts from it.
+    /// </summary>
+    [Theory]
+    [InlineData(0.04f, 0f)]
+    [InlineData(0f, 3f)]
+    public void ASmallPlacementIsSeenByTheNextQueryAndStep(float shift, float turnDegrees)
+    {
+        var host = PhysicsScene.Host();
+        Rigidbody plank = null!;
+        host.Load(_ =>
+        {
+            plank = PhysicsScene.Box("Plank", new Vector3(0, 2, 0), new Vector3(1.6f, 0.1f, 0.1f));
+            plank.UseGravity = false;
+        });
+        host.RunFrames(3);
+
+        plank.Transform.Position += new Vector3(shift, 0, 0);
+        plank.Transform.Rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, turnDegrees * MathF.PI / 180f) * plank.Transform.Rotation;
+        // Just past the plank's old right end (x = 0.8, z within ±0.05), inside its new place.
+        var probe = shift > 0f ? new Vector3(0.82f, 2f, -1f) : new Vector3(0.79f, 2f, -1.05f);
+        Assert.True(Scuffle.Engine.Physics.Raycast(probe, Vector3.UnitZ, out var hit, 2f), "the ray missed the placed plank");
+        Assert.Equal("Plank", hit.Collider.GameObject.Name);
+
+        var placed = plank.Transform.Position;
+        host.RunFrames(1);
+        Assert.True(Vector3.Distance(plank.Transform.Position, placed) < 1e-3f, $"{plank.Transform.Position} after placing at {placed}");
+    }
 }
