@@ -7,7 +7,7 @@ public sealed class CommandLine
 {
     public const string Usage =
         "usage: scuffle [--scene N] [--seed N] [--data-dir DIR] [--width W --height H] [--capture FILE.png --after SECONDS] " +
-        "[--headless [--simulate] [--max-seconds S]] [--bench-render SECONDS] [--autoplay]";
+        "[--headless [--simulate [--physics-threads]] [--max-seconds S]] [--bench-render SECONDS] [--autoplay]";
 
     public int? Scene { get; private set; }
     public int? Seed { get; private set; }
@@ -20,6 +20,9 @@ public sealed class CommandLine
 
     /// <summary>Play one whole match headless, the player's fighter on autoplay, and print a JSON summary.</summary>
     public bool Simulate { get; private set; }
+
+    /// <summary>The simulated match steps its physics on worker threads (faster on some machines; it does not replay).</summary>
+    public bool PhysicsThreads { get; private set; }
 
     /// <summary>How long a headless run lasts (10 s), or how long a simulated match may take at most (300 s).</summary>
     public float MaxSeconds { get; private set; } = 10f;
@@ -51,6 +54,7 @@ public sealed class CommandLine
                 case "--headless": c.Headless = true; break;
                 case "--autoplay": c.AutoPlay = true; break;
                 case "--simulate": c.Simulate = true; break;
+                case "--physics-threads": c.PhysicsThreads = true; break;
                 case "--max-seconds": c.MaxSeconds = c.Float(args, ref i, a, 0f, 1e6f) ?? 10f; maxGiven = true; break;
                 case "--bench-render": c.BenchRenderSeconds = c.Float(args, ref i, a, 0.5f, 3600f); break;
                 case "--help" or "-h": c.ShowHelp = true; break;
@@ -59,6 +63,7 @@ public sealed class CommandLine
         }
         if (c.Error == null && afterGiven && c.CapturePath == null) c.Error = "--after needs --capture";
         if (c.Error == null && c.Simulate && !c.Headless) c.Error = "--simulate needs --headless";
+        if (c.Error == null && c.PhysicsThreads && !c.Simulate) c.Error = "--physics-threads needs --simulate";
         if (c.Simulate && !maxGiven) c.MaxSeconds = 300f;
         if (c.Error == null && c.CapturePath != null && c.Headless) c.Error = "--capture needs a window (drop --headless)";
         if (c.Error == null && c.CapturePath != null && !c.CapturePath.EndsWith(".png", StringComparison.OrdinalIgnoreCase))

@@ -39,7 +39,7 @@ public static class Program
         try
         {
             if (options.BenchRenderSeconds is float benchSeconds) return RenderBenchmark.Run(options, benchSeconds);
-            if (options.Simulate) return Simulate(options.Scene ?? 0, options.Seed ?? 0, options.MaxSeconds);
+            if (options.Simulate) return Simulate(options.Scene ?? 0, options.Seed ?? 0, options.MaxSeconds, options.PhysicsThreads);
             if (options.Headless) return RunHeadless(scene, options.MaxSeconds);
             return RunWindow(scene, options);
         }
@@ -50,9 +50,9 @@ public static class Program
     }
 
     /// <summary>One whole bot-only match as fast as the machine allows; the save of the player is never touched.</summary>
-    private static int Simulate(int scene, int seed, float maxSeconds)
+    private static int Simulate(int scene, int seed, float maxSeconds, bool physicsThreads)
     {
-        var result = MatchSimulator.Run(scene, seed, maxSeconds, new MemoryPreferenceStore());
+        var result = MatchSimulator.Run(scene, seed, maxSeconds, new MemoryPreferenceStore(), physicsThreads);
         Console.WriteLine(MatchSimulator.ToJson(result));
         return 0;
     }

@@ -28,6 +28,7 @@ public sealed class CommandLineTests
     [InlineData("--capture", "/no/such/directory/shot.png")]
     [InlineData("--capture", "shot.bmp")]
     [InlineData("--headless", "--capture", "shot.png")]
+    [InlineData("--headless", "--physics-threads")]
     public void Bad_command_lines_are_refused(params string[] args) => Assert.NotNull(CommandLine.Parse(args).Error);
 
     [Fact]

@@ -12,11 +12,14 @@ namespace Scuffle.Game;
 public static class MatchSimulator
 {
     public sealed record Result(int Scene, int Seed, int? WinnerNumber, string? WinnerNickname,
-        IReadOnlyList<EliminationRecord> Eliminations, double SimulatedSeconds, double WallSeconds, double SetupWallSeconds, bool Finished);
+        IReadOnlyList<EliminationRecord> Eliminations, double SimulatedSeconds, double WallSeconds, double SetupWallSeconds, bool Finished,
+        bool PhysicsThreads);
 
-    public static Result Run(int scene, int seed, float maxSeconds, IPreferenceStore? store = null)
+    /// <param name="physicsThreads">Step the physics on worker threads; such a match does not replay from its seed.</param>
+    public static Result Run(int scene, int seed, float maxSeconds, IPreferenceStore? store = null, bool physicsThreads = false)
     {
         var host = new HeadlessHost(1f / 60f, store ?? new MemoryPreferenceStore());
+        PhysicsWorld.Multithreaded = physicsThreads;
         GameLoop.FramesDrawn = false;
         GameRandom.Reseed(seed);
         SceneList.RegisterAll();
@@ -35,7 +38,7 @@ public static class MatchSimulator
         var gm = GameManager_A.gameManager;
         var winner = finished ? gm?.KazananOyuncu() : null;
         return new Result(scene, seed, winner?.number, winner != null ? InfoManager.Instance?.DisplayNameOf(winner.number) : null,
-            MatchRecord.Eliminations.ToArray(), Time.GameTimeD - startGameTime, (clock.Elapsed - setup).TotalSeconds, setup.TotalSeconds, finished);
+            MatchRecord.Eliminations.ToArray(), Time.GameTimeD - startGameTime, (clock.Elapsed - setup).TotalSeconds, setup.TotalSeconds, finished, physicsThreads);
     }
 
     public static string ToJson(Result r) => JsonSerializer.Serialize(new
@@ -49,5 +52,6 @@ public static class MatchSimulator
         simulatedSeconds = Math.Round(r.SimulatedSeconds, 2),
         wallSeconds = Math.Round(r.WallSeconds, 3),
         setupWallSeconds = Math.Round(r.SetupWallSeconds, 3),
+        physicsThreads = r.PhysicsThreads,
     });
 }
