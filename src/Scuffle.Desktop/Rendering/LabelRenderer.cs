@@ -12,12 +12,18 @@ namespace Scuffle.Desktop.Rendering;
 /// </summary>
 internal sealed class LabelRenderer(UI.FontLibrary fonts)
 {
+    /// <summary>How much of its colour a faded label keeps.</summary>
+    private const float FadedAlpha = 0.3f;
+
+    private LabelSlot[] _slots = new LabelSlot[32];
+
     public void Draw(EngineCamera camera, int width, int height)
     {
         var labels = RenderRegistry.Labels;
         if (labels.Count == 0) return;
         var screen = new Vector2(width, height);
         float focal = height / (2f * MathF.Tan(camera.FieldOfView * MathF.PI / 360f));
+        int count = 0;
         for (int i = 0; i < labels.Count; i++)
         {
             var label = labels[i];
@@ -33,8 +39,21 @@ internal sealed class LabelRenderer(UI.FontLibrary fonts)
             var size = fonts.Measure(label.Text, px);
             var topLeft = new Vector2(p.X - size.X * 0.5f, height - p.Y - size.Y * 0.5f);
             if (topLeft.X > width || topLeft.Y > height || topLeft.X + size.X < 0 || topLeft.Y + size.Y < 0) continue;
-            if (label.Outline) fonts.DrawOutlined(label.Text, topLeft, px, label.Color, new Engine.Color(0.08f, 0.08f, 0.12f, label.Color.A * 0.85f));
-            else fonts.Draw(label.Text, topLeft, px, label.Color);
+            if (count == _slots.Length) Array.Resize(ref _slots, count * 2);
+            _slots[count++] = new LabelSlot { Label = i, TopLeft = topLeft, Size = size, Px = px, Depth = p.Z, GivesWay = label.GivesWay };
+        }
+
+        var slots = _slots.AsSpan(0, count);
+        LabelDeclutter.Resolve(slots);
+        // Farthest first, so the nearer labels are drawn over the ones behind them.
+        for (int k = slots.Length - 1; k >= 0; k--)
+        {
+            ref var slot = ref slots[k];
+            var label = labels[slot.Label];
+            var color = label.Color;
+            if (slot.Faded) color = new Engine.Color(color.R, color.G, color.B, color.A * FadedAlpha);
+            if (label.Outline) fonts.DrawOutlined(label.Text, slot.TopLeft, slot.Px, color, new Engine.Color(0.08f, 0.08f, 0.12f, color.A * 0.85f));
+            else fonts.Draw(label.Text, slot.TopLeft, slot.Px, color);
         }
     }
 

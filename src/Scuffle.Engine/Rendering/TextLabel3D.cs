@@ -21,6 +21,12 @@ public sealed class TextLabel3D : Component
     /// </summary>
     public bool FaceCamera = true;
 
+    /// <summary>
+    /// A camera-facing label that gives way fades to a ghost where a nearer one covers much of it, so the tags of a
+    /// crowd stay readable one at a time (the nearest in full).
+    /// </summary>
+    public bool GivesWay;
+
     /// <summary>Dark rim around the glyphs so the text reads over any background.</summary>
     public bool Outline = true;
 

@@ -355,6 +355,7 @@ public sealed class FighterPrefab : Prefab
         label.MinScreenSize = 14f;
         label.MaxScreenSize = 30f;
         label.Outline = true;
+        label.GivesWay = true;
         label.Color = Color.White;
         return anchor.Transform;
     }

@@ -39,6 +39,7 @@ public sealed class NameTagPrefab : Prefab
         nick.Transform.SetParent(root.Transform, worldPositionStays: false);
         var label = nick.AddComponent<TextLabel3D>();
         label.CharacterSize = 0.25f;
+        label.GivesWay = true;
         label.Color = Color.White;
         tag.nick = label;
     }

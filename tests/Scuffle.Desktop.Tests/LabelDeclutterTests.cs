@@ -1,0 +1,42 @@
+using System.Numerics;
+using Scuffle.Desktop.Rendering;
+
+namespace Scuffle.Desktop.Tests;
+
+public sealed class LabelDeclutterTests
+{
+    private static LabelSlot Tag(int id, float x, float y, float depth, bool givesWay = true) =>
+        new() { Label = id, TopLeft = new Vector2(x, y), Size = new Vector2(100f, 20f), Depth = depth, GivesWay = givesWay };
+
+    private static bool FadedOf(LabelSlot[] slots, int id) => slots.Single(s => s.Label == id).Faded;
+
+    [Theory]
+    // Apart: both in full.
+    [InlineData(0f, 0f, 5f, 300f, 0f, 9f, false, false)]
+    // A nearer tag covering half of a farther one: the farther fades, whichever came first.
+    [InlineData(0f, 0f, 5f, 50f, 0f, 9f, false, true)]
+    [InlineData(0f, 0f, 9f, 50f, 0f, 5f, true, false)]
+    // A sliver of overlap (a tenth): both stay.
+    [InlineData(0f, 0f, 5f, 90f, 0f, 9f, false, false)]
+    public void A_farther_tag_fades_where_a_nearer_one_covers_it(float x0, float y0, float d0, float x1, float y1, float d1, bool faded0, bool faded1)
+    {
+        var slots = new[] { Tag(0, x0, y0, d0), Tag(1, x1, y1, d1) };
+        LabelDeclutter.Resolve(slots);
+        Assert.Equal((faded0, faded1), (FadedOf(slots, 0), FadedOf(slots, 1)));
+        Assert.True(slots[0].Depth <= slots[1].Depth, "the slots come out nearest first");
+    }
+
+    [Fact]
+    public void A_faded_tag_covers_nothing_and_labels_that_do_not_give_way_never_fade()
+    {
+        // Three tags in a row, each half over the next, nearest first: the middle one fades, so the last shows again.
+        var row = new[] { Tag(0, 0f, 0f, 1f), Tag(1, 50f, 0f, 2f), Tag(2, 100f, 0f, 3f) };
+        LabelDeclutter.Resolve(row);
+        Assert.Equal(new[] { false, true, false }, row.Select(s => s.Faded));
+
+        // A score pop-up behind a tag stays in full and still fades a tag behind it.
+        var popUp = new[] { Tag(0, 0f, 0f, 1f), Tag(1, 10f, 0f, 2f, givesWay: false), Tag(2, 20f, 5f, 3f) };
+        LabelDeclutter.Resolve(popUp);
+        Assert.Equal(new[] { false, false, true }, popUp.Select(s => s.Faded));
+    }
+}
