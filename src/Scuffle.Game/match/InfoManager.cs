@@ -73,6 +73,8 @@ public sealed class InfoManager : Behaviour
         if (entry != null) tag.SetFlag(entry._flagMaterial, entry._verticalBands);
         tag.showsUserName = true;
         tag.SetNick(PrefManager.GetUserName());
+        // The player's own name stays readable in a crowd; the bots' tags give way to it.
+        if (tag.nick != null) tag.nick.GivesWay = false;
     }
 
     /// <summary>The tag of the fighter with this <c>number</c>: the player's at 0 or less, else bot tag number − 1.</summary>

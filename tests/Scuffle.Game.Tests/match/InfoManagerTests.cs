@@ -119,6 +119,15 @@ public sealed class InfoManagerTests
     }
 
     [Fact]
+    public void In_a_crowd_the_bots_tags_give_way_and_the_players_own_never_does()
+    {
+        var arena = Build(bots: 2, infosActive: true);
+        static TextLabel3D Nick(GameObject tag) => tag.Transform.GetChild(NameTag.NickChild).GameObject.GetComponent<TextLabel3D>()!;
+        Assert.False(Nick(arena.PlayerTag).GivesWay);
+        Assert.All(arena.BotTags, tag => Assert.True(Nick(tag).GivesWay));
+    }
+
+    [Fact]
     public void A_fresh_installation_tag_shows_the_Guest_name_the_match_manager_stores()
     {
         var arena = Build(bots: 2);
