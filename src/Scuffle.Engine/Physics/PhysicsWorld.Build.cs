@@ -1,4 +1,5 @@
 using System.Numerics;
+using Jitter2.Collision;
 using Jitter2.Collision.Shapes;
 using Jitter2.Dynamics;
 using Jitter2.Dynamics.Constraints;
@@ -67,17 +68,17 @@ public sealed partial class PhysicsWorld
         var body = rb.Body!;
         rb.Transform.GetWorld(out var p, out var r, out _);
         var position = p + Vector3.Transform(rb.CenterOfMassOffset, r);
-        bool turned = !SameRotation(body.Orientation.ToN(), r);
-        bool moved = Vector3.DistanceSquared(body.Position.ToN(), position) > PlacementTolerance * PlacementTolerance;
+        var current = body.Orientation.ToN();
+        bool turned = !SameRotation(current, r);
+        float shift2 = Vector3.DistanceSquared(body.Position.ToN(), position);
+        bool moved = shift2 > PlacementTolerance * PlacementTolerance;
         rb.SyncedVersion = ChainVersion(rb.Transform);
         if (!turned && !moved) return;
-        if (Vector3.DistanceSquared(body.Position.ToN(), position) < NudgeDistance * NudgeDistance)
+        if (shift2 < NudgeDistance * NudgeDistance && MathF.Abs(Quaternion.Dot(current, r)) > NudgeTurnCosine && NudgeInPlace(body, position, r))
         {
-            // A nudge (a fighter's hips turned, its parts carried along by a turned root) leaves the body filed
-            // where it is and keeps its touches: the step refreshes both, where re-filing every nudged body at once
-            // costs more than the rest of the step's bookkeeping.
-            body.Data.Orientation = r.ToJ();
-            body.Data.Position = position.ToJ();
+            // A nudge (a fighter's hips turned, its parts carried along by a turned root) keeps the body's touches and
+            // its place in the broad phase, which still holds it: re-filing every nudged body at once cost more than
+            // the rest of the step's bookkeeping.
         }
         else if (turned && moved)
         {
@@ -92,8 +93,32 @@ public sealed partial class PhysicsWorld
         rb.LastFiniteRotation = body.Orientation.ToN();
     }
 
+    /// <summary>
+    /// Writes the pose in place and keeps it there when every shape's new box still lies inside the box the broad
+    /// phase files it under (queries before the step then still meet it); false when one has left it.
+    /// </summary>
+    private bool NudgeInPlace(JBody body, Vector3 position, Quaternion rotation)
+    {
+        var nodes = _world!.DynamicTree.Nodes;
+        body.Data.Orientation = rotation.ToJ();
+        body.Data.Position = position.ToJ();
+        var shapes = body.Shapes;
+        for (int i = 0; i < shapes.Count; i++)
+        {
+            var shape = shapes[i];
+            IDynamicTreeProxy proxy = shape;
+            if (shape is not IUpdatableBoundingBox updatable || (uint)proxy.NodePtr >= (uint)nodes.Length) return false;
+            updatable.UpdateWorldBoundingBox(0f);
+            if (!nodes[proxy.NodePtr].ExpandedBox.Contains(proxy.WorldBoundingBox)) return false;
+        }
+        return true;
+    }
+
     /// <summary>Largest placement (m) applied in place; a longer one re-files the body at once.</summary>
     private const float NudgeDistance = 0.05f;
+
+    /// <summary>Cosine of half the largest turn applied in place (15°, a quick turn of a fighter's hips in one step).</summary>
+    private static readonly float NudgeTurnCosine = MathF.Cos(7.5f * MathF.PI / 180f);
 
     /// <summary>Distance (m) below which a written position counts as the body's own.</summary>
     private const float PlacementTolerance = 1e-5f;

@@ -211,18 +211,23 @@ public class QueryTests
     }
 
     /// <summary>
-    /// A small placement of a body's transform (a shift or a turn of a few centimetres) is seen at once by a ray that
-    /// only its new place can meet, and the next step starts from it.
+    /// A placement of a body's transform, small (a shift or a turn of a few centimetres) or large, is seen at once by a
+    /// ray that meets the plank's new place before its old one, and the next step starts from it.
     /// </summary>
     [Theory]
-    [InlineData(0.04f, 0f)]
-    [InlineData(0f, 3f)]
-    public void ASmallPlacementIsSeenByTheNextQueryAndStep(float shift, float turnDegrees)
+    [InlineData(0.04f, 0f, 0.82f, -0.04f)]
+    [InlineData(0f, 3f, 0.79f, -0.07f)]
+    [InlineData(0f, 60f, 0.4f, -0.5f)]
+    [InlineData(0.5f, 0f, 1.2f, -0.04f)]
+    public void A_placement_is_seen_by_the_next_query_and_step(float shift, float turnDegrees, float probeX, float hitBeforeZ)
     {
         var host = PhysicsScene.Host();
         Rigidbody plank = null!;
         host.Load(_ =>
         {
+            // Neighbours, so that the broad phase's tree has branches whose boxes a ray must pass.
+            PhysicsScene.Floor();
+            for (int i = 0; i < 4; i++) PhysicsScene.Box($"Crate{i}", new Vector3(-6f + 4f * i, 0.5f, 6f), Vector3.One);
             plank = PhysicsScene.Box("Plank", new Vector3(0, 2, 0), new Vector3(1.6f, 0.1f, 0.1f));
             plank.UseGravity = false;
         });
@@ -230,10 +235,10 @@ public class QueryTests
 
         plank.Transform.Position += new Vector3(shift, 0, 0);
         plank.Transform.Rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, turnDegrees * MathF.PI / 180f) * plank.Transform.Rotation;
-        // Just past the plank's old right end (x = 0.8, z within ±0.05), inside its new place.
-        var probe = shift > 0f ? new Vector3(0.82f, 2f, -1f) : new Vector3(0.79f, 2f, -1.05f);
-        Assert.True(Scuffle.Engine.Physics.Raycast(probe, Vector3.UnitZ, out var hit, 2f), "the ray missed the placed plank");
+        // Along +Z at x = probeX: the placed plank is met before z = hitBeforeZ, the old one (z within ±0.05) after.
+        Assert.True(Scuffle.Engine.Physics.Raycast(new Vector3(probeX, 2f, -1.5f), Vector3.UnitZ, out var hit, 3f), "the ray missed the placed plank");
         Assert.Equal("Plank", hit.Collider.GameObject.Name);
+        Assert.True(hit.Point.Z < hitBeforeZ, $"the ray met the plank at z = {hit.Point.Z}, where it stood before");
 
         var placed = plank.Transform.Position;
         host.RunFrames(1);
