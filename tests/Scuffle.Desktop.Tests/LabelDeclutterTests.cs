@@ -27,16 +27,21 @@ public sealed class LabelDeclutterTests
     }
 
     [Fact]
-    public void A_faded_tag_covers_nothing_and_labels_that_do_not_give_way_never_fade()
+    public void A_faded_tag_covers_nothing()
     {
         // Three tags in a row, each half over the next, nearest first: the middle one fades, so the last shows again.
         var row = new[] { Tag(0, 0f, 0f, 1f), Tag(1, 50f, 0f, 2f), Tag(2, 100f, 0f, 3f) };
         LabelDeclutter.Resolve(row);
-        Assert.Equal(new[] { false, true, false }, row.Select(s => s.Faded));
+        Assert.Equal(new[] { false, true, false }, new[] { FadedOf(row, 0), FadedOf(row, 1), FadedOf(row, 2) });
+    }
 
-        // A score pop-up behind a tag stays in full and still fades a tag behind it.
-        var popUp = new[] { Tag(0, 0f, 0f, 1f), Tag(1, 10f, 0f, 2f, givesWay: false), Tag(2, 20f, 5f, 3f) };
-        LabelDeclutter.Resolve(popUp);
-        Assert.Equal(new[] { false, false, true }, popUp.Select(s => s.Faded));
+    [Fact]
+    public void Labels_that_do_not_give_way_never_fade_and_fade_the_tags_over_them_even_nearer_ones()
+    {
+        // The player's tag (or a pop-up) at depth 5, a bot's tag in front of it and one behind, both mostly over it.
+        var slots = new[] { Tag(0, 10f, 0f, 2f), Tag(1, 0f, 0f, 5f, givesWay: false), Tag(2, 20f, 5f, 8f) };
+        LabelDeclutter.Resolve(slots);
+        Assert.Equal(new[] { true, false, true }, new[] { FadedOf(slots, 0), FadedOf(slots, 1), FadedOf(slots, 2) });
+        Assert.Equal(1, slots[0].Label); // it claims the screen first, so it is drawn last, on top
     }
 }

@@ -15,17 +15,21 @@ internal struct LabelSlot
 }
 
 /// <summary>
-/// Decides which labels fade: a label that gives way fades when a nearer label covers more than
-/// <see cref="CoveredShare"/> of it. The others (score pop-ups) never fade and still cover what lies behind them.
+/// Decides which labels fade. Labels that do not give way (the player's tag, score pop-ups) never fade; a label that
+/// gives way fades when one of those, or a nearer label that gives way, covers more than <see cref="CoveredShare"/>
+/// of it.
 /// </summary>
 internal static class LabelDeclutter
 {
     public const float CoveredShare = 0.15f;
 
-    /// <summary>Sorts the slots nearest first and marks the faded ones.</summary>
+    /// <summary>
+    /// Sorts the slots in the order they claim the screen (the labels that do not give way first, then the others;
+    /// each group nearest first) and marks the faded ones. Drawn in reverse, the claiming labels lie on top.
+    /// </summary>
     public static void Resolve(Span<LabelSlot> slots)
     {
-        slots.Sort(static (a, b) => a.Depth.CompareTo(b.Depth));
+        slots.Sort(static (a, b) => a.GivesWay != b.GivesWay ? a.GivesWay.CompareTo(b.GivesWay) : a.Depth.CompareTo(b.Depth));
         for (int i = 0; i < slots.Length; i++)
         {
             ref var slot = ref slots[i];

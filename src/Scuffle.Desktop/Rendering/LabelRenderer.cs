@@ -45,7 +45,7 @@ internal sealed class LabelRenderer(UI.FontLibrary fonts)
 
         var slots = _slots.AsSpan(0, count);
         LabelDeclutter.Resolve(slots);
-        // Farthest first, so the nearer labels are drawn over the ones behind them.
+        // In reverse of the claiming order: the tags that give way farthest first, the player's tag and pop-ups last.
         for (int k = slots.Length - 1; k >= 0; k--)
         {
             ref var slot = ref slots[k];
