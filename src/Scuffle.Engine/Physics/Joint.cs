@@ -105,11 +105,11 @@ public abstract class Joint : Component
     internal Vector3 OwnAnchorWorld() => Transform.TransformPoint(_anchor);
 
     /// <summary>A ball socket that keeps the two anchors together, built at their current world positions.</summary>
-    internal Jitter2.Dynamics.Constraints.BallSocket BuildAnchorSocket(PhysicsWorld world, Jitter2.Dynamics.RigidBody own, Jitter2.Dynamics.RigidBody connected)
+    internal BallSocket BuildAnchorSocket(PhysicsWorld world, JBody own, JBody connected)
     {
         var anchor = OwnAnchorWorld();
         var connectedAnchor = ConnectedAnchorWorld(anchor);
-        var socket = world.CreateConstraint<Jitter2.Dynamics.Constraints.BallSocket>(connected, own, this);
+        var socket = world.CreateConstraint<BallSocket>(connected, own, this);
         socket.Initialize(anchor.ToJ());
         socket.Anchor1 = connectedAnchor.ToJ();
         socket.Anchor2 = anchor.ToJ();
