@@ -29,6 +29,7 @@ public sealed class CommandLineTests
     [InlineData("--capture", "shot.bmp")]
     [InlineData("--headless", "--capture", "shot.png")]
     [InlineData("--headless", "--physics-threads")]
+    [InlineData("--headless", "--bench-render", "2")]
     public void Bad_command_lines_are_refused(params string[] args) => Assert.NotNull(CommandLine.Parse(args).Error);
 
     [Fact]
