@@ -70,6 +70,7 @@ public sealed class CommandLine
         if (c.Error == null && c.PhysicsThreads && !c.Simulate) c.Error = "--physics-threads needs --simulate";
         if (c.Simulate && !maxGiven) c.MaxSeconds = 300f;
         if (c.Error == null && c.CapturePath != null && c.Headless) c.Error = "--capture needs a window (drop --headless)";
+        if (c.Error == null && c.BenchRenderSeconds != null && c.Headless) c.Error = "--bench-render needs a window (drop --headless)";
         if (c.Error == null && c.CapturePath != null && !c.CapturePath.EndsWith(".png", StringComparison.OrdinalIgnoreCase))
             c.Error = $"the capture file must end in .png: '{c.CapturePath}'";
         if (c.Error == null && c.CapturePath != null && !IsWritable(c.CapturePath)) c.Error = $"cannot write the capture file '{c.CapturePath}'";

@@ -24,7 +24,11 @@ public static class Program
 
         EngineRuntime.Reset();
         SceneList.RegisterAll();
-        EngineRuntime.UseDataDirectory(options.DataDir ?? DataDirectory.Default);
+        if (StartupChecks.Run(window: !options.Headless, options.DataDir, options.Simulate) is string problem)
+        {
+            Console.Error.WriteLine($"scuffle: {problem}");
+            return 2;
+        }
         if (options.Seed is int seed) GameRandom.Reseed(seed);
         Log.Info("Scuffle starting.");
 
@@ -38,12 +42,18 @@ public static class Program
             return 2;
         }
 
+        using var signals = ShutdownSignals.Listen(loopPolls: !options.Simulate);
         try
         {
             if (options.BenchRenderSeconds is float benchSeconds) return RenderBenchmark.Run(options, benchSeconds);
             if (options.Simulate) return Simulate(options.Scene ?? 0, options.Seed ?? 0, options.MaxSeconds, options.PhysicsThreads);
             if (options.Headless) return RunHeadless(scene, options.MaxSeconds);
             return RunWindow(scene, options);
+        }
+        catch (NoWindowException e)
+        {
+            Console.Error.WriteLine($"scuffle: {StartupChecks.NoDisplayMessage(e.Message)}");
+            return 2;
         }
         finally
         {
@@ -78,7 +88,7 @@ public static class Program
     {
         var host = new HeadlessHost(reset: false);
         host.Load(scene);
-        host.RunSeconds(seconds);
+        host.RunUntil(() => ShutdownSignals.Requested, seconds);
         Log.Info($"Ran '{SceneManager.ActiveScene.Name}' headless for {seconds:0.##} s ({Time.FrameCount} frames).");
         return 0;
     }

@@ -30,6 +30,7 @@ public sealed class CommandLineTests
     [InlineData("--headless", "--capture", "shot.png")]
     [InlineData("--headless", "--physics-threads")]
     [InlineData("--export-sounds")]
+    [InlineData("--headless", "--bench-render", "2")]
     public void Bad_command_lines_are_refused(params string[] args) => Assert.NotNull(CommandLine.Parse(args).Error);
 
     [Fact]
