@@ -20,6 +20,8 @@ public static class Program
             return 2;
         }
 
+        if (options.ExportSoundsDir != null) return ExportSounds(options.ExportSoundsDir);
+
         EngineRuntime.Reset();
         SceneList.RegisterAll();
         if (StartupChecks.Run(window: !options.Headless, options.DataDir, options.Simulate) is string problem)
@@ -56,6 +58,21 @@ public static class Program
         finally
         {
             EngineRuntime.Quit();
+        }
+    }
+
+    private static int ExportSounds(string folder)
+    {
+        try
+        {
+            var paths = SoundLibrary.ExportWav(folder);
+            Console.WriteLine($"Wrote {paths.Count} sounds to {Path.GetFullPath(folder)}");
+            return 0;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+        {
+            Console.Error.WriteLine($"scuffle: cannot write the sounds to '{folder}': {e.Message}");
+            return 1;
         }
     }
 

@@ -15,6 +15,8 @@ public static class EngineRuntime
         Physics.Reset();
         Preferences.Use(store ?? new MemoryPreferenceStore());
         Services.Reset();
+        AudioMixer.Reset();
+        SoundEffects.Reset();
         Notices.Reset();
         _hooked = false;
         HookServices();
