@@ -69,6 +69,7 @@ public static class Program
     private static int RunWindow(int scene, CommandLine options)
     {
         using var host = new DesktopHost(options.Width, options.Height);
+        ComfortLayer.Install();
         SceneManager.LoadNow(scene);
         if (options.CapturePath == null)
         {
