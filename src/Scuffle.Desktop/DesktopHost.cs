@@ -24,6 +24,7 @@ internal sealed class DesktopHost : IDisposable
     private readonly FontLibrary _fonts;
     private readonly SceneRenderer _scene;
     private readonly UIRenderer _ui;
+    private readonly NoticeBanner _notices;
     private readonly RaylibAudioBackend? _audio;
     private readonly bool _rememberSize;
     private int _windowedWidth, _windowedHeight;
@@ -49,7 +50,7 @@ internal sealed class DesktopHost : IDisposable
         if (vsync) flags |= ConfigFlags.VSyncHint;
         Raylib.SetConfigFlags(flags);
         Raylib.InitWindow(w, h, "Scuffle");
-        if (!Raylib.IsWindowReady()) throw new InvalidOperationException("The window could not be opened (is there a display?).");
+        if (!Raylib.IsWindowReady()) throw new NoWindowException("the window could not be opened");
         Raylib.SetWindowMinSize(320, 240);
         Raylib.SetExitKey(KeyboardKey.Null); // Escape belongs to the game
         WindowLook.SetIcon();
@@ -62,6 +63,7 @@ internal sealed class DesktopHost : IDisposable
         _scene = new SceneRenderer(_fonts);
         var textures = new TextureCache();
         _ui = new UIRenderer(_fonts, textures.Get);
+        _notices = new NoticeBanner(_fonts);
         if (audio)
         {
             _audio = RaylibAudioBackend.TryCreate();
@@ -69,20 +71,12 @@ internal sealed class DesktopHost : IDisposable
         }
         Input.ScreenSize = new System.Numerics.Vector2(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
         GameLoop.Render = Draw;
-        Console.CancelKeyPress += OnCancelKeyPress;
     }
 
-    private volatile bool _interrupted;
     private readonly HashSet<string> _reportedDrawFaults = new();
 
-    /// <summary>The window was closed, or Ctrl+C was pressed in the terminal (the game then quits cleanly too).</summary>
-    public bool ShouldClose => _interrupted || EngineRuntime.QuitRequested || Raylib.WindowShouldClose();
-
-    private void OnCancelKeyPress(object? sender, ConsoleCancelEventArgs e)
-    {
-        e.Cancel = true;
-        _interrupted = true;
-    }
+    /// <summary>The window was closed, or SIGTERM or Ctrl+C arrived, or the game chose Quit (the game then quits cleanly too).</summary>
+    public bool ShouldClose => ShutdownSignals.Requested || EngineRuntime.QuitRequested || Raylib.WindowShouldClose();
 
     /// <summary>One frame of the game: window keys, input, the engine frame (which draws through <see cref="Draw"/>).</summary>
     public void RunFrame(float realDelta)
@@ -112,6 +106,7 @@ internal sealed class DesktopHost : IDisposable
         {
             _scene.Render(width, height);
             _ui.Draw(width, height);
+            _notices.Draw(width, height);
         }
         catch (Exception e)
         {
@@ -220,7 +215,6 @@ internal sealed class DesktopHost : IDisposable
         RememberPosition();
         Preferences.Save();
         GameWindow.HasWindow = false;
-        Console.CancelKeyPress -= OnCancelKeyPress;
         GameLoop.Render = null;
         AudioDevice.Backend = null;
         _audio?.Dispose();
@@ -229,3 +223,6 @@ internal sealed class DesktopHost : IDisposable
         Raylib.CloseWindow();
     }
 }
+
+/// <summary>No window could be opened (no display, or one that refused us).</summary>
+internal sealed class NoWindowException(string message) : Exception(message);

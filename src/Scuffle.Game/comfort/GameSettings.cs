@@ -59,9 +59,6 @@ public static class GameSettings
     public static float WobbleScale => Get(CameraWobble) / 100f;
     public static float FlashScale => Get(Flashes) / 100f;
 
-    public static float MusicLevel => Get(MusicVolume) / 100f;
-    public static float EffectsLevel => Get(EffectsVolume) / 100f;
-
     /// <summary>Reads every setting from the store (bad values fall back to the default) and applies them.</summary>
     public static void Load()
     {
@@ -70,11 +67,13 @@ public static class GameSettings
         Apply();
     }
 
-    /// <summary>Pushes the settings to the engine: master volume, the window's wishes and the drag threshold.</summary>
+    /// <summary>Pushes the settings to the engine: the three volumes, the window's wishes and the drag threshold.</summary>
     public static void Apply()
     {
         EnsureLoaded();
-        AudioListener.Volume = Values[IndexOf(MasterVolume)] / 100f;
+        AudioMixer.MasterVolume = Values[IndexOf(MasterVolume)] / 100f;
+        AudioMixer.MusicVolume = Values[IndexOf(MusicVolume)] / 100f;
+        AudioMixer.EffectsVolume = Values[IndexOf(EffectsVolume)] / 100f;
         GameWindow.Fullscreen = Values[IndexOf(Fullscreen)] != 0;
         GameWindow.ShowFrameRate = Values[IndexOf(FrameRateCounter)] != 0;
         UIEventSystem.DragThreshold = BaseDragThreshold * 100f / Values[IndexOf(DragSensitivity)];
