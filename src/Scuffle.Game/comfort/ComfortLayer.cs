@@ -14,8 +14,18 @@ public static class ComfortLayer
 
     private const float RowHeight = 104f;
 
-    /// <summary>Builds the layer into each scene from now on.</summary>
-    public static void Install() => SceneManager.SceneLoaded += static scene => Build(scene);
+    /// <summary>Builds the layer into each scene from now on; the first one opens its menu on <paramref name="openPage"/> ("main", "settings", "controls").</summary>
+    public static void Install(string? openPage = null)
+    {
+        string? page = openPage;
+        SceneManager.SceneLoaded += scene =>
+        {
+            var menu = Build(scene);
+            // The first arena of a run may hand over to the saved one in its first frame: that one opens too.
+            if (page == null || Time.FrameCount > 2) return;
+            menu.OpenOn(page);
+        };
+    }
 
     /// <summary>Builds the layer into <paramref name="scene"/> (the active one); returns its menu.</summary>
     public static PauseMenu Build(Scene scene)
@@ -108,6 +118,7 @@ public static class ComfortLayer
         var main = MatchUi.Child(panel.Transform, "Main Page");
         main.AddComponent<UIRect>().Stretch();
         main.AddComponent<UIFocusScope>();
+        menu.mainPage = main;
         var card = MenuWidgets.Card(main.Transform, "Card", new Vector2(0f, 0f), new Vector2(1000f, 1760f));
         menu.heading = MenuWidgets.Heading(card.Transform, "PAUSED");
         var size = new Vector2(640f, 130f);

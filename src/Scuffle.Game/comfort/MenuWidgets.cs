@@ -11,7 +11,7 @@ internal static class MenuWidgets
     /// <summary>A rounded glass card of <paramref name="size"/> placed at <paramref name="position"/> from the centre.</summary>
     public static UIImage Card(Transform parent, string name, Vector2 position, Vector2 size)
     {
-        var card = MatchUi.Image(parent, name, MatchUi.Navy.WithAlpha(0.92f), ImageShape.RoundedRectangle);
+        var card = MatchUi.Image(parent, name, MatchUi.Navy, ImageShape.RoundedRectangle);
         card.Place(Centre, position, size);
         card.CornerRadius = 56f;
         card.RaycastTarget = true;

@@ -78,6 +78,14 @@ public sealed class PauseMenu : Behaviour
         if (heading != null) heading.Text = PausedTheGame ? "PAUSED" : "MENU";
     }
 
+    /// <summary>Opens the menu on a page by name: "main", "settings" or "controls".</summary>
+    public void OpenOn(string page)
+    {
+        Open();
+        if (page == "settings") ShowSettings();
+        else if (page == "controls") ShowControls();
+    }
+
     public void Resume()
     {
         root?.SetActive(false);
