@@ -41,7 +41,9 @@ public static class ComfortLayer
 
         BuildFrameRate(layer, root);
         layer.AddComponent<WindowSettingsKeeper>();
-        if (gm != null && touch != null) BuildPrompts(layer, root, gm, touch);
+        // A bot drives the fighter on autoplay: what it does teaches nobody.
+        if (gm != null && touch != null && !MatchAutoStart.AutoPlay) BuildPrompts(layer, root, gm, touch);
+        if (gm != null && touch?.plc != null) PlayerMarker.Build(layer, gm, touch.plc);
         if (touch != null) layer.AddComponent<DeviceControls>().touch = touch;
 
         var menu = layer.AddComponent<PauseMenu>();
