@@ -44,6 +44,7 @@ public static class MatchScene
         var gm = managerObject.AddComponent<GameManager_A>();
         var coins = managerObject.AddComponent<CoinManager>();
         ApplySettings(gm, info.Match);
+        MatchAudio.Build(gm);
 
         foreach (var point in arena.SpawnPoints) point.AddComponent<SpawnPoint>();
         foreach (var point in arena.ThrowPoints) point.AddComponent<ThrowPoint>();
