@@ -10,7 +10,9 @@ public static class Program
         var options = CommandLine.Parse(args);
         if (options.ShowHelp)
         {
-            Console.WriteLine(CommandLine.Usage);
+            EngineRuntime.Reset();
+            SceneList.RegisterAll();
+            Console.Write(CommandLine.Help(SceneCatalogue.Describe()));
             return 0;
         }
         if (options.Error != null)
@@ -96,6 +98,7 @@ public static class Program
     private static int RunWindow(int scene, CommandLine options)
     {
         using var host = new DesktopHost(options.Width, options.Height);
+        ComfortLayer.Install(options.MenuPage);
         SceneManager.LoadNow(scene);
         if (options.CapturePath == null)
         {

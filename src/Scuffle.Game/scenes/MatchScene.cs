@@ -44,6 +44,7 @@ public static class MatchScene
         // The manager first: its creation stores the player's name before the name tags read it.
         var managerObject = new GameObject("GameManager");
         var gm = managerObject.AddComponent<GameManager_A>();
+        var coins = managerObject.AddComponent<CoinManager>();
         ApplySettings(gm, info.Match);
         MatchAudio.Build(gm);
 
@@ -91,6 +92,7 @@ public static class MatchScene
         var ui = MatchUi.Build(gm, info.Name.ToUpperInvariant());
         ui.Touch.plc = player;
         MatchEndUi.Build(gm, ui.Canvas.Transform);
+        CoinUi.Build(coins, gm, ui.Canvas.Transform);
         if (MatchAutoStart.AutoPlay)
         {
             var auto = managerObject.AddComponent<MatchAutoStart>();
