@@ -354,10 +354,10 @@ public sealed class Scene
         return null;
     }
 
-    public GameObject? FindWithTag(string tag)
+    public GameObject? FindWithTag(string tag, bool includeInactive = false)
     {
         foreach (var o in _objects)
-            if (o.Tag == tag && o.ActiveInHierarchy && !o.IsDestroyed) return o;
+            if (o.Tag == tag && (includeInactive || o.ActiveInHierarchy) && !o.IsDestroyed) return o;
         return null;
     }
 
