@@ -98,14 +98,27 @@ internal static class ArenaValidator
         v.Require(m2.slowdownfactor > 0f && m2.slowdownfactor <= 1f, "match.slowdownfactor", "must be above 0 and at most 1");
         v.Require(m2.slowdownLength > 0f, "match.slowdownLength", "must be above 0");
 
+        ValidatePieces(a, v.Errors);
+        return v.Errors;
+    }
+
+    private static void ValidatePieces(ArenaInfo a, List<ArenaLoadError> errors)
+    {
+        var names = new HashSet<string>(StringComparer.Ordinal);
         for (int i = 0; i < a.Hazards.Count; i++)
         {
             var h = a.Hazards[i];
-            string at = $"hazards[{i}]";
-            v.Require(!string.IsNullOrWhiteSpace(h.Kind), at + ".kind", "must not be empty");
-            v.Require(h.Settings is not { } s || s.ValueKind == System.Text.Json.JsonValueKind.Object, at + ".settings", "must be an object");
+            var check = new PieceCheck(a, $"hazards[{i}]", errors);
+            if (h.Kind.Length == 0)
+            {
+                check.Fail("kind", $"required field is missing; one of {string.Join(", ", PieceKinds.All)}");
+                continue;
+            }
+            if (h.Name != null) check.Require(names.Add(h.Name), "name", $"'{h.Name}' is used by an earlier hazard");
+            check.Positive(h.Size, "size");
+            check.Require(h.Material == null || a.Materials.ContainsKey(h.Material), "material", $"no material '{h.Material}' in materials");
+            h.Validate(check);
         }
-        return v.Errors;
     }
 
     private static bool ConvexOutline(IReadOnlyList<Vector2> points)
