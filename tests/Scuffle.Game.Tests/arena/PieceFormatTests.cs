@@ -50,9 +50,9 @@ public class PieceFormatTests
         { """{ "kind": "HareketliObje", "hareketTipi": 2, "position": [0, 0, 0] }""", "hazards[0].hareketTipi", "boxing glove" },
         { """{ "kind": "HareketliObje", "hareketTipi": 1, "axis": 0, "position": [0, 0, 0] }""", "hazards[0].axis", "up (1) or forward (2)" },
         { """{ "kind": "AktiveEdici", "trap": "Nowhere", "position": [0, 0, 0] }""", "hazards[0].trap", "no hazard is named 'Nowhere'" },
-        { """{ "kind": "fracturee", "chunks": 40, "position": [0, 0, 0] }""", "hazards[0].chunks", "between 2 and 24" },
+        { """{ "kind": "fracturee", "chunks": 40, "position": [0, 0, 0] }""", "hazards[0].chunks", "from 2 to 24" },
         { """{ "kind": "kirilma", "pieces": [{ "position": [0, 0, 0], "size": [1, 0, 1] }], "position": [0, 0, 0] }""", "hazards[0].pieces[0].size", "above 0" },
-        { """{ "kind": "rotate_timer", "speed": 30, "position": [0, 0, 0] }""", "hazards[0].speed", "between 90 and 1080" },
+        { """{ "kind": "rotate_timer", "speed": 30, "position": [0, 0, 0] }""", "hazards[0].speed", "from 90 to 1080" },
         { """{ "kind": "spawner", "mover": "jetpack", "position": [0, 0, 0] }""", "hazards[0].mover", "\"ileri_git\"" },
         { """{ "kind": "YokEt", "size": [4, -1, 1], "position": [0, 0, 0] }""", "hazards[0].size", "above 0" },
         { """{ "kind": "Kiril", "material": "lava", "position": [0, 0, 0] }""", "hazards[0].material", "no material 'lava'" },
@@ -82,15 +82,18 @@ public class PieceFormatTests
         Assert.Contains("not a HareketliObje", e.Errors.Single(x => x.FieldPath == "hazards[1].trap").Reason);
     }
 
-    [Fact]
-    public void A_read_error_in_a_piece_names_its_line()
+    [Theory]
+    [InlineData("\"axis\": 1.5", "hazards[0].axis")]
+    [InlineData("\"speed\": 9000", "hazards[0].speed")]
+    public void A_fault_in_a_piece_names_its_line(string field, string fieldPath)
     {
-        var text = WithHazards("""{ "kind": "Rotator", "position": [0, 0, 0], "axis": 1.5 }""").ToJsonString(new System.Text.Json.JsonSerializerOptions { WriteIndented = true });
+        var text = WithHazards("{ \"kind\": \"Rotator\", \"position\": [0, 0, 0], " + field + " }")
+            .ToJsonString(new System.Text.Json.JsonSerializerOptions { WriteIndented = true });
 
         var e = Assert.Throws<ArenaLoadException>(() => ArenaLoader.Parse(text, "pieces.json"));
 
-        int line = text.Split('\n').ToList().FindIndex(l => l.Contains("\"axis\"")) + 1;
-        Assert.Equal("hazards[0].axis", e.First.FieldPath);
-        Assert.Contains($"(line {line})", e.First.Reason);
+        int line = text.Split('\n').ToList().FindIndex(l => l.Contains(field.Split(':')[0])) + 1;
+        Assert.Equal(fieldPath, e.First.FieldPath);
+        Assert.Equal(line, e.First.Line);
     }
 }

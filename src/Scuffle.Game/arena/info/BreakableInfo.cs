@@ -29,11 +29,16 @@ public abstract record BreakableInfo : HazardInfo
 
     internal override void Validate(PieceCheck c)
     {
-        if (Pieces == null) c.Require(Chunks is >= 2 and <= 24, "chunks", "must be between 2 and 24");
+        if (Pieces == null) c.Range(Chunks, 2, 24, "chunks");
         else
         {
-            c.Require(Pieces.Count is >= 1 and <= 24, "pieces", "must list between 1 and 24 pieces");
-            for (int i = 0; i < Pieces.Count; i++) c.Positive(Pieces[i].Size, $"pieces[{i}].size");
+            c.Require(Pieces.Count is >= 1 and <= 24, "pieces", "must list from 1 to 24 pieces");
+            for (int i = 0; i < Pieces.Count; i++)
+            {
+                c.Position(Pieces[i].Position, $"pieces[{i}].position");
+                c.Extents(Pieces[i].Size, $"pieces[{i}].size");
+                c.Rotation(Pieces[i].Rotation, $"pieces[{i}].rotation");
+            }
         }
     }
 }

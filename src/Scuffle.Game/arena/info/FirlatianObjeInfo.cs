@@ -19,8 +19,8 @@ public sealed record FirlatianObjeInfo : HazardInfo
 
     internal override void Validate(PieceCheck c)
     {
-        c.Require(Mass > 0f && Mass <= 500f, "mass", "must be above 0 and at most 500");
-        c.Require(Dayaniklilikcarpani > 0f && Dayaniklilikcarpani <= 10f, "dayaniklilikcarpani", "must be above 0 and at most 10");
-        c.Require(Chunks is >= 0 and <= 24, "chunks", "must be between 0 and 24");
+        c.Above(Mass, 0f, 500f, "mass");
+        c.Above(Dayaniklilikcarpani, 0f, 10f, "dayaniklilikcarpani");
+        c.Range(Chunks, 0, 24, "chunks");
     }
 }

@@ -11,5 +11,5 @@ public sealed record FractureeInfo : HazardInfo
     /// <summary>Seed of the cut; the same seed shatters the same way.</summary>
     public int Seed { get; init; } = 1;
 
-    internal override void Validate(PieceCheck c) => c.Require(Chunks is >= 2 and <= 24, "chunks", "must be between 2 and 24");
+    internal override void Validate(PieceCheck c) => c.Range(Chunks, 2, 24, "chunks");
 }

@@ -24,6 +24,6 @@ public sealed record HareketliObjeInfo : HazardInfo
         c.Require(HareketTipi is 0 or 1, "hareketTipi", "must be 0 (boxing glove) or 1 (swinging flap)");
         if (HareketTipi == 1) c.Require(Axis is 1 or 2, "axis", "a flap swings about its up (1) or forward (2) axis; turn the piece to hinge it elsewhere");
         else c.Require(Axis is >= 0 and <= 2, "axis", "must be 0 (right), 1 (up) or 2 (forward)");
-        c.Require(Speed > 0f && Speed <= 5f, "speed", "must be above 0 and at most 5");
+        c.Above(Speed, 0f, 5f, "speed");
     }
 }

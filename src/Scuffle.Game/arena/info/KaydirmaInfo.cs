@@ -11,5 +11,5 @@ public sealed record KaydirmaInfo : HazardInfo
     /// <summary>Continuous push on each body part inside, in newtons; 0 to 20000.</summary>
     public float Force { get; init; } = 600f;
 
-    internal override void Validate(PieceCheck c) => c.Within(Force, 0f, 20000f, "force");
+    internal override void Validate(PieceCheck c) => c.Range(Force, 0f, 20000f, "force");
 }

@@ -8,5 +8,5 @@ public sealed record KirilInfo : HazardInfo
     /// <summary>Mass in kilograms; above 0, at most 500.</summary>
     public float Mass { get; init; } = 15f;
 
-    internal override void Validate(PieceCheck c) => c.Require(Mass > 0f && Mass <= 500f, "mass", "must be above 0 and at most 500");
+    internal override void Validate(PieceCheck c) => c.Above(Mass, 0f, 500f, "mass");
 }

@@ -9,5 +9,5 @@ public sealed record ParcalaInfo : HazardInfo
     public float Mass { get; init; } = 6f;
 
 
-    internal override void Validate(PieceCheck c) => c.Require(Mass > 0f && Mass <= 500f, "mass", "must be above 0 and at most 500");
+    internal override void Validate(PieceCheck c) => c.Above(Mass, 0f, 500f, "mass");
 }

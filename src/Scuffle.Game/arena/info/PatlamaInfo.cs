@@ -6,5 +6,5 @@ public sealed record PatlamaInfo : HazardInfo
     /// <summary>Game seconds after the arena starts before it goes off; 0 to 600.</summary>
     public float Delay { get; init; } = 5f;
 
-    internal override void Validate(PieceCheck c) => c.Within(Delay, 0f, 600f, "delay");
+    internal override void Validate(PieceCheck c) => c.Range(Delay, 0f, 600f, "delay");
 }

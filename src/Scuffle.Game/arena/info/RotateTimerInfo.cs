@@ -13,7 +13,7 @@ public sealed record RotateTimerInfo : HazardInfo
 
     internal override void Validate(PieceCheck c)
     {
-        c.Within(Timer, 1f, 600f, "timer");
-        c.Within(Speed, 90f, 1080f, "speed");
+        c.Range(Timer, 1f, 600f, "timer");
+        c.Range(Speed, 90f, 1080f, "speed");
     }
 }

@@ -17,6 +17,6 @@ public sealed record RotatorInfo : HazardInfo
     internal override void Validate(PieceCheck c)
     {
         c.Require(Axis is >= 0 and <= 2, "axis", "must be 0 (X), 1 (Y) or 2 (Z)");
-        c.Within(Speed, -720f, 720f, "speed");
+        c.Range(Speed, -720f, 720f, "speed");
     }
 }

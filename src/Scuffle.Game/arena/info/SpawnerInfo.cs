@@ -30,5 +30,5 @@ public sealed record SpawnerInfo : HazardInfo
     /// <summary>The spawner's mover: "none", "ileri_git" or "geri_git".</summary>
     public SpawnerMover Mover { get; init; } = SpawnerMover.none;
 
-    internal override void Validate(PieceCheck c) => c.AtLeast(Size.Z, 1f, "size");
+    internal override void Validate(PieceCheck c) => c.Require(Size.Z >= 1f, "size", "a length (Z) of at least 1 m");
 }

@@ -11,5 +11,5 @@ public sealed record YokEtInfo : HazardInfo
     /// <summary>Count real seconds (it goes during the frozen countdown) instead of game seconds.</summary>
     public bool IgnoreTimeScale { get; init; }
 
-    internal override void Validate(PieceCheck c) => c.Require(Yokolmazaman > 0f && Yokolmazaman <= 600f, "yokolmazaman", "must be above 0 and at most 600");
+    internal override void Validate(PieceCheck c) => c.Above(Yokolmazaman, 0f, 600f, "yokolmazaman");
 }

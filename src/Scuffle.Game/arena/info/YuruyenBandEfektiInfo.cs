@@ -16,8 +16,8 @@ public sealed record YuruyenBandEfektiInfo : HazardInfo
 
     internal override void Validate(PieceCheck c)
     {
-        c.Require(Speed > 0f && Speed <= 20f, "speed", "must be above 0 and at most 20");
-        c.Within(Force, 0f, 20000f, "force");
-        c.AtLeast(Size.Z, 1f, "size");
+        c.Above(Speed, 0f, 20f, "speed");
+        c.Range(Force, 0f, 20000f, "force");
+        c.Require(Size.Z >= 1f, "size", "a length (Z) of at least 1 m");
     }
 }

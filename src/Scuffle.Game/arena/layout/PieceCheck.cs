@@ -1,25 +1,29 @@
 namespace Scuffle.Game;
 
-/// <summary>Collects one piece's faults under its path ("hazards[3].speed"); the arena is there for cross-checks.</summary>
-internal sealed class PieceCheck(ArenaInfo arena, string path, List<ArenaLoadError> errors)
+/// <summary>The checks of one piece under its path ("hazards[3].speed"); the arena is there for cross-checks.</summary>
+internal sealed class PieceCheck(ArenaInfo arena, string path, ArenaChecker checker)
 {
     public ArenaInfo Arena { get; } = arena;
 
-    public void Fail(string field, string reason) => errors.Add(new ArenaLoadError(Arena.SourceFile, $"{path}.{field}", reason));
+    private string At(string field) => $"{path}.{field}";
 
-    public void Require(bool ok, string field, string reason)
-    {
-        if (!ok) Fail(field, reason);
-    }
+    public void Fail(string field, string reason) => checker.Fail(At(field), reason);
 
-    public void Above(float value, float min, string field) => Require(value > min, field, $"must be above {min}");
+    public void Require(bool ok, string field, string reason) => checker.Require(ok, At(field), reason);
 
-    public void AtLeast(float value, float min, string field) => Require(value >= min, field, $"must be {min} or more");
+    /// <summary>From <paramref name="min"/> to <paramref name="max"/>, both included.</summary>
+    public void Range(float value, float min, float max, string field) => checker.Range(value, min, max, At(field));
 
-    public void Within(float value, float min, float max, string field) =>
-        Require(value >= min && value <= max, field, $"must be between {min} and {max}");
+    public void Range(int value, int min, int max, string field) => checker.Range(value, min, max, At(field));
 
-    public void Positive(Vector3 size, string field) => Require(size.X > 0f && size.Y > 0f && size.Z > 0f, field, "every extent must be above 0");
+    /// <summary>Above <paramref name="min"/> and at most <paramref name="max"/>.</summary>
+    public void Above(float value, float min, float max, string field) => checker.Above(value, min, max, At(field));
+
+    public void Extents(Vector3 size, string field) => checker.Extents(size, At(field));
+
+    public void Position(Vector3 p, string field) => checker.Position(p, At(field));
+
+    public void Rotation(Vector3 r, string field) => checker.Rotation(r, At(field));
 
     /// <summary>A piece that fires another names it: the name must belong to a piece of the wanted record.</summary>
     public void Names<T>(string target, string field, string what) where T : HazardInfo
