@@ -92,7 +92,7 @@ public class PieceFormatTests
 
         var e = Assert.Throws<ArenaLoadException>(() => ArenaLoader.Parse(text, "pieces.json"));
 
-        int line = text.Split('\n').ToList().FindIndex(l => l.Contains(field.Split(':')[0])) + 1;
+        int line = text.Split('\n').ToList().FindLastIndex(l => l.Contains(field.Split(':')[0])) + 1;
         Assert.Equal(fieldPath, e.First.FieldPath);
         Assert.Equal(line, e.First.Line);
     }
