@@ -5,11 +5,11 @@ namespace Scuffle.Game;
 /// <summary>
 /// One of every arena piece on a wide platform (content/arenas/playground.json), with a few bots put where the pieces
 /// act on them: one walks onto the glove's pad, one rides the conveyor, one lies knocked out on the weak slab and one
-/// walks into a wall handle. For looking (<c>scuffle --scene 105</c>) and for tests.
+/// walks into a wall handle. For looking (<c>scuffle --scene 120</c>) and for tests.
 /// </summary>
 public static class PiecesPlayground
 {
-    public const int SceneIndex = 105;
+    public const int SceneIndex = 120;
     public const string LayoutFile = "playground.json";
 
     public const string PadBot = "PlayerAI_1";
