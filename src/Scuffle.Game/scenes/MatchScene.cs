@@ -179,7 +179,7 @@ public static class MatchScene
         var figure = new StartFigurePrefab { BodyColor = Color.FromHex(PlayerColour) }
             .Instantiate(figurePosition, Rotations.Euler(0f, 180f, 0f));
         gm.player_bas = figure;
-        gm.man = StartFigurePrefab.BodyOf(figure);
+        MatchOutfits.Wire(gm, figure, gm.player);
 
         var cameraObject = new GameObject("Start Camera");
         cameraObject.Transform.SetPositionAndRotation(figurePosition + StartCameraOffset, Rotations.Euler(StartCameraPitch, 0f, 0f));
