@@ -10,9 +10,6 @@ namespace Scuffle.Game;
 /// </summary>
 public static class CostumePanelUi
 {
-    /// <summary>The tag of the costume panel's advert button, shown only while an advert is ready.</summary>
-    public const string NeedCoinTag = "CostumeNeedCoin";
-
     private static readonly string[] PackTitles = ["EPIC PACK I", "EPIC PACK II", "EPIC PACK III", "LEGEND PACK I", "LEGEND PACK II", "LEGEND PACK III", "LEGEND PACK IV"];
     private static readonly string[] PackOutfits = ["Outfits 1 - 6", "Outfits 7 - 11", "Outfits 12 - 16", "Outfits 17 - 21", "Outfits 22 - 26", "Outfits 27 - 31", "Outfits 32 - 36"];
     private static readonly string[] PackPrices = ["300", "350", "400", "500", "550", "600", "650"];
@@ -32,8 +29,8 @@ public static class CostumePanelUi
 
     private static void BuildStartPanelParts(GameManager_A gm, CostumeManager cm, Transform panel)
     {
-        Arrow(panel, "Outfit Left", "<", -370f, gm.sol);
-        Arrow(panel, "Outfit Right", ">", 370f, gm.sag);
+        Arrow(panel, "Outfit Left", "<", -300f, gm.sol);
+        Arrow(panel, "Outfit Right", ">", 300f, gm.sag);
 
         var lockBadge = MatchUi.Image(panel, "Locked", MatchUi.Navy.WithAlpha(0.82f), ImageShape.RoundedRectangle);
         lockBadge.Place(new Vector2(0.5f, 0.5f), new Vector2(0f, 30f), new Vector2(360f, 200f));
@@ -45,25 +42,25 @@ public static class CostumePanelUi
         gm.locked = lockBadge.GameObject;
 
         var namePill = MatchUi.Image(panel, "Outfit Name", MatchUi.Glass, ImageShape.RoundedRectangle);
-        namePill.Place(new Vector2(0.5f, 0.5f), new Vector2(0f, -335f), new Vector2(420f, 58f));
-        namePill.CornerRadius = 29f;
-        var name = MatchUi.Text(namePill.Transform, "Text", "", 38f, MatchUi.Cream);
+        namePill.Place(new Vector2(0.5f, 0.5f), new Vector2(0f, -297f), new Vector2(400f, 50f));
+        namePill.CornerRadius = 25f;
+        var name = MatchUi.Text(namePill.Transform, "Text", "", 34f, MatchUi.Cream);
         name.Stretch(6f);
         var nameLabel = namePill.GameObject.AddComponent<OutfitNameLabel>();
         nameLabel.gm = gm;
         nameLabel.label = name;
 
         var shadow = MatchUi.Image(panel, "Outfits Shadow", MatchUi.GoldDeep, ImageShape.RoundedRectangle);
-        shadow.Place(new Vector2(0f, 0f), new Vector2(125f, 160f), new Vector2(190f, 190f));
+        shadow.Place(new Vector2(0f, 1f), new Vector2(40f, -55f), new Vector2(170f, 170f));
         shadow.CornerRadius = 50f;
         var open = MatchUi.Child(panel, "Outfits Button").AddComponent<UIButton>();
-        open.Place(new Vector2(0f, 0f), new Vector2(125f, 175f), new Vector2(190f, 190f));
+        open.Place(new Vector2(0f, 1f), new Vector2(40f, -40f), new Vector2(170f, 170f));
         open.Shape = ImageShape.RoundedRectangle;
         open.CornerRadius = 50f;
         open.Color = MatchUi.Gold;
         Shirt(open.Transform, new Vector2(0f, 22f));
         var caption = MatchUi.Text(open.Transform, "Caption", "OUTFITS", 36f, MatchUi.Navy, outline: false);
-        caption.Place(new Vector2(0.5f, 0f), new Vector2(0f, 30f), new Vector2(180f, 44f));
+        caption.Place(new Vector2(0.5f, 0f), new Vector2(0f, 28f), new Vector2(160f, 40f));
         caption.Shadow = false;
         open.OnClick = cm.OpenCostumePanel;
     }
@@ -71,7 +68,7 @@ public static class CostumePanelUi
     private static void Arrow(Transform panel, string name, string mark, float x, Action onClick)
     {
         var button = MatchUi.Child(panel, name).AddComponent<UIButton>();
-        button.Place(new Vector2(0.5f, 0.5f), new Vector2(x, 40f), new Vector2(150f, 150f));
+        button.Place(new Vector2(0.5f, 0.5f), new Vector2(x, -60f), new Vector2(150f, 150f));
         button.Shape = ImageShape.Circle;
         button.Color = MatchUi.Glass;
         var arrow = MatchUi.Text(button.Transform, "Mark", mark, 110f, MatchUi.Gold);
@@ -90,29 +87,29 @@ public static class CostumePanelUi
         cm.costumePanel = panel;
 
         var card = MatchUi.Image(panel.Transform, "Card", MatchUi.Glass, ImageShape.RoundedRectangle);
-        card.Place(new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(980f, 1640f));
+        card.Place(new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(980f, 1580f));
         card.CornerRadius = 60f;
         card.RaycastTarget = true;
 
         var title = MatchUi.Text(card.Transform, "Title", "OUTFIT PACKS", 92f, MatchUi.Cream);
-        title.Place(new Vector2(0.5f, 1f), new Vector2(-60f, -95f), new Vector2(700f, 110f));
+        title.Place(new Vector2(0.5f, 1f), new Vector2(-40f, -40f), new Vector2(700f, 110f));
         title.OutlineColor = MatchUi.OrangeDeep;
         var sub = MatchUi.Text(card.Transform, "Hint", "Each pack opens every outfit up to its last one", 36f, MatchUi.Sky);
-        sub.Place(new Vector2(0.5f, 1f), new Vector2(0f, -175f), new Vector2(900f, 50f));
+        sub.Place(new Vector2(0.5f, 1f), new Vector2(0f, -155f), new Vector2(900f, 50f));
 
         var close = MatchUi.Child(card.Transform, "Close").AddComponent<UIButton>();
-        close.Place(new Vector2(1f, 1f), new Vector2(-85f, -85f), new Vector2(110f, 110f));
+        close.Place(new Vector2(1f, 1f), new Vector2(-35f, -35f), new Vector2(110f, 110f));
         close.Shape = ImageShape.Circle;
         close.Color = MatchUi.Berry;
         MatchUi.Text(close.Transform, "X", "X", 64f, Color.White);
         close.OnClick = cm.CloseCostumePanel;
 
         var coins = MatchUi.Image(card.Transform, "Coins", MatchUi.Navy, ImageShape.RoundedRectangle);
-        coins.Place(new Vector2(0.5f, 1f), new Vector2(0f, -265f), new Vector2(360f, 100f));
+        coins.Place(new Vector2(0.5f, 1f), new Vector2(0f, -220f), new Vector2(360f, 100f));
         coins.CornerRadius = 50f;
-        MatchUi.CoinIcon(coins.Transform, "Coin").Place(new Vector2(0f, 0.5f), new Vector2(55f, 0f), new Vector2(74f, 74f));
+        MatchUi.CoinIcon(coins.Transform, "Coin").Place(new Vector2(0f, 0.5f), new Vector2(16f, 0f), new Vector2(74f, 74f));
         var coinText = MatchUi.Text(coins.Transform, "Value", "0", 60f, MatchUi.Gold);
-        coinText.Place(new Vector2(0f, 0.5f), new Vector2(215f, 0f), new Vector2(240f, 80f));
+        coinText.Place(new Vector2(0f, 0.5f), new Vector2(100f, 0f), new Vector2(240f, 80f));
         cm.currentCostumeCoinText = coinText;
 
         for (int k = 0; k < CostumePacks.InOrder.Length; k++) PackRow(cm, card.Transform, k);
@@ -125,7 +122,7 @@ public static class CostumePanelUi
     {
         var pack = CostumePacks.InOrder[k];
         bool epic = k < 3;
-        float y = -400f - k * 172f;
+        float y = -345f - k * 172f;
         var row = MatchUi.Image(card, PackTitles[k], MatchUi.Navy.WithAlpha(0.85f), ImageShape.RoundedRectangle);
         row.Place(new Vector2(0.5f, 1f), new Vector2(0f, y), new Vector2(900f, 150f));
         row.CornerRadius = 36f;
@@ -133,27 +130,27 @@ public static class CostumePanelUi
         stripe.Place(new Vector2(0f, 0.5f), new Vector2(24f, 0f), new Vector2(16f, 110f));
         stripe.CornerRadius = 8f;
         var name = MatchUi.Text(row.Transform, "Name", PackTitles[k], 50f, epic ? Epic : Legend);
-        name.Place(new Vector2(0f, 0.5f), new Vector2(255f, 25f), new Vector2(420f, 60f));
+        name.Place(new Vector2(0f, 0.5f), new Vector2(62f, 25f), new Vector2(500f, 60f));
         name.Alignment = TextAlignment.MiddleLeft;
         name.OutlineColor = MatchUi.Navy;
         var range = MatchUi.Text(row.Transform, "Outfits", PackOutfits[k], 36f, MatchUi.Cream, outline: false);
-        range.Place(new Vector2(0f, 0.5f), new Vector2(255f, -32f), new Vector2(420f, 46f));
+        range.Place(new Vector2(0f, 0.5f), new Vector2(62f, -32f), new Vector2(500f, 46f));
         range.Alignment = TextAlignment.MiddleLeft;
 
         // Underneath, what a bought pack shows; the offer and the lock cover it while they are up.
         var owned = MatchUi.Text(row.Transform, "Owned", "OWNED", 48f, Color.FromHex("#7CE08A"));
-        owned.Place(new Vector2(1f, 0.5f), new Vector2(-150f, 0f), new Vector2(260f, 70f));
+        owned.Place(new Vector2(1f, 0.5f), new Vector2(-30f, 0f), new Vector2(260f, 70f));
 
         var offer = MatchUi.Child(row.Transform, "Offer");
         offer.AddComponent<UIRect>().Stretch();
         var buy = MatchUi.Child(offer.Transform, "Buy").AddComponent<UIButton>();
-        buy.Place(new Vector2(1f, 0.5f), new Vector2(-150f, 0f), new Vector2(260f, 110f));
+        buy.Place(new Vector2(1f, 0.5f), new Vector2(-30f, 0f), new Vector2(260f, 110f));
         buy.Shape = ImageShape.RoundedRectangle;
         buy.CornerRadius = 55f;
         buy.Color = MatchUi.Orange;
-        MatchUi.CoinIcon(buy.Transform, "Coin").Place(new Vector2(0f, 0.5f), new Vector2(50f, 0f), new Vector2(62f, 62f));
+        MatchUi.CoinIcon(buy.Transform, "Coin").Place(new Vector2(0f, 0.5f), new Vector2(24f, 0f), new Vector2(62f, 62f));
         var price = MatchUi.Text(buy.Transform, "Price", PackPrices[k], 54f, Color.White);
-        price.Place(new Vector2(0f, 0.5f), new Vector2(165f, 0f), new Vector2(170f, 80f));
+        price.Place(new Vector2(0f, 0.5f), new Vector2(92f, 0f), new Vector2(150f, 80f));
         price.OutlineColor = MatchUi.OrangeDeep;
         buy.OnClick = () => cm.Buy(pack);
         offer.SetActive(false);
@@ -161,13 +158,13 @@ public static class CostumePanelUi
         SetPrice(cm, k, price);
 
         if (k == 0) return;
-        var lockCover = MatchUi.Image(row.Transform, "Lock", MatchUi.Navy.WithAlpha(0.9f), ImageShape.RoundedRectangle);
+        var lockCover = MatchUi.Image(row.Transform, "Lock", Color.FromHex("#262B52"), ImageShape.RoundedRectangle);
         lockCover.Stretch();
         lockCover.CornerRadius = 36f;
         lockCover.RaycastTarget = true;
-        Padlock(lockCover.Transform, new Vector2(-220f, 0f), 0.8f);
+        Padlock(lockCover.Transform, new Vector2(-360f, 0f), 0.8f);
         var needs = MatchUi.Text(lockCover.Transform, "Text", PackTitles[k] + "  -  after outfit " + CostumePacks.LevelOf(CostumePacks.InOrder[k - 1]).ToString(System.Globalization.CultureInfo.InvariantCulture), 40f, MatchUi.Cream.WithAlpha(0.8f));
-        needs.Place(new Vector2(0.5f, 0.5f), new Vector2(70f, 0f), new Vector2(720f, 60f));
+        needs.Place(new Vector2(0.5f, 0.5f), new Vector2(50f, 0f), new Vector2(700f, 60f));
         SetLock(cm, k, lockCover.GameObject);
     }
 
@@ -182,22 +179,22 @@ public static class CostumePanelUi
         card.CornerRadius = 50f;
         card.RaycastTarget = true;
         var heading = MatchUi.Text(card.Transform, "Heading", "NOT ENOUGH COINS", 70f, MatchUi.OrangeDeep, outline: false);
-        heading.Place(new Vector2(0.5f, 1f), new Vector2(0f, -90f), new Vector2(780f, 90f));
+        heading.Place(new Vector2(0.5f, 1f), new Vector2(0f, -50f), new Vector2(780f, 90f));
         heading.Shadow = false;
         var message = MatchUi.Text(card.Transform, "Message", "", 46f, MatchUi.Navy, outline: false);
-        message.Place(new Vector2(0.5f, 1f), new Vector2(0f, -200f), new Vector2(780f, 110f));
+        message.Place(new Vector2(0.5f, 1f), new Vector2(0f, -170f), new Vector2(780f, 110f));
         message.Shadow = false;
         cm.needCoin = back;
         cm.needCointext = message;
 
         var advert = MatchUi.Child(card.Transform, "Watch For Coins").AddComponent<UIButton>();
-        advert.GameObject.Tag = NeedCoinTag;
+        advert.GameObject.Tag = CoinManager.CostumeNeedCoinTag;
         advert.Place(new Vector2(0.5f, 0f), new Vector2(-195f, 110f), new Vector2(360f, 120f));
         advert.Shape = ImageShape.RoundedRectangle;
         advert.CornerRadius = 60f;
         advert.Color = MatchUi.Sky;
         MatchUi.Text(advert.Transform, "Caption", "+" + CostumeManager.AdvertCoins.ToString(System.Globalization.CultureInfo.InvariantCulture) + "  WATCH", 50f, Color.White).OutlineColor = MatchUi.Navy;
-        advert.OnClick = () => cm.GameObject.GetComponent<IWatchForCostumeCoins>()?.WatchReward1();
+        advert.OnClick = () => cm.GameObject.GetComponent<CoinManager>()?.WatchReward1();
         advert.GameObject.SetActive(false);
 
         var ok = MatchUi.Child(card.Transform, "OK").AddComponent<UIButton>();

@@ -9,7 +9,7 @@ namespace Scuffle.Game;
 /// outfits on the way to the next pack. Buying a pack opens every outfit below its level and dresses the player in
 /// the newest one.
 /// </summary>
-public sealed class CostumeManager : Behaviour
+public sealed class CostumeManager : Behaviour, ICostumeCoinReward
 {
     public GameObject? costumePanel;
 
@@ -42,11 +42,17 @@ public sealed class CostumeManager : Behaviour
     /// <summary>Set when the costume-coin advert has paid: the next frame adds its coins.</summary>
     public bool getCostumeCoin;
 
-    public const int AdvertCoins = 75;
+    bool ICostumeCoinReward.getCostumeCoin
+    {
+        get => getCostumeCoin;
+        set => getCostumeCoin = value;
+    }
+
+    public const int AdvertCoins = CoinManager.AdvertRewardCoins;
 
     protected override void Start()
     {
-        targetCoin = currentCoin = Coins;
+        targetCoin = currentCoin = Coins.Balance;
         CostumeCoinScaler();
     }
 
@@ -54,8 +60,7 @@ public sealed class CostumeManager : Behaviour
     {
         if (getCostumeCoin)
         {
-            Preferences.SetInt(PrefKeys.Coin, Coins + AdvertCoins);
-            targetCoin = Coins + 1;
+            targetCoin = Coins.Give(AdvertCoins) + 1;
             if (needCoin != null && needCoin.ActiveSelf) CloseNeedCoin();
             ShowCoins();
             getCostumeCoin = false;
@@ -96,14 +101,12 @@ public sealed class CostumeManager : Behaviour
         int level = CostumePacks.LevelOf(costumes);
         // A pack whose outfits are already open would take back outfits the player has: it is not sold.
         if (level <= Preferences.GetInt(PrefKeys.unlocked)) return;
-        int coins = Coins;
-        if (coins < costumeCoin)
+        if (!Coins.TrySpend(costumeCoin))
         {
             needCoin?.SetActive(true);
-            GameManager_A.SetText(needCointext, "You Need " + (costumeCoin - coins).ToString(CultureInfo.InvariantCulture) + " Coin To Unlock Package!");
+            GameManager_A.SetText(needCointext, "You Need " + Coins.Shortfall(costumeCoin).ToString(CultureInfo.InvariantCulture) + " Coin To Unlock Package!");
             return;
         }
-        Preferences.SetInt(PrefKeys.Coin, coins - costumeCoin);
         Preferences.SetInt(PrefKeys.unlocked, level);
         if (costumes == Costumes.Leg4) Leg4?.SetActive(false);
         CloseCostumePanel();
@@ -202,7 +205,5 @@ public sealed class CostumeManager : Behaviour
         for (int k = 1; k <= 6; k++) Lock(k)?.SetActive(k > opened);
     }
 
-    private void ShowCoins() => GameManager_A.SetText(currentCostumeCoinText, Coins.ToString(CultureInfo.InvariantCulture));
-
-    private static int Coins => Preferences.GetInt(PrefKeys.Coin);
+    private void ShowCoins() => GameManager_A.SetText(currentCostumeCoinText, Coins.Balance.ToString(CultureInfo.InvariantCulture));
 }

@@ -7,34 +7,9 @@ public sealed class OutfitTests : IDisposable
 {
     public void Dispose() => GameManager_A.ResetRunState();
 
-    /// <summary>Arena 0 with <paramref name="unlocked"/> outfits open, as the start screen shows it.</summary>
-    private static (HeadlessHost Host, GameManager_A Gm) Arena(int unlocked, int seed = 5)
-    {
-        var host = new HeadlessHost();
-        GameManager_A.ResetRunState();
-        GameManager_A.firstt = false;
-        GameRandom.Reseed(seed);
-        SceneList.RegisterAll();
-        Preferences.SetInt(PrefKeys.oncet, 1);
-        Preferences.SetInt(PrefKeys.unlocked, unlocked);
-        host.Load(0);
-        host.RunFrame();
-        return (host, GameManager_A.gameManager!);
-    }
+    private static (HeadlessHost Host, GameManager_A Gm) Arena(int unlocked, int seed = 5) => OutfitArena.Start(unlocked, seed);
 
-    private static int Shown(GameObject?[] outfits)
-    {
-        int shown = -1;
-        for (int i = 0; i < outfits.Length; i++)
-        {
-            if (outfits[i]!.ActiveSelf)
-            {
-                Assert.Equal(-1, shown); // one outfit at a time
-                shown = i;
-            }
-        }
-        return shown;
-    }
+    private static int Shown(GameObject?[] outfits) => OutfitArena.Shown(outfits);
 
     [Theory]
     [InlineData(1, true, 1, 0, true)]
@@ -161,20 +136,25 @@ public sealed class OutfitTests : IDisposable
     }
 
     [Fact]
-    public void A_bots_outfit_survives_its_fighter_being_switched_off_and_on()
+    public void A_bots_outfit_survives_the_grow_step()
     {
         var (host, gm) = Arena(unlocked: 8);
         var container = gm.digerOyuncular[0];
         var wardrobe = container.GetComponent<kiyafet_secim_ai>()!;
         int drawn = Preferences.GetInt(PrefKeys.kiyafet(1));
         container.SetActive(true);
-        host.RunFrame();
-        var root = container.Transform.GetChild(0).GameObject;
-        root.SetActive(false);
-        host.RunFrame();
-        root.SetActive(true);
-        host.RunFrame();
+        host.RunFrames(3);
+        var root = container.Transform.GetChild(0);
+        var hat = wardrobe.kiyafet[drawn].Transform;
+        var rest = hat.LocalPosition;
+        float scale = root.LocalScale.X;
+
+        wardrobe.buyut();
+        host.RunFrames(3);
+        Assert.True(root.GameObject.ActiveSelf);
+        Assert.True(root.LocalScale.X > scale, "the scorer grew");
         Assert.Equal(drawn, Shown(wardrobe.kiyafet));
+        Assert.Equal(rest, hat.LocalPosition);
         Assert.True(wardrobe.kiyafet[drawn].ActiveInHierarchy);
         Assert.Equal(gm.renk[drawn], wardrobe.mat!.Color);
     }
