@@ -5,11 +5,11 @@ namespace Scuffle.Game;
 
 /// <summary>
 /// A developer scene of the outfits side by side: twelve start-screen figures on a sunny stage, each dressed in
-/// one outfit with its number and name above it. Three pages (scenes 102, 103 and 104) show all 36.
+/// one outfit with its number and name above it. Three pages (scenes 110, 111 and 112) show all 36.
 /// </summary>
 public static class WardrobeScene
 {
-    public const int FirstPage = 102;
+    public const int FirstPage = 110;
     public const int Pages = 3;
     public const int PerPage = 12;
 
