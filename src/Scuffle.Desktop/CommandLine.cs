@@ -30,6 +30,7 @@ public sealed class CommandLine
         new("--capture", "FILE.png", "save a screenshot and quit (works under xvfb-run)", null, null, static (c, r) => c.CapturePath = r.Text()),
         new("--after", "SECONDS", "how long after the start --capture waits", "1", "0 to 3600", static (c, r) => { c.CaptureAfter = r.Float(0f, 3600f) ?? 1f; c._afterGiven = true; }),
         new("--menu", "PAGE", "open the menu at start on PAGE: main, settings or controls (for captures)", null, "main, settings, controls", static (c, r) => c.ReadMenu(r.Text())),
+        new("--adverts", "MODE", "how the local advert platform answers: fill (adverts to watch), no-fill (none ever loads) or display-fails (every show fails)", "the advert settings file's, else fill", "fill, no-fill, display-fails", static (c, r) => c.ReadAdverts(r.Text())),
         new("--autoplay", null, "arenas press PLAY by themselves and a bot drives your fighter (demos and captures)", "off", null, static (c, _) => c.AutoPlay = true),
         new("--headless", null, "run with no window", "off", null, static (c, _) => c.Headless = true),
         new("--simulate", null, "with --headless: play one whole bot-only match and print a JSON summary", "off", null, static (c, _) => c.Simulate = true),
@@ -71,6 +72,9 @@ public sealed class CommandLine
     /// <summary>The menu page to open at start ("main", "settings", "controls"), or null.</summary>
     public string? MenuPage { get; private set; }
 
+    /// <summary>How the local advert platform answers, when the command line says so.</summary>
+    public Scuffle.Engine.LocalAdvertMode? AdvertMode { get; private set; }
+
     /// <summary>What was wrong with the command line, or null.</summary>
     public string? Error { get; private set; }
 
@@ -104,6 +108,13 @@ public sealed class CommandLine
         foreach (var o in Options)
             if (o.Name == name) return o;
         return null;
+    }
+
+    private void ReadAdverts(string? mode)
+    {
+        if (mode == null) return;
+        AdvertMode = Scuffle.Engine.AdvertSettings.ParseMode(mode);
+        if (AdvertMode == null) Error = $"--adverts needs fill, no-fill or display-fails, not '{mode}'";
     }
 
     private void ReadMenu(string? page)

@@ -32,6 +32,7 @@ public static class Program
             return 2;
         }
         if (options.Seed is int seed) GameRandom.Reseed(seed);
+        if (options.AdvertMode is { } adverts && Services.Adverts is LocalAdvertService local) local.Mode = adverts;
         Log.Info("Scuffle starting.");
 
         MatchAutoStart.AutoPlay = options.AutoPlay;

@@ -110,4 +110,18 @@ public sealed class HelpTests
 
     [Fact]
     public void The_menu_option_refuses_other_pages() => Assert.NotNull(CommandLine.Parse(["--menu", "cheats"]).Error);
+
+    [Theory]
+    [InlineData("fill", Scuffle.Engine.LocalAdvertMode.Fill)]
+    [InlineData("no-fill", Scuffle.Engine.LocalAdvertMode.NoFill)]
+    [InlineData("display-fails", Scuffle.Engine.LocalAdvertMode.DisplayFails)]
+    public void The_adverts_option_sets_how_the_local_platform_answers(string mode, Scuffle.Engine.LocalAdvertMode expected) =>
+        Assert.Equal(expected, CommandLine.Parse(["--adverts", mode]).AdvertMode);
+
+    [Fact]
+    public void The_adverts_option_refuses_other_modes()
+    {
+        Assert.Equal("--adverts needs fill, no-fill or display-fails, not 'always'", CommandLine.Parse(["--adverts", "always"]).Error);
+        Assert.Null(CommandLine.Parse([]).AdvertMode);
+    }
 }

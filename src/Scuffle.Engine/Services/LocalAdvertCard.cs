@@ -44,8 +44,13 @@ public sealed class LocalAdvertCard : Behaviour
         var backdrop = Image(root.Transform, "Backdrop", content.Backdrop, ImageShape.Rectangle);
         backdrop.Stretch();
         backdrop.RaycastTarget = true;
-        var glow = Image(root.Transform, "Glow", content.Accent.WithAlpha(0.18f), ImageShape.Circle);
-        glow.Place(new Vector2(0.5f, 0.5f), new Vector2(0f, 120f), new Vector2(1500f, 1500f));
+        // Soft rings of light behind the advert.
+        for (int i = 0; i < 3; i++)
+        {
+            var glow = Image(root.Transform, "Glow " + i, Color.Lerp(content.Backdrop, Color.White, 0.05f + 0.03f * i), ImageShape.Circle);
+            float size = 1700f - 320f * i;
+            glow.Place(new Vector2(0.5f, 0.5f), new Vector2(0f, 80f), new Vector2(size, size));
+        }
 
         var tag = Image(root.Transform, "Advert Tag", Paper.WithAlpha(0.14f), ImageShape.RoundedRectangle);
         tag.Place(new Vector2(0f, 1f), new Vector2(40f, -40f), new Vector2(220f, 80f));
@@ -93,7 +98,7 @@ public sealed class LocalAdvertCard : Behaviour
             var dot = Image(chip.Transform, "Dot", Gold, ImageShape.Circle);
             dot.Place(new Vector2(0f, 0.5f), new Vector2(50f, 0f), new Vector2(48f, 48f));
             var line = Text(chip.Transform, "Text", content.Points[i], 48f, Ink);
-            line.Place(new Vector2(0.5f, 0.5f), new Vector2(30f, 0f), new Vector2(560f, 80f));
+            line.Place(new Vector2(0.5f, 0.5f), new Vector2(40f, 0f), new Vector2(540f, 80f));
             line.Shadow = false;
         }
         var cta = Child(panel.Transform, "Call To Action").AddComponent<UIButton>();

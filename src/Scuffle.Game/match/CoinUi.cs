@@ -3,9 +3,9 @@ using Scuffle.Engine;
 namespace Scuffle.Game;
 
 /// <summary>
-/// Builds the arena's coin widgets and hands them to its <see cref="CoinManager"/>: the balance pill in the top
-/// right corner (on the start screen and with the end panel; during play the match's own coin pill has that
-/// corner), the menu reward button of the start screen, the coin burst by the start figure and the coin sound.
+/// Builds the arena's coin widgets and hands them to its <see cref="CoinManager"/>: the balance pill (top right on
+/// the start screen, above the continue button with the end panel, away during play where the match's own coin
+/// pill has that corner), the menu reward button of the start screen, the coin burst by the start figure and the coin sound.
 /// Call after <see cref="MatchUi.Build"/> and <see cref="MatchEndUi.Build"/>.
 /// </summary>
 public static class CoinUi
@@ -17,7 +17,7 @@ public static class CoinUi
     {
         var balance = BuildBalance(canvasRoot);
         coins.coinText = balance.Text;
-        balance.Pill.GameObject.AddComponent<CoinBalanceVisibility>().gm = gm;
+        balance.Pill.GameObject.AddComponent<CoinBalancePlacement>().gm = gm;
         BuildMenuReward(coins, gm);
 
         var sound = gm.GameObject.AddComponent<AudioSource>();
@@ -90,26 +90,46 @@ public static class CoinUi
     }
 }
 
-/// <summary>The balance pill gives the top right corner to the match's coin pill while the match is played.</summary>
-public sealed class CoinBalanceVisibility : Behaviour
+/// <summary>
+/// Where the balance pill sits: the top right corner on the start screen; above the continue button once the end
+/// panel shows (the victory banner takes the top); not drawn while the match is played.
+/// </summary>
+public sealed class CoinBalancePlacement : Behaviour
 {
+    public static readonly Vector2 EndPanelAnchor = new(1f, 0f);
+    public static readonly Vector2 EndPanelPosition = new(-40f, 310f);
+
     public GameManager_A? gm;
 
+    private UIRect _rect = null!;
     private UIRect[] _parts = [];
-    private bool? _hidden;
+    private Vector2 _startAnchor, _startPosition;
+    private int _shown = -1;
 
-    protected override void Start() => _parts = GetComponentsInChildren<UIRect>(includeInactive: true);
+    protected override void Start()
+    {
+        _rect = GetComponent<UIRect>()!;
+        _startAnchor = _rect.AnchorMin;
+        _startPosition = _rect.AnchoredPosition;
+        _parts = GetComponentsInChildren<UIRect>(includeInactive: true);
+    }
 
     protected override void LateUpdate()
     {
-        bool playing = gm != null && gm.InMatchPanelShown;
-        if (_hidden == playing) return;
-        _hidden = playing;
+        bool ended = gm?.oyunBitisPanel is { ActiveInHierarchy: true };
+        bool playing = !ended && gm != null && gm.InMatchPanelShown;
+        int state = ended ? 2 : playing ? 1 : 0;
+        if (state == _shown) return;
+        _shown = state;
+        var anchor = ended ? EndPanelAnchor : _startAnchor;
+        _rect.AnchorMin = _rect.AnchorMax = _rect.Pivot = anchor;
+        _rect.AnchoredPosition = ended ? EndPanelPosition : _startPosition;
         // The widgets stay active and only stop drawing, so this component keeps watching.
+        float opacity = playing ? 0f : 1f;
         for (int i = 0; i < _parts.Length; i++)
         {
-            if (_parts[i] is UIImage image) image.Opacity = playing ? 0f : 1f;
-            else if (_parts[i] is UIText text) text.Opacity = playing ? 0f : 1f;
+            if (_parts[i] is UIImage image) image.Opacity = opacity;
+            else if (_parts[i] is UIText text) text.Opacity = opacity;
         }
     }
 }
