@@ -151,6 +151,8 @@ public sealed class FighterPrefab : Prefab
         var contact = contactSensor.AddComponent<SphereCollider>();
         contact.IsTrigger = true;
         contact.Radius = 0.5f;
+        // The same volume tells the fighter when a wall is within reach.
+        contactSensor.AddComponent<yakinlikveduvarkontrol>();
 
         var leaning = _lean;
         _lean = null; // the name tag does not lean
@@ -194,6 +196,8 @@ public sealed class FighterPrefab : Prefab
         pc.ziplama_deg = 25f;
         pc.layermask = 1;
         FillJointRecords(pc);
+        // Head and forearms shove what they hit while a strike switches their adders on.
+        foreach (var part in new[] { head, armR.Fore, armL.Fore }) part.AddComponent<ForceEkleyici>().plc = pc;
         foreach (var hand in new[] { armR.Hand, armL.Hand })
         {
             var grip = hand.AddComponent<Tutunma>();
