@@ -7,7 +7,7 @@ public sealed class CommandLine
 {
     public const string Usage =
         "usage: scuffle [--scene N] [--seed N] [--data-dir DIR] [--width W --height H] [--capture FILE.png --after SECONDS] " +
-        "[--headless [--simulate [--physics-threads]] [--max-seconds S]] [--bench-render SECONDS] [--autoplay]";
+        "[--headless [--simulate [--physics-threads]] [--max-seconds S]] [--bench-render SECONDS] [--autoplay] [--export-sounds DIR]";
 
     public int? Scene { get; private set; }
     public int? Seed { get; private set; }
@@ -28,6 +28,9 @@ public sealed class CommandLine
     public float MaxSeconds { get; private set; } = 10f;
     public float? BenchRenderSeconds { get; private set; }
     public bool ShowHelp { get; private set; }
+
+    /// <summary>Write every sound of the game as a WAV file into this folder and exit (no window, no audio device).</summary>
+    public string? ExportSoundsDir { get; private set; }
 
     /// <summary>Arenas press PLAY by themselves (demos and captures).</summary>
     public bool AutoPlay { get; private set; }
@@ -57,6 +60,7 @@ public sealed class CommandLine
                 case "--physics-threads": c.PhysicsThreads = true; break;
                 case "--max-seconds": c.MaxSeconds = c.Float(args, ref i, a, 0f, 1e6f) ?? 10f; maxGiven = true; break;
                 case "--bench-render": c.BenchRenderSeconds = c.Float(args, ref i, a, 0.5f, 3600f); break;
+                case "--export-sounds": c.ExportSoundsDir = c.Text(args, ref i, a); break;
                 case "--help" or "-h": c.ShowHelp = true; break;
                 default: c.Error = $"unknown option '{a}'"; break;
             }
@@ -66,6 +70,7 @@ public sealed class CommandLine
         if (c.Error == null && c.PhysicsThreads && !c.Simulate) c.Error = "--physics-threads needs --simulate";
         if (c.Simulate && !maxGiven) c.MaxSeconds = 300f;
         if (c.Error == null && c.CapturePath != null && c.Headless) c.Error = "--capture needs a window (drop --headless)";
+        if (c.Error == null && c.BenchRenderSeconds != null && c.Headless) c.Error = "--bench-render needs a window (drop --headless)";
         if (c.Error == null && c.CapturePath != null && !c.CapturePath.EndsWith(".png", StringComparison.OrdinalIgnoreCase))
             c.Error = $"the capture file must end in .png: '{c.CapturePath}'";
         if (c.Error == null && c.CapturePath != null && !IsWritable(c.CapturePath)) c.Error = $"cannot write the capture file '{c.CapturePath}'";

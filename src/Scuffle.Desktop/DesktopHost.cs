@@ -22,6 +22,7 @@ internal sealed class DesktopHost : IDisposable
     private readonly FontLibrary _fonts;
     private readonly SceneRenderer _scene;
     private readonly UIRenderer _ui;
+    private readonly NoticeBanner _notices;
     private readonly RaylibAudioBackend? _audio;
     private readonly bool _rememberSize;
     private int _windowedWidth, _windowedHeight;
@@ -44,7 +45,7 @@ internal sealed class DesktopHost : IDisposable
         if (vsync) flags |= ConfigFlags.VSyncHint;
         Raylib.SetConfigFlags(flags);
         Raylib.InitWindow(w, h, "Scuffle");
-        if (!Raylib.IsWindowReady()) throw new InvalidOperationException("The window could not be opened (is there a display?).");
+        if (!Raylib.IsWindowReady()) throw new NoWindowException("the window could not be opened");
         Raylib.SetWindowMinSize(320, 240);
         Raylib.SetExitKey(KeyboardKey.Null); // Escape belongs to the game
         _windowedWidth = w;
@@ -54,6 +55,7 @@ internal sealed class DesktopHost : IDisposable
         _scene = new SceneRenderer(_fonts);
         var textures = new TextureCache();
         _ui = new UIRenderer(_fonts, textures.Get);
+        _notices = new NoticeBanner(_fonts);
         if (audio)
         {
             _audio = RaylibAudioBackend.TryCreate();
@@ -61,20 +63,12 @@ internal sealed class DesktopHost : IDisposable
         }
         Input.ScreenSize = new System.Numerics.Vector2(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
         GameLoop.Render = Draw;
-        Console.CancelKeyPress += OnCancelKeyPress;
     }
 
-    private volatile bool _interrupted;
     private readonly HashSet<string> _reportedDrawFaults = new();
 
-    /// <summary>The window was closed, or Ctrl+C was pressed in the terminal (the game then quits cleanly too).</summary>
-    public bool ShouldClose => _interrupted || Raylib.WindowShouldClose();
-
-    private void OnCancelKeyPress(object? sender, ConsoleCancelEventArgs e)
-    {
-        e.Cancel = true;
-        _interrupted = true;
-    }
+    /// <summary>The window was closed, or SIGTERM or Ctrl+C arrived (the game then quits cleanly too).</summary>
+    public bool ShouldClose => ShutdownSignals.Requested || Raylib.WindowShouldClose();
 
     /// <summary>One frame of the game: window keys, input, the engine frame (which draws through <see cref="Draw"/>).</summary>
     public void RunFrame(float realDelta)
@@ -101,6 +95,7 @@ internal sealed class DesktopHost : IDisposable
         {
             _scene.Render(width, height);
             _ui.Draw(width, height);
+            _notices.Draw(width, height);
         }
         catch (Exception e)
         {
@@ -164,7 +159,6 @@ internal sealed class DesktopHost : IDisposable
 
     public void Dispose()
     {
-        Console.CancelKeyPress -= OnCancelKeyPress;
         GameLoop.Render = null;
         AudioDevice.Backend = null;
         _audio?.Dispose();
@@ -173,3 +167,6 @@ internal sealed class DesktopHost : IDisposable
         Raylib.CloseWindow();
     }
 }
+
+/// <summary>No window could be opened (no display, or one that refused us).</summary>
+internal sealed class NoWindowException(string message) : Exception(message);

@@ -20,9 +20,15 @@ public static class Program
             return 2;
         }
 
+        if (options.ExportSoundsDir != null) return ExportSounds(options.ExportSoundsDir);
+
         EngineRuntime.Reset();
         SceneList.RegisterAll();
-        EngineRuntime.UseDataDirectory(options.DataDir ?? DataDirectory.Default);
+        if (StartupChecks.Run(window: !options.Headless, options.DataDir, options.Simulate) is string problem)
+        {
+            Console.Error.WriteLine($"scuffle: {problem}");
+            return 2;
+        }
         if (options.Seed is int seed) GameRandom.Reseed(seed);
         Log.Info("Scuffle starting.");
 
@@ -36,6 +42,7 @@ public static class Program
             return 2;
         }
 
+        using var signals = ShutdownSignals.Listen(loopPolls: !options.Simulate);
         try
         {
             if (options.BenchRenderSeconds is float benchSeconds) return RenderBenchmark.Run(options, benchSeconds);
@@ -43,9 +50,29 @@ public static class Program
             if (options.Headless) return RunHeadless(scene, options.MaxSeconds);
             return RunWindow(scene, options);
         }
+        catch (NoWindowException e)
+        {
+            Console.Error.WriteLine($"scuffle: {StartupChecks.NoDisplayMessage(e.Message)}");
+            return 2;
+        }
         finally
         {
             EngineRuntime.Quit();
+        }
+    }
+
+    private static int ExportSounds(string folder)
+    {
+        try
+        {
+            var paths = SoundLibrary.ExportWav(folder);
+            Console.WriteLine($"Wrote {paths.Count} sounds to {Path.GetFullPath(folder)}");
+            return 0;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+        {
+            Console.Error.WriteLine($"scuffle: cannot write the sounds to '{folder}': {e.Message}");
+            return 1;
         }
     }
 
@@ -61,7 +88,7 @@ public static class Program
     {
         var host = new HeadlessHost(reset: false);
         host.Load(scene);
-        host.RunSeconds(seconds);
+        host.RunUntil(() => ShutdownSignals.Requested, seconds);
         Log.Info($"Ran '{SceneManager.ActiveScene.Name}' headless for {seconds:0.##} s ({Time.FrameCount} frames).");
         return 0;
     }

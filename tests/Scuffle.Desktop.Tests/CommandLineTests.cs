@@ -29,6 +29,8 @@ public sealed class CommandLineTests
     [InlineData("--capture", "shot.bmp")]
     [InlineData("--headless", "--capture", "shot.png")]
     [InlineData("--headless", "--physics-threads")]
+    [InlineData("--export-sounds")]
+    [InlineData("--headless", "--bench-render", "2")]
     public void Bad_command_lines_are_refused(params string[] args) => Assert.NotNull(CommandLine.Parse(args).Error);
 
     [Fact]
@@ -46,6 +48,22 @@ public sealed class CommandLineTests
             Console.SetError(saved);
         }
         Assert.Contains("usage: scuffle", captured.ToString());
+    }
+
+    [Fact]
+    public void Export_sounds_writes_one_wav_per_clip_and_exits_0()
+    {
+        var dir = Path.Combine(Path.GetTempPath(), "scuffle-sounds-" + Guid.NewGuid().ToString("N"));
+        try
+        {
+            Assert.Equal(0, Program.Main(["--export-sounds", dir]));
+            Assert.Equal(Scuffle.Engine.SoundLibrary.Names.Count, Directory.GetFiles(dir, "*.wav").Length);
+            Assert.Equal(1, Program.Main(["--export-sounds", Path.Combine(dir, "footstep.wav")])); // a file is in the way
+        }
+        finally
+        {
+            try { Directory.Delete(dir, true); } catch (IOException) { }
+        }
     }
 
     [Fact]

@@ -43,6 +43,7 @@ public static class MatchScene
         var managerObject = new GameObject("GameManager");
         var gm = managerObject.AddComponent<GameManager_A>();
         ApplySettings(gm, info.Match);
+        MatchAudio.Build(gm);
 
         foreach (var point in arena.SpawnPoints) point.AddComponent<SpawnPoint>();
         foreach (var point in arena.ThrowPoints) point.AddComponent<ThrowPoint>();
