@@ -10,7 +10,9 @@ public static class Program
         var options = CommandLine.Parse(args);
         if (options.ShowHelp)
         {
-            Console.WriteLine(CommandLine.Usage);
+            EngineRuntime.Reset();
+            SceneList.RegisterAll();
+            Console.Write(CommandLine.Help(SceneCatalogue.Describe()));
             return 0;
         }
         if (options.Error != null)
@@ -30,6 +32,7 @@ public static class Program
             return 2;
         }
         if (options.Seed is int seed) GameRandom.Reseed(seed);
+        if (options.AdvertMode is { } adverts && Services.Adverts is LocalAdvertService local) local.Mode = adverts;
         Log.Info("Scuffle starting.");
 
         MatchAutoStart.AutoPlay = options.AutoPlay;
@@ -96,6 +99,7 @@ public static class Program
     private static int RunWindow(int scene, CommandLine options)
     {
         using var host = new DesktopHost(options.Width, options.Height);
+        ComfortLayer.Install(options.MenuPage);
         SceneManager.LoadNow(scene);
         if (options.CapturePath == null)
         {

@@ -82,3 +82,46 @@ public sealed class CommandLineTests
         }
     }
 }
+
+public sealed class HelpTests
+{
+    [Fact]
+    public void The_help_names_every_option_the_parser_takes_and_every_scene()
+    {
+        Scuffle.Engine.EngineRuntime.Reset();
+        Scuffle.Game.SceneList.RegisterAll();
+        var help = CommandLine.Help(Scuffle.Game.SceneCatalogue.Describe());
+        foreach (var option in CommandLine.Options)
+        {
+            Assert.Contains("  " + option.Name, help);
+            var args = option.Value == null ? new[] { option.Name } : new[] { option.Name, "1" };
+            Assert.DoesNotContain("unknown option", CommandLine.Parse(args).Error ?? "");
+        }
+        foreach (int index in Scuffle.Engine.SceneManager.BuildIndices) Assert.Matches($@"(?m)^\s+{index}  \S", help);
+        Assert.Contains("results", help);
+        Assert.Contains("developer scene", help);
+        Assert.Equal("unknown option '--nope'", CommandLine.Parse(["--nope"]).Error);
+    }
+
+    [Theory]
+    [InlineData("settings")]
+    [InlineData("controls")]
+    public void The_menu_option_takes_a_page_name(string page) => Assert.Equal(page, CommandLine.Parse(["--menu", page]).MenuPage);
+
+    [Fact]
+    public void The_menu_option_refuses_other_pages() => Assert.NotNull(CommandLine.Parse(["--menu", "cheats"]).Error);
+
+    [Theory]
+    [InlineData("fill", Scuffle.Engine.LocalAdvertMode.Fill)]
+    [InlineData("no-fill", Scuffle.Engine.LocalAdvertMode.NoFill)]
+    [InlineData("display-fails", Scuffle.Engine.LocalAdvertMode.DisplayFails)]
+    public void The_adverts_option_sets_how_the_local_platform_answers(string mode, Scuffle.Engine.LocalAdvertMode expected) =>
+        Assert.Equal(expected, CommandLine.Parse(["--adverts", mode]).AdvertMode);
+
+    [Fact]
+    public void The_adverts_option_refuses_other_modes()
+    {
+        Assert.Equal("--adverts needs fill, no-fill or display-fails, not 'always'", CommandLine.Parse(["--adverts", "always"]).Error);
+        Assert.Null(CommandLine.Parse([]).AdvertMode);
+    }
+}

@@ -18,8 +18,20 @@ public static class EngineRuntime
         AudioMixer.Reset();
         SoundEffects.Reset();
         Notices.Reset();
+        GameWindow.Reset();
         _hooked = false;
+        QuitRequested = false;
         HookServices();
+    }
+
+    /// <summary>Set when the game asks to quit (the window closes at the end of the frame).</summary>
+    public static bool QuitRequested { get; private set; }
+
+    /// <summary>Asks the host to close the game after this frame; preferences are saved on the way out.</summary>
+    public static void RequestQuit()
+    {
+        QuitRequested = true;
+        Preferences.Save();
     }
 
     /// <summary>Saves preferences on every scene load; ticks the autosave and delivers advert events each frame.</summary>
