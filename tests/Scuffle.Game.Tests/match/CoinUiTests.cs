@@ -5,7 +5,7 @@ namespace Scuffle.Game.Tests.match;
 /// <summary>The coin widgets of a real arena: the balance, the menu reward and the claim buttons, with and without adverts.</summary>
 public sealed class CoinUiTests : IDisposable
 {
-X
+    private static readonly string Key = new('k', 86);
 
     public void Dispose()
     {
