@@ -36,17 +36,47 @@ public sealed partial class kiyafet_secim_ai : Behaviour
 
     protected override void Start() => RecordPose();
 
-    private void RecordPose() => PoseRecord.Record(Fighter?.Transform, trnsfrm, pos, rot);
+    private void RecordPose()
+    {
+        trnsfrm.Clear();
+        pos.Clear();
+        rot.Clear();
+        var root = Fighter?.Transform;
+        if (root != null) RecordBelow(root);
+    }
+
+    private void RecordBelow(Transform parent)
+    {
+        for (int i = 0; i < parent.ChildCount; i++)
+        {
+            var child = parent.GetChild(i);
+            trnsfrm.Add(child);
+            pos.Add(child.LocalPosition);
+            rot.Add(child.LocalRotation);
+            RecordBelow(child);
+        }
+    }
 
     /// <summary>The grow step after scoring: re-pose, stop everything the fighter runs, and switch its root off until "Scale_Up".</summary>
     public void buyut()
     {
         var fighter = Fighter;
         if (fighter == null || !fighter.GameObject.ActiveInHierarchy) return;
-        PoseRecord.Restore(trnsfrm, pos, rot);
+        KaydedilenPoz();
         fighter.StopAllCoroutines();
         fighter.GameObject.SetActive(false);
         Invoke(nameof(Scale_Up), ScaleUpDelay);
+    }
+
+    /// <summary>Every part of the fighter back in the pose it had on its first frame, relative to the root.</summary>
+    public void KaydedilenPoz()
+    {
+        for (int i = 0; i < trnsfrm.Count; i++)
+        {
+            if (!trnsfrm[i].GameObject.IsAlive()) continue;
+            trnsfrm[i].LocalPosition = pos[i];
+            trnsfrm[i].LocalRotation = rot[i];
+        }
     }
 
     /// <summary>The root grows while its fighter has scored at most five times, then comes back on.</summary>
