@@ -19,6 +19,10 @@ public sealed class FighterPrefab : Prefab
 {
     /// <summary>Height of the root capsule's centre when the fighter stands: half the standing capsule.</summary>
     public const float RootHeight = 0.515f;
+    /// <summary>Where a name tag's text stands: just over the head's top (1.57) and a crown on it (1.73).</summary>
+    public const float NameTagFoot = 1.8f;
+    /// <summary>Longer names are shortened with an ellipsis on the tag.</summary>
+    public const int NameTagMaxCharacters = 14;
     /// <summary>The container is shrunk and the root enlarged by the inverse, so growth steps of 0.3 stay small.</summary>
     public const float ContainerScale = 0.2f;
     public const float RootScale = 5f;
@@ -356,9 +360,9 @@ public sealed class FighterPrefab : Prefab
     {
         var anchor = Part("IsimEtiketi", container.Transform, new Vector3(0f, RootHeight + 2f, 0f), Quaternion.Identity);
         anchor.Transform.LocalScale = new Vector3(1f / ContainerScale);
-        var flag = Part("Bayrak", anchor.Transform, new Vector3(-0.35f, RootHeight + 2f, 0f), Quaternion.Identity);
-        Visual(flag, PrimitiveShape.Box, new Vector3(-0.35f, RootHeight + 2f, 0f), new Vector3(0.22f, 0.14f, 0.01f), BodyColor);
-        var name = Part("Isim", anchor.Transform, new Vector3(0.05f, RootHeight + 2f, 0f), Quaternion.Identity);
+        var flag = Part("Bayrak", anchor.Transform, new Vector3(0f, NameTagFoot, 0f), Quaternion.Identity);
+        Visual(flag, PrimitiveShape.Box, new Vector3(0f, NameTagFoot, 0f), new Vector3(0.22f, 0.14f, 0.01f), BodyColor);
+        var name = Part("Isim", anchor.Transform, new Vector3(0f, NameTagFoot, 0f), Quaternion.Identity);
         var label = name.AddComponent<TextLabel3D>();
         label.Text = DisplayName;
         label.CharacterSize = 0.18f;
@@ -367,6 +371,12 @@ public sealed class FighterPrefab : Prefab
         label.Outline = true;
         label.GivesWay = true;
         label.Color = Color.White;
+        // The tag stands on the fighter's head at any distance (it grows upwards when drawn larger than life),
+        // with the flag drawn in front of the name as one piece rather than as a box beside it in the world.
+        label.Pivot = new Vector2(0.5f, 1f);
+        label.MaxCharacters = NameTagMaxCharacters;
+        label.Badge = flag.GetComponentsInChildren<MeshRenderer>(includeInactive: true);
+        foreach (var band in label.Badge) band.Enabled = false;
         return anchor.Transform;
     }
 
