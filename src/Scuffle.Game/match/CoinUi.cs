@@ -10,8 +10,8 @@ namespace Scuffle.Game;
 /// </summary>
 public static class CoinUi
 {
-    /// <summary>Where the coin burst of the menu reward rises, above the start figure's head.</summary>
-    public static readonly Vector3 BurstAboveFigure = new(0f, 2.2f, 0f);
+    /// <summary>Where the coin burst of the menu reward springs from: before the start figure's chest.</summary>
+    public static readonly Vector3 BurstAboveFigure = new(0f, 1.5f, -0.8f);
 
     public static void Build(CoinManager coins, GameManager_A gm, Transform canvasRoot)
     {
@@ -45,7 +45,7 @@ public static class CoinUi
         if (gm.baslangicPanel == null) return;
         var holder = MatchUi.Child(gm.baslangicPanel.Transform, "Menu Reward");
         holder.Tag = CoinManager.MenuRewardTag;
-        holder.AddComponent<UIRect>().Place(new Vector2(1f, 0.5f), new Vector2(-40f, 120f), new Vector2(280f, 220f));
+        holder.AddComponent<UIRect>().Place(new Vector2(1f, 0.5f), new Vector2(-36f, 250f), new Vector2(270f, 200f));
 
         var button = MatchUi.Child(holder.Transform, "Button").AddComponent<UIButton>();
         button.Stretch();
@@ -56,12 +56,12 @@ public static class CoinUi
         face.Stretch(8f);
         face.CornerRadius = 36f;
         var coin = MatchUi.CoinIcon(button.Transform, "Coin");
-        coin.Place(new Vector2(0.5f, 1f), new Vector2(-68f, -62f), new Vector2(76f, 76f));
+        coin.Place(new Vector2(0.5f, 1f), new Vector2(-64f, -56f), new Vector2(72f, 72f));
         var amount = MatchUi.Text(button.Transform, "Amount", "+" + CoinManager.AdvertRewardCoins, 64f, MatchUi.Navy, outline: false);
-        amount.Place(new Vector2(0.5f, 1f), new Vector2(42f, -62f), new Vector2(140f, 80f));
+        amount.Place(new Vector2(0.5f, 1f), new Vector2(40f, -56f), new Vector2(136f, 76f));
         amount.Shadow = false;
         var advert = MatchUi.Image(button.Transform, "Advert Tag", MatchUi.Navy, ImageShape.RoundedRectangle);
-        advert.Place(new Vector2(0.5f, 0f), new Vector2(0f, 30f), new Vector2(240f, 64f));
+        advert.Place(new Vector2(0.5f, 0f), new Vector2(0f, 26f), new Vector2(230f, 60f));
         advert.CornerRadius = 32f;
         var caption = MatchUi.Text(advert.Transform, "Caption", "WATCH AD", 40f, MatchUi.Cream, outline: false);
         caption.Shadow = false;
@@ -79,8 +79,8 @@ public static class CoinUi
         burst.EmissionRate = 0f;
         burst.Burst = 40;
         burst.StartLifetime = 1.2f;
-        burst.StartSpeed = 5f;
-        burst.SpreadAngle = 50f;
+        burst.StartSpeed = 3.5f;
+        burst.SpreadAngle = 65f;
         burst.GravityModifier = 1.2f;
         burst.StartSize = 0.22f;
         burst.ParticleShape = PrimitiveShape.Cylinder;
