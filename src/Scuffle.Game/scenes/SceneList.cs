@@ -31,6 +31,13 @@ public static class SceneList
         ArenaPieces.Install(ArenaHooks.Default);
         // A reset engine is a fresh start of the game: the first match manager goes to the saved arena again, and
         // a seed replays the match it played the first time.
-        EngineRuntime.OnReset(GameManager_A.ResetRunState);
+        EngineRuntime.OnReset(ResetRunState);
+    }
+
+    /// <summary>What a fresh start of the game begins with: no match manager yet, no autoplay unless asked for.</summary>
+    private static void ResetRunState()
+    {
+        GameManager_A.ResetRunState();
+        MatchAutoStart.AutoPlay = false;
     }
 }
