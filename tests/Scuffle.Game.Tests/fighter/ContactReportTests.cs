@@ -160,7 +160,6 @@ public class ContactReportTests
         {
             bot = Ball("bot", Vector3.Zero, trigger: true);
             bot.isAI = true;
-            bot.grab_seviye = 2; // always grabs on its roll
             pressed = Ball("pressed", new Vector3(1.8f, 0f, 0f));
             zone = new GameObject("ThrowZone");
             zone.Transform.Position = new Vector3(0f, 0f, -8f);
@@ -170,6 +169,7 @@ public class ContactReportTests
             zone.AddComponent<FirlatmaTrigger>();
         });
         _host.RunFrames(3);
+        bot.grab_seviye = 2; // always grabs on its roll (its first frame drew a level of its own)
         // Both end up standing in a throw zone; a grab rolled before it lasts a second at most.
         zone.Transform.Position = Vector3.Zero;
         _host.RunFrames(3);
