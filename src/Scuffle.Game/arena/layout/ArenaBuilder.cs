@@ -4,7 +4,7 @@ namespace Scuffle.Game;
 
 /// <summary>
 /// Turns an arena layout into scene objects: static geometry with colliders, elimination zone triggers, the named
-/// spawn, throw, wander and camera points, the navigation mesh, the sun, the sky and a start-view camera.
+/// spawn, throw, wander and camera points, the navigation mesh, the sun, the sky, the distant scenery and a start-view camera.
 /// </summary>
 public static class ArenaBuilder
 {
@@ -30,6 +30,8 @@ public static class ArenaBuilder
         sun.Color = info.Palette.SunColor;
         sun.Intensity = info.Palette.SunIntensity;
         sun.Ambient = info.Palette.Ambient;
+
+        SceneryBuilder.Build(scene, root, info);
 
         var materials = info.Materials.ToDictionary(static m => m.Key, static m => m.Value.ToMaterial());
         var geometry = Child(scene, root, "Geometry");

@@ -105,6 +105,7 @@ internal static class ArenaValidator
             v.Require(!string.IsNullOrWhiteSpace(h.Kind), at + ".kind", "must not be empty");
             v.Require(h.Settings is not { } s || s.ValueKind == System.Text.Json.JsonValueKind.Object, at + ".settings", "must be an object");
         }
+        v.Errors.AddRange(SceneryValidator.Validate(a));
         return v.Errors;
     }
 
