@@ -13,7 +13,10 @@ public static class MatchSimulator
 {
     public sealed record Result(int Scene, int Seed, int? WinnerNumber, string? WinnerNickname,
         IReadOnlyList<EliminationRecord> Eliminations, double SimulatedSeconds, double WallSeconds, double SetupWallSeconds, bool Finished,
-        bool PhysicsThreads);
+        bool PhysicsThreads, bool WinnerOnStage);
+
+    /// <summary>Game seconds the match runs on after its end before the winner's footing is checked (it gets up and celebrates).</summary>
+    public const float SettleSeconds = 2f;
 
     /// <param name="physicsThreads">Step the physics on worker threads; such a match does not replay from its seed.</param>
     public static Result Run(int scene, int seed, float maxSeconds, IPreferenceStore? store = null, bool physicsThreads = false)
@@ -37,8 +40,16 @@ public static class MatchSimulator
 
         var gm = GameManager_A.gameManager;
         var winner = finished ? gm?.KazananOyuncu() : null;
+        double simulated = Time.GameTimeD - startGameTime, wall = (clock.Elapsed - setup).TotalSeconds;
+        var eliminations = MatchRecord.Eliminations.ToArray();
+        bool onStage = false;
+        if (winner != null)
+        {
+            host.RunSeconds(SettleSeconds);
+            onStage = winner.IsAlive() && StageCheck.StandsOnStage(winner);
+        }
         return new Result(scene, seed, winner?.number, winner != null ? InfoManager.Instance?.DisplayNameOf(winner.number) : null,
-            MatchRecord.Eliminations.ToArray(), Time.GameTimeD - startGameTime, (clock.Elapsed - setup).TotalSeconds, setup.TotalSeconds, finished, physicsThreads);
+            eliminations, simulated, wall, setup.TotalSeconds, finished, physicsThreads, onStage);
     }
 
     public static string ToJson(Result r) => JsonSerializer.Serialize(new
@@ -48,6 +59,7 @@ public static class MatchSimulator
         finished = r.Finished,
         winner = r.WinnerNumber,
         winnerNickname = r.WinnerNickname,
+        winnerOnStage = r.WinnerOnStage,
         eliminations = r.Eliminations.Select(e => new { number = e.Number, nickname = e.Nickname, place = e.Place, creditedTo = e.CreditedTo, at = Math.Round(e.GameSeconds, 2) }),
         simulatedSeconds = Math.Round(r.SimulatedSeconds, 2),
         wallSeconds = Math.Round(r.WallSeconds, 3),

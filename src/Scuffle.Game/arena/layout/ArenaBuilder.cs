@@ -11,11 +11,14 @@ public static class ArenaBuilder
     public const string SpawnPointPrefix = "SpawnPoint";
     public const string ThrowPointPrefix = "ThrowPoint";
 
+    /// <summary>Name of the object everything the layout builds sits under.</summary>
+    public const string RootName = "Arena";
+
     public static ArenaBuild Build(Scene scene, ArenaInfo info, ArenaHooks? hooks = null)
     {
         hooks ??= ArenaHooks.Default;
         using var defer = scene.DeferAwake();
-        var root = new GameObject("Arena", scene);
+        var root = new GameObject(RootName, scene);
 
         var env = Child(scene, root, "Environment").AddComponent<RenderEnvironment>();
         env.SkyTop = info.Palette.SkyTop;
