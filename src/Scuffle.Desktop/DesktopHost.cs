@@ -15,6 +15,8 @@ internal sealed class DesktopHost : IDisposable
 {
     public const string WidthKey = "Desktop.WindowWidth";
     public const string HeightKey = "Desktop.WindowHeight";
+    public const string XKey = "Desktop.WindowX";
+    public const string YKey = "Desktop.WindowY";
     public const int DefaultWidth = 1280;
     public const int DefaultHeight = 720;
 
@@ -22,6 +24,7 @@ internal sealed class DesktopHost : IDisposable
     private readonly FontLibrary _fonts;
     private readonly SceneRenderer _scene;
     private readonly UIRenderer _ui;
+    private readonly NoticeBanner _notices;
     private readonly RaylibAudioBackend? _audio;
     private readonly bool _rememberSize;
     private int _windowedWidth, _windowedHeight;
@@ -34,6 +37,9 @@ internal sealed class DesktopHost : IDisposable
     /// <summary>Time the last frame waited for the rasteriser and the buffer swap.</summary>
     public double PresentMilliseconds { get; private set; }
 
+    /// <summary>Frames run as fast as they can whatever frame rate the game asks for (benchmarks).</summary>
+    public bool Uncapped { get; init; }
+
     public DesktopHost(int? width, int? height, bool vsync = true, bool audio = true)
     {
         _rememberSize = width == null && height == null;
@@ -44,9 +50,12 @@ internal sealed class DesktopHost : IDisposable
         if (vsync) flags |= ConfigFlags.VSyncHint;
         Raylib.SetConfigFlags(flags);
         Raylib.InitWindow(w, h, "Scuffle");
-        if (!Raylib.IsWindowReady()) throw new InvalidOperationException("The window could not be opened (is there a display?).");
+        if (!Raylib.IsWindowReady()) throw new NoWindowException("the window could not be opened");
         Raylib.SetWindowMinSize(320, 240);
         Raylib.SetExitKey(KeyboardKey.Null); // Escape belongs to the game
+        WindowLook.SetIcon();
+        if (_rememberSize) RestorePosition();
+        GameWindow.HasWindow = true;
         _windowedWidth = w;
         _windowedHeight = h;
 
@@ -54,6 +63,7 @@ internal sealed class DesktopHost : IDisposable
         _scene = new SceneRenderer(_fonts);
         var textures = new TextureCache();
         _ui = new UIRenderer(_fonts, textures.Get);
+        _notices = new NoticeBanner(_fonts);
         if (audio)
         {
             _audio = RaylibAudioBackend.TryCreate();
@@ -61,31 +71,26 @@ internal sealed class DesktopHost : IDisposable
         }
         Input.ScreenSize = new System.Numerics.Vector2(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
         GameLoop.Render = Draw;
-        Console.CancelKeyPress += OnCancelKeyPress;
     }
 
-    private volatile bool _interrupted;
     private readonly HashSet<string> _reportedDrawFaults = new();
 
-    /// <summary>The window was closed, or Ctrl+C was pressed in the terminal (the game then quits cleanly too).</summary>
-    public bool ShouldClose => _interrupted || Raylib.WindowShouldClose();
-
-    private void OnCancelKeyPress(object? sender, ConsoleCancelEventArgs e)
-    {
-        e.Cancel = true;
-        _interrupted = true;
-    }
+    /// <summary>The window was closed, or SIGTERM or Ctrl+C arrived, or the game chose Quit (the game then quits cleanly too).</summary>
+    public bool ShouldClose => ShutdownSignals.Requested || EngineRuntime.QuitRequested || Raylib.WindowShouldClose();
 
     /// <summary>One frame of the game: window keys, input, the engine frame (which draws through <see cref="Draw"/>).</summary>
     public void RunFrame(float realDelta)
     {
-        if (Raylib.IsKeyPressed(KeyboardKey.F11)) ToggleFullscreen();
+        if (Raylib.IsKeyPressed(KeyboardKey.F11)) GameWindow.Fullscreen = !Raylib.IsWindowFullscreen();
+        ApplyWindowRequests();
         if (Raylib.IsWindowResized() && !Raylib.IsWindowFullscreen()) RememberSize();
-        if (_lastTargetFps != Time.TargetFrameRate)
+        int target = Uncapped ? 0 : Time.TargetFrameRate;
+        if (_lastTargetFps != target)
         {
-            _lastTargetFps = Time.TargetFrameRate;
-            Raylib.SetTargetFPS(Math.Max(0, _lastTargetFps));
+            _lastTargetFps = target;
+            Raylib.SetTargetFPS(Math.Max(0, target));
         }
+        GameWindow.FramesPerSecond = Raylib.GetFPS();
         _input.Feed();
         _audio?.Update();
         GameLoop.RunFrame(realDelta);
@@ -101,6 +106,7 @@ internal sealed class DesktopHost : IDisposable
         {
             _scene.Render(width, height);
             _ui.Draw(width, height);
+            _notices.Draw(width, height);
         }
         catch (Exception e)
         {
@@ -138,6 +144,48 @@ internal sealed class DesktopHost : IDisposable
         }
     }
 
+    /// <summary>What the game asked of the window: full screen on or off, a new size.</summary>
+    private void ApplyWindowRequests()
+    {
+        if (GameWindow.Fullscreen != Raylib.IsWindowFullscreen()) ToggleFullscreen();
+        if (GameWindow.TakePendingSize() is var (w, h) && !Raylib.IsWindowFullscreen())
+        {
+            int monitor = Raylib.GetCurrentMonitor();
+            int mw = Raylib.GetMonitorWidth(monitor), mh = Raylib.GetMonitorHeight(monitor);
+            // Never bigger than the screen the window is on (when the screen's size is known).
+            if (mw > 0 && mh > 0)
+            {
+                w = Math.Min(w, mw);
+                h = Math.Min(h, mh);
+            }
+            Raylib.SetWindowSize(w, h);
+            if (_rememberSize)
+            {
+                Preferences.SetInt(WidthKey, w);
+                Preferences.SetInt(HeightKey, h);
+            }
+        }
+    }
+
+    private void RestorePosition()
+    {
+        if (!Preferences.HasKey(XKey) || !Preferences.HasKey(YKey)) return;
+        int x = Preferences.GetInt(XKey), y = Preferences.GetInt(YKey);
+        int monitor = Raylib.GetCurrentMonitor();
+        int mw = Raylib.GetMonitorWidth(monitor), mh = Raylib.GetMonitorHeight(monitor);
+        // A position off every screen (a monitor unplugged since) is forgotten rather than used.
+        if (mw > 0 && mh > 0 && (x < -100 || y < 0 || x > mw - 100 || y > mh - 100)) return;
+        Raylib.SetWindowPosition(x, y);
+    }
+
+    private void RememberPosition()
+    {
+        if (!_rememberSize || Raylib.IsWindowFullscreen()) return;
+        var at = Raylib.GetWindowPosition();
+        Preferences.SetInt(XKey, (int)at.X);
+        Preferences.SetInt(YKey, (int)at.Y);
+    }
+
     private void RememberSize()
     {
         if (!_rememberSize) return;
@@ -164,7 +212,9 @@ internal sealed class DesktopHost : IDisposable
 
     public void Dispose()
     {
-        Console.CancelKeyPress -= OnCancelKeyPress;
+        RememberPosition();
+        Preferences.Save();
+        GameWindow.HasWindow = false;
         GameLoop.Render = null;
         AudioDevice.Backend = null;
         _audio?.Dispose();
@@ -173,3 +223,6 @@ internal sealed class DesktopHost : IDisposable
         Raylib.CloseWindow();
     }
 }
+
+/// <summary>No window could be opened (no display, or one that refused us).</summary>
+internal sealed class NoWindowException(string message) : Exception(message);

@@ -2,14 +2,28 @@ using System.Numerics;
 using System.Text;
 using Raylib_cs;
 using Scuffle.Engine;
+using PadButton = Scuffle.Engine.GamepadButton;
+using RaylibPad = Raylib_cs.GamepadButton;
 
 namespace Scuffle.Desktop;
 
-/// <summary>Copies the window's keyboard, mouse and size into the engine's input state before each frame.</summary>
+/// <summary>Copies the window's keyboard, mouse, first gamepad, focus and size into the engine's input state before each frame.</summary>
 internal sealed class InputFeeder
 {
     private static readonly (Key Key, KeyboardKey Raylib)[] Map = BuildMap();
     private readonly StringBuilder _typed = new();
+
+    private static readonly (PadButton Button, RaylibPad Raylib)[] PadMap =
+    [
+        (PadButton.A, RaylibPad.RightFaceDown), (PadButton.B, RaylibPad.RightFaceRight),
+        (PadButton.X, RaylibPad.RightFaceLeft), (PadButton.Y, RaylibPad.RightFaceUp),
+        (PadButton.LeftBumper, RaylibPad.LeftTrigger1), (PadButton.RightBumper, RaylibPad.RightTrigger1),
+        (PadButton.LeftTrigger, RaylibPad.LeftTrigger2), (PadButton.RightTrigger, RaylibPad.RightTrigger2),
+        (PadButton.Back, RaylibPad.MiddleLeft), (PadButton.Start, RaylibPad.MiddleRight),
+        (PadButton.DPadUp, RaylibPad.LeftFaceUp), (PadButton.DPadDown, RaylibPad.LeftFaceDown),
+        (PadButton.DPadLeft, RaylibPad.LeftFaceLeft), (PadButton.DPadRight, RaylibPad.LeftFaceRight),
+        (PadButton.LeftStick, RaylibPad.LeftThumb), (PadButton.RightStick, RaylibPad.RightThumb),
+    ];
 
     private static (Key, KeyboardKey)[] BuildMap()
     {
@@ -68,10 +82,24 @@ internal sealed class InputFeeder
         float wheel = Raylib.GetMouseWheelMove();
         if (wheel != 0f) Input.AddScroll(wheel);
 
+        Input.WindowFocused = Raylib.IsWindowFocused();
+        FeedGamepad();
+
         _typed.Clear();
         for (int c = Raylib.GetCharPressed(); c != 0; c = Raylib.GetCharPressed())
             if (c >= 32 && c != 127 && c <= 0xFFFF) _typed.Append((char)c);
         if (_typed.Length > 0) Input.AddTypedText(_typed.ToString());
+    }
+
+    private static void FeedGamepad()
+    {
+        bool connected = Raylib.IsGamepadAvailable(0);
+        Input.GamepadConnected = connected;
+        foreach (var (button, rb) in PadMap) Input.SetGamepadButton(button, connected && Raylib.IsGamepadButtonDown(0, rb));
+        // The window library's stick axes grow downwards; the game's up the screen.
+        Input.SetLeftStick(connected
+            ? new Vector2(Raylib.GetGamepadAxisMovement(0, GamepadAxis.LeftX), -Raylib.GetGamepadAxisMovement(0, GamepadAxis.LeftY))
+            : Vector2.Zero);
     }
 
     private static void Feed(int button, MouseButton rb)

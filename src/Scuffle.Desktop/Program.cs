@@ -10,7 +10,9 @@ public static class Program
         var options = CommandLine.Parse(args);
         if (options.ShowHelp)
         {
-            Console.WriteLine(CommandLine.Usage);
+            EngineRuntime.Reset();
+            SceneList.RegisterAll();
+            Console.Write(CommandLine.Help(SceneCatalogue.Describe()));
             return 0;
         }
         if (options.Error != null)
@@ -20,10 +22,17 @@ public static class Program
             return 2;
         }
 
+        if (options.ExportSoundsDir != null) return ExportSounds(options.ExportSoundsDir);
+
         EngineRuntime.Reset();
         SceneList.RegisterAll();
-        EngineRuntime.UseDataDirectory(options.DataDir ?? DataDirectory.Default);
+        if (StartupChecks.Run(window: !options.Headless, options.DataDir, options.Simulate) is string problem)
+        {
+            Console.Error.WriteLine($"scuffle: {problem}");
+            return 2;
+        }
         if (options.Seed is int seed) GameRandom.Reseed(seed);
+        if (options.AdvertMode is { } adverts && Services.Adverts is LocalAdvertService local) local.Mode = adverts;
         Log.Info("Scuffle starting.");
 
         MatchAutoStart.AutoPlay = options.AutoPlay;
@@ -36,6 +45,7 @@ public static class Program
             return 2;
         }
 
+        using var signals = ShutdownSignals.Listen(loopPolls: !options.Simulate);
         try
         {
             if (options.BenchRenderSeconds is float benchSeconds) return RenderBenchmark.Run(options, benchSeconds);
@@ -43,9 +53,29 @@ public static class Program
             if (options.Headless) return RunHeadless(scene, options.MaxSeconds);
             return RunWindow(scene, options);
         }
+        catch (NoWindowException e)
+        {
+            Console.Error.WriteLine($"scuffle: {StartupChecks.NoDisplayMessage(e.Message)}");
+            return 2;
+        }
         finally
         {
             EngineRuntime.Quit();
+        }
+    }
+
+    private static int ExportSounds(string folder)
+    {
+        try
+        {
+            var paths = SoundLibrary.ExportWav(folder);
+            Console.WriteLine($"Wrote {paths.Count} sounds to {Path.GetFullPath(folder)}");
+            return 0;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+        {
+            Console.Error.WriteLine($"scuffle: cannot write the sounds to '{folder}': {e.Message}");
+            return 1;
         }
     }
 
@@ -61,7 +91,7 @@ public static class Program
     {
         var host = new HeadlessHost(reset: false);
         host.Load(scene);
-        host.RunSeconds(seconds);
+        host.RunUntil(() => ShutdownSignals.Requested, seconds);
         Log.Info($"Ran '{SceneManager.ActiveScene.Name}' headless for {seconds:0.##} s ({Time.FrameCount} frames).");
         return 0;
     }
@@ -71,6 +101,7 @@ public static class Program
         using var host = new DesktopHost(options.Width, options.Height);
         // An arena asked for by number is the one played, not the one the save would send the run to first.
         if (options.Scene is int chosen && chosen < SceneList.ArenaCount) GameManager_A.firstt = false;
+        ComfortLayer.Install(options.MenuPage);
         SceneManager.LoadNow(scene);
         if (options.CapturePath == null)
         {

@@ -17,7 +17,7 @@ internal static class RenderBenchmark
     {
         ShowcaseScene.Figures = 10;
         ShowcaseScene.Props = 300;
-        using var host = new DesktopHost(options.Width ?? 1280, options.Height ?? 720, vsync: false, audio: false);
+        using var host = new DesktopHost(options.Width ?? 1280, options.Height ?? 720, vsync: false, audio: false) { Uncapped = true };
         SceneManager.LoadNow(options.Scene ?? SceneList.Showcase);
         Time.TargetFrameRate = 0;
 

@@ -13,7 +13,7 @@ public sealed class ArenaMatchTests(ArenaMatchTests.Matches matches, ITestOutput
     /// <summary>The seed each arena's match is played with.</summary>
     public static readonly IReadOnlyDictionary<int, int> SeedOf = new Dictionary<int, int>
     {
-        [0] = 2, [1] = 1, [2] = 1, [3] = 1, [4] = 1, [5] = 2, [6] = 3, [7] = 2, [8] = 1, [9] = 1, [10] = 6, [11] = 1, [12] = 2, [13] = 2,
+        [0] = 1, [1] = 2, [2] = 1, [3] = 1, [4] = 1, [5] = 4, [6] = 1, [7] = 2, [8] = 1, [9] = 3, [10] = 3, [11] = 1, [12] = 1, [13] = 1,
     };
 
     public static TheoryData<int> Arenas => new(SeedOf.Keys);

@@ -29,6 +29,8 @@ public sealed class CommandLineTests
     [InlineData("--capture", "shot.bmp")]
     [InlineData("--headless", "--capture", "shot.png")]
     [InlineData("--headless", "--physics-threads")]
+    [InlineData("--export-sounds")]
+    [InlineData("--headless", "--bench-render", "2")]
     public void Bad_command_lines_are_refused(params string[] args) => Assert.NotNull(CommandLine.Parse(args).Error);
 
     [Fact]
@@ -49,6 +51,22 @@ public sealed class CommandLineTests
     }
 
     [Fact]
+    public void Export_sounds_writes_one_wav_per_clip_and_exits_0()
+    {
+        var dir = Path.Combine(Path.GetTempPath(), "scuffle-sounds-" + Guid.NewGuid().ToString("N"));
+        try
+        {
+            Assert.Equal(0, Program.Main(["--export-sounds", dir]));
+            Assert.Equal(Scuffle.Engine.SoundLibrary.Names.Count, Directory.GetFiles(dir, "*.wav").Length);
+            Assert.Equal(1, Program.Main(["--export-sounds", Path.Combine(dir, "footstep.wav")])); // a file is in the way
+        }
+        finally
+        {
+            try { Directory.Delete(dir, true); } catch (IOException) { }
+        }
+    }
+
+    [Fact]
     public void Headless_runs_the_scene_and_exits_0()
     {
         var dir = Path.Combine(Path.GetTempPath(), "scuffle-headless-" + Guid.NewGuid().ToString("N"));
@@ -62,5 +80,48 @@ public sealed class CommandLineTests
             Scuffle.Engine.Log.CloseFile();
             try { Directory.Delete(dir, true); } catch (IOException) { }
         }
+    }
+}
+
+public sealed class HelpTests
+{
+    [Fact]
+    public void The_help_names_every_option_the_parser_takes_and_every_scene()
+    {
+        Scuffle.Engine.EngineRuntime.Reset();
+        Scuffle.Game.SceneList.RegisterAll();
+        var help = CommandLine.Help(Scuffle.Game.SceneCatalogue.Describe());
+        foreach (var option in CommandLine.Options)
+        {
+            Assert.Contains("  " + option.Name, help);
+            var args = option.Value == null ? new[] { option.Name } : new[] { option.Name, "1" };
+            Assert.DoesNotContain("unknown option", CommandLine.Parse(args).Error ?? "");
+        }
+        foreach (int index in Scuffle.Engine.SceneManager.BuildIndices) Assert.Matches($@"(?m)^\s+{index}  \S", help);
+        Assert.Contains("results", help);
+        Assert.Contains("developer scene", help);
+        Assert.Equal("unknown option '--nope'", CommandLine.Parse(["--nope"]).Error);
+    }
+
+    [Theory]
+    [InlineData("settings")]
+    [InlineData("controls")]
+    public void The_menu_option_takes_a_page_name(string page) => Assert.Equal(page, CommandLine.Parse(["--menu", page]).MenuPage);
+
+    [Fact]
+    public void The_menu_option_refuses_other_pages() => Assert.NotNull(CommandLine.Parse(["--menu", "cheats"]).Error);
+
+    [Theory]
+    [InlineData("fill", Scuffle.Engine.LocalAdvertMode.Fill)]
+    [InlineData("no-fill", Scuffle.Engine.LocalAdvertMode.NoFill)]
+    [InlineData("display-fails", Scuffle.Engine.LocalAdvertMode.DisplayFails)]
+    public void The_adverts_option_sets_how_the_local_platform_answers(string mode, Scuffle.Engine.LocalAdvertMode expected) =>
+        Assert.Equal(expected, CommandLine.Parse(["--adverts", mode]).AdvertMode);
+
+    [Fact]
+    public void The_adverts_option_refuses_other_modes()
+    {
+        Assert.Equal("--adverts needs fill, no-fill or display-fails, not 'always'", CommandLine.Parse(["--adverts", "always"]).Error);
+        Assert.Null(CommandLine.Parse([]).AdvertMode);
     }
 }

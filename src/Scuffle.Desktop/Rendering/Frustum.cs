@@ -9,20 +9,27 @@ internal struct Frustum
     private bool _box;
     private float _tanX, _tanY, _near, _far, _halfX, _halfY;
     private float _secX, _secY;
+    /// <summary>Eye-space slope of the view's centre line (a slid picture looks off its axis).</summary>
+    private float _midX, _midY;
 
-    public static Frustum Perspective(Matrix4x4 view, float fovDegrees, float aspect, float near, float far)
+    public static Frustum Perspective(Matrix4x4 view, float fovDegrees, float aspect, float near, float far, Vector2 shift = default)
     {
         float tanY = MathF.Tan(fovDegrees * MathF.PI / 360f);
         float tanX = tanY * aspect;
+        float midX = -shift.X * tanX, midY = -shift.Y * tanY;
+        // The outer edge of a slid view is the steeper one: measure sphere distances against it (conservative).
+        float edgeX = MathF.Abs(midX) + tanX, edgeY = MathF.Abs(midY) + tanY;
         return new Frustum
         {
             _view = view,
             _tanX = tanX,
             _tanY = tanY,
+            _midX = midX,
+            _midY = midY,
             _near = near,
             _far = far,
-            _secX = MathF.Sqrt(1f + tanX * tanX),
-            _secY = MathF.Sqrt(1f + tanY * tanY),
+            _secX = MathF.Sqrt(1f + edgeX * edgeX),
+            _secY = MathF.Sqrt(1f + edgeY * edgeY),
         };
     }
 
@@ -34,8 +41,8 @@ internal struct Frustum
         if (_box) return MathF.Abs(p.X) <= _halfX + radius && MathF.Abs(p.Y) <= _halfY + radius;
         float d = -p.Z;
         if (d + radius < _near || d - radius > _far) return false;
-        if (MathF.Abs(p.X) - _tanX * d > radius * _secX) return false;
-        if (MathF.Abs(p.Y) - _tanY * d > radius * _secY) return false;
+        if (MathF.Abs(p.X - _midX * d) - _tanX * d > radius * _secX) return false;
+        if (MathF.Abs(p.Y - _midY * d) - _tanY * d > radius * _secY) return false;
         return true;
     }
 

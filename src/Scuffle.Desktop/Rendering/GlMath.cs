@@ -24,14 +24,17 @@ internal static class GlMath
         return worldToEye * FlipZ;
     }
 
-    /// <summary>OpenGL perspective projection (clip depth −1…1).</summary>
-    public static Matrix4x4 Perspective(float verticalFovDegrees, float aspect, float near, float far)
+    /// <summary>OpenGL perspective projection (clip depth −1…1), its picture slid by <paramref name="shift"/> (normalised screen units).</summary>
+    public static Matrix4x4 Perspective(float verticalFovDegrees, float aspect, float near, float far, Vector2 shift = default)
     {
         float f = 1f / MathF.Tan(verticalFovDegrees * MathF.PI / 360f);
         var m = new Matrix4x4
         {
             M11 = f / aspect,
             M22 = f,
+            // Eye-space depth is negative in front, and clip w is −z: adding −shift·z slides the picture by shift.
+            M31 = -shift.X,
+            M32 = -shift.Y,
             M33 = (far + near) / (near - far),
             M34 = -1f,
             M43 = 2f * far * near / (near - far),

@@ -221,8 +221,10 @@ internal sealed unsafe class SceneRenderer : IDisposable
     private void RenderShadowMap(DirectionalLight light, EngineCamera main, int width, int height)
     {
         float half = MathF.Max(5f, light.ShadowDistance);
-        main.Transform.GetWorld(out var camPos, out var camRot, out _);
-        var camFwd = Vector3.Transform(Vector3.UnitZ, camRot);
+        main.Transform.GetWorld(out var camPos, out _, out _);
+        // The middle of the picture, which a slid lens moves off the camera's axis.
+        var screen = new Vector2(width, height);
+        var camFwd = main.ScreenPointToRay(screen * 0.5f, screen).Direction;
         // Centre the shadowed square where the camera looks at the ground, not too far ahead.
         float t = camFwd.Y < -0.05f ? MathF.Min(camPos.Y / -camFwd.Y, half) : half * 0.5f;
         var focus = camPos + camFwd * t;
@@ -342,8 +344,8 @@ internal sealed unsafe class SceneRenderer : IDisposable
         float aspect = height > 0 ? width / (float)height : 1f;
         float near = MathF.Max(0.01f, cam.NearClip), far = MathF.Max(near + 0.1f, cam.FarClip);
         var view = GlMath.View(camPos, camRot);
-        var projection = GlMath.Perspective(cam.FieldOfView, aspect, near, far);
-        _frustum = Frustum.Perspective(view, cam.FieldOfView, aspect, near, far);
+        var projection = GlMath.Perspective(cam.FieldOfView, aspect, near, far, cam.LensShift);
+        _frustum = Frustum.Perspective(view, cam.FieldOfView, aspect, near, far, cam.LensShift);
         _focal = height / (2f * MathF.Tan(cam.FieldOfView * MathF.PI / 360f));
         var fogColor = new Vector3(env.FogColor.R, env.FogColor.G, env.FogColor.B);
         var fogRange = env.Fog ? new Vector2(env.FogStart, MathF.Min(env.FogEnd, far)) : Vector2.Zero;

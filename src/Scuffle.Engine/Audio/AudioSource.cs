@@ -21,13 +21,19 @@ public sealed class AudioSource : Component
     /// <summary>Playback speed and pitch multiplier.</summary>
     public float Pitch = 1f;
 
+    /// <summary>The volume slider this source answers to besides the master volume.</summary>
+    public AudioChannel Channel = AudioChannel.Effects;
+
+    /// <summary>What the device is told: the source's own volume under its channel's slider.</summary>
+    private float DeviceVolume => _volume * AudioMixer.Volume(Channel);
+
     public float Volume
     {
         get => _volume;
         set
         {
             _volume = float.IsFinite(value) ? Math.Clamp(value, 0f, 1f) : 0f;
-            if (_voice != null) AudioDevice.Backend?.SetVolume(_voice, _volume);
+            if (_voice != null) AudioDevice.Backend?.SetVolume(_voice, DeviceVolume);
         }
     }
 
@@ -68,8 +74,9 @@ public sealed class AudioSource : Component
             ReleaseVoice();
             _voice = backend.CreateVoice(Clip);
             _voiceClip = Clip;
+            if (_voice != null) AudioMixer.ChannelsChanged += ApplyChannelVolume;
         }
-        if (_voice != null) backend.Play(_voice, _volume, Pitch, Loop);
+        if (_voice != null) backend.Play(_voice, DeviceVolume, Pitch, Loop);
     }
 
     public void Pause()
@@ -99,9 +106,18 @@ public sealed class AudioSource : Component
 
     protected internal override void OnDestroy() => ReleaseVoice();
 
+    private void ApplyChannelVolume()
+    {
+        if (_voice != null) AudioDevice.Backend?.SetVolume(_voice, DeviceVolume);
+    }
+
     private void ReleaseVoice()
     {
-        if (_voice != null) AudioDevice.Backend?.ReleaseVoice(_voice);
+        if (_voice != null)
+        {
+            AudioMixer.ChannelsChanged -= ApplyChannelVolume;
+            AudioDevice.Backend?.ReleaseVoice(_voice);
+        }
         _voice = null;
         _voiceClip = null;
     }

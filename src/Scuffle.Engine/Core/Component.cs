@@ -61,6 +61,9 @@ public abstract class Component
     /// <summary>Physics step: before each simulation step, on game time.</summary>
     protected internal virtual void FixedUpdate() { }
 
+    /// <summary>Whether the frame update also runs while the game is paused (menus and their canvases).</summary>
+    protected internal virtual bool RunsWhilePaused => false;
+
     /// <summary>Frame update.</summary>
     protected internal virtual void Update() { }
 

@@ -27,6 +27,11 @@ public static class GameLoop
     {
         Time.BeginFrame(realDelta);
         var scene = SceneManager.ActiveScene;
+        if (Time.Paused)
+        {
+            RunPausedFrame(scene);
+            return;
+        }
 
         scene.RunStarts();
         RunPhysicsSteps(scene);
@@ -40,6 +45,18 @@ public static class GameLoop
         Render?.Invoke();
         Input.EndFrame();
 
+        scene.EndOfFrame();
+        SceneManager.ApplyPendingLoad();
+        FrameEnded?.Invoke();
+    }
+
+    /// <summary>A paused frame: only what runs while paused (menus, canvases) updates; no physics, calls or sequences.</summary>
+    private static void RunPausedFrame(Scene scene)
+    {
+        scene.RunStarts();
+        scene.RunPausedUpdates();
+        Render?.Invoke();
+        Input.EndFrame();
         scene.EndOfFrame();
         SceneManager.ApplyPendingLoad();
         FrameEnded?.Invoke();

@@ -188,7 +188,7 @@ public sealed class GameObject
 
     public static GameObject? Find(string name) => SceneManager.ActiveScene.Find(name);
 
-    public static GameObject? FindWithTag(string tag) => SceneManager.ActiveScene.FindWithTag(tag);
+    public static GameObject? FindWithTag(string tag, bool includeInactive = false) => SceneManager.ActiveScene.FindWithTag(tag, includeInactive);
 
     public static GameObject[] FindGameObjectsWithTag(string tag) => SceneManager.ActiveScene.FindAllWithTag(tag);
 

@@ -151,6 +151,16 @@ public sealed class Scene
     internal void RunUpdates() => RunList(_updaters, Callback.Update);
     internal void RunLateUpdates() => RunList(_lateUpdaters, Callback.LateUpdate);
 
+    internal void RunPausedUpdates()
+    {
+        int count = _updaters.Count;
+        for (int i = 0; i < count; i++)
+        {
+            var c = _updaters[i];
+            if (c.IsLive && c.Started && c.RunsWhilePaused) Call(c, Callback.Update);
+        }
+    }
+
     private void RunList(List<Component> list, Callback callback)
     {
         int count = list.Count;
@@ -344,10 +354,10 @@ public sealed class Scene
         return null;
     }
 
-    public GameObject? FindWithTag(string tag)
+    public GameObject? FindWithTag(string tag, bool includeInactive = false)
     {
         foreach (var o in _objects)
-            if (o.Tag == tag && o.ActiveInHierarchy && !o.IsDestroyed) return o;
+            if (o.Tag == tag && (includeInactive || o.ActiveInHierarchy) && !o.IsDestroyed) return o;
         return null;
     }
 

@@ -25,6 +25,17 @@ public static class SceneManager
 
     public static bool IsRegistered(int buildIndex) => Registry.ContainsKey(buildIndex);
 
+    /// <summary>Every registered build index, in order.</summary>
+    public static int[] BuildIndices
+    {
+        get
+        {
+            var indices = Registry.Keys.ToArray();
+            Array.Sort(indices);
+            return indices;
+        }
+    }
+
     public static string? NameOf(int buildIndex) => Registry.TryGetValue(buildIndex, out var e) ? e.Name : null;
 
     /// <summary>Requests a load of <paramref name="buildIndex"/> at the end of the frame.</summary>

@@ -16,6 +16,19 @@ public static class Time
     public static double RealTimeD { get; private set; }
     public static float RealTime => (float)RealTimeD;
 
+    /// <summary>
+    /// The menus' clock in seconds: runs on in every frame, also while the game is paused (when game time and real
+    /// time both stand still).
+    /// </summary>
+    public static double UiTimeD { get; private set; }
+    public static float UiTime => (float)UiTimeD;
+
+    /// <summary>Real duration of this frame on the menus' clock (also while paused).</summary>
+    public static float UiDeltaTime { get; private set; }
+
+    /// <summary>Whether the game is paused: game time and real time stand still and only menus run.</summary>
+    public static bool Paused { get; set; }
+
     /// <summary>Game time of the current physics step.</summary>
     public static float FixedTime { get; private set; }
 
@@ -57,7 +70,9 @@ public static class Time
 
     internal static void Reset()
     {
-        GameTimeD = RealTimeD = 0;
+        GameTimeD = RealTimeD = UiTimeD = 0;
+        UiDeltaTime = 0f;
+        Paused = false;
         FixedTime = FrameDeltaTime = UnscaledDeltaTime = 0f;
         FixedDeltaTime = 0.02f;
         MaximumDeltaTime = 1f / 3f;
@@ -70,11 +85,20 @@ public static class Time
 
     internal static void BeginFrame(float realDelta)
     {
+        if (!float.IsFinite(realDelta) || realDelta < 0f) realDelta = 0f;
+        UiDeltaTime = realDelta;
+        UiTimeD += realDelta;
+        FrameCount++;
+        if (Paused)
+        {
+            // Both game clocks stand still: sequences waiting on real time (the countdown) wait with them.
+            UnscaledDeltaTime = FrameDeltaTime = 0f;
+            return;
+        }
         UnscaledDeltaTime = realDelta;
         RealTimeD += realDelta;
         FrameDeltaTime = MathF.Min(realDelta, MaximumDeltaTime) * _timeScale;
         GameTimeD += FrameDeltaTime;
-        FrameCount++;
     }
 
     internal static void AdvanceFixed() => FixedTime += FixedDeltaTime;

@@ -18,8 +18,17 @@ public static class Input
     private static readonly bool[] MouseHeld = new bool[3];
     private static readonly bool[] MouseDownFrame = new bool[3];
     private static readonly bool[] MouseUpFrame = new bool[3];
+    private const int ButtonCount = (int)GamepadButton.Count;
+    private static readonly bool[] PadHeld = new bool[ButtonCount];
+    private static readonly bool[] PadDownFrame = new bool[ButtonCount];
+    private static readonly bool[] PadUpFrame = new bool[ButtonCount];
+    private static readonly bool[] PadDownStep = new bool[ButtonCount];
+    private static readonly bool[] PadUpStep = new bool[ButtonCount];
     private static Vector2 _mouseDelta;
     private static float _scroll;
+
+    /// <summary>How far the stick must lean before it counts as the player's input (drift stays ignored).</summary>
+    public const float StickDeadZone = 0.25f;
 
     /// <summary>Pointer position in pixels, origin bottom-left.</summary>
     public static Vector2 MousePosition { get; private set; }
@@ -29,6 +38,18 @@ public static class Input
 
     public static float ScreenWidth => ScreenSize.X;
     public static float ScreenHeight => ScreenSize.Y;
+
+    /// <summary>The left stick of the first gamepad, each axis −1…1, +y up (a lean inside the dead zone reads zero).</summary>
+    public static Vector2 LeftStick { get; private set; }
+
+    /// <summary>Whether a gamepad is plugged in.</summary>
+    public static bool GamepadConnected { get; set; }
+
+    /// <summary>The device the player used last: a key, a click or a mouse move, or a gamepad button or stick.</summary>
+    public static InputDevice LastDevice { get; private set; }
+
+    /// <summary>Whether the window has the keyboard focus (always true without a window).</summary>
+    public static bool WindowFocused { get; set; } = true;
 
     /// <summary>Text typed this frame (printable characters only).</summary>
     public static string TypedText { get; private set; } = "";
@@ -56,6 +77,14 @@ public static class Input
 
     private static float AxisOf(Key a, Key b) => Held[(int)a] || Held[(int)b] ? 1f : 0f;
 
+    public static bool GetGamepadButton(GamepadButton button) => PadHeld[(int)button];
+
+    public static bool GetGamepadButtonDown(GamepadButton button) =>
+        Time.InPhysicsStep ? PadDownStep[(int)button] : PadDownFrame[(int)button];
+
+    public static bool GetGamepadButtonUp(GamepadButton button) =>
+        Time.InPhysicsStep ? PadUpStep[(int)button] : PadUpFrame[(int)button];
+
     // ---- fed by the host ----
 
     public static void SetKey(Key key, bool down)
@@ -63,20 +92,44 @@ public static class Input
         int k = (int)key;
         if (Held[k] == down) return;
         Held[k] = down;
-        if (down) { DownFrame[k] = true; DownStep[k] = true; }
+        if (down) { DownFrame[k] = true; DownStep[k] = true; LastDevice = InputDevice.KeyboardMouse; }
         else { UpFrame[k] = true; UpStep[k] = true; }
+    }
+
+    public static void SetGamepadButton(GamepadButton button, bool down)
+    {
+        int b = (int)button;
+        if (button == GamepadButton.None || PadHeld[b] == down) return;
+        PadHeld[b] = down;
+        if (down) { PadDownFrame[b] = true; PadDownStep[b] = true; LastDevice = InputDevice.Gamepad; }
+        else { PadUpFrame[b] = true; PadUpStep[b] = true; }
+    }
+
+    /// <summary>Sets the left stick from its raw axes; a lean inside <see cref="StickDeadZone"/> reads zero.</summary>
+    public static void SetLeftStick(Vector2 raw)
+    {
+        if (!float.IsFinite(raw.X) || !float.IsFinite(raw.Y)) raw = Vector2.Zero;
+        float length = raw.Length();
+        if (length < StickDeadZone)
+        {
+            LeftStick = Vector2.Zero;
+            return;
+        }
+        LeftStick = length > 1f ? raw / length : raw;
+        LastDevice = InputDevice.Gamepad;
     }
 
     public static void SetMouseButton(int button, bool down)
     {
         if (MouseHeld[button] == down) return;
         MouseHeld[button] = down;
-        if (down) MouseDownFrame[button] = true;
+        if (down) { MouseDownFrame[button] = true; LastDevice = InputDevice.KeyboardMouse; }
         else MouseUpFrame[button] = true;
     }
 
     public static void SetMousePosition(Vector2 position)
     {
+        if (position != MousePosition && (position - MousePosition).LengthSquared() > 4f) LastDevice = InputDevice.KeyboardMouse;
         _mouseDelta += position - MousePosition;
         MousePosition = position;
     }
@@ -91,6 +144,8 @@ public static class Input
         Array.Clear(UpFrame);
         Array.Clear(MouseDownFrame);
         Array.Clear(MouseUpFrame);
+        Array.Clear(PadDownFrame);
+        Array.Clear(PadUpFrame);
         _mouseDelta = Vector2.Zero;
         _scroll = 0f;
         if (TypedText.Length > 0) TypedText = "";
@@ -100,12 +155,19 @@ public static class Input
     {
         Array.Clear(DownStep);
         Array.Clear(UpStep);
+        Array.Clear(PadDownStep);
+        Array.Clear(PadUpStep);
     }
 
     internal static void Reset()
     {
         Array.Clear(Held);
         Array.Clear(MouseHeld);
+        Array.Clear(PadHeld);
+        LeftStick = Vector2.Zero;
+        GamepadConnected = false;
+        LastDevice = InputDevice.KeyboardMouse;
+        WindowFocused = true;
         EndFrame();
         EndPhysicsStep();
         MousePosition = Vector2.Zero;

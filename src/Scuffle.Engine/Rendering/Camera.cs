@@ -27,6 +27,13 @@ public sealed class Camera : Component
     public CameraClearMode ClearMode = CameraClearMode.Sky;
     public int Depth;
 
+    /// <summary>
+    /// Slides the picture without turning the camera, in normalised screen units (2 = a whole screen): (0, 0.5) shows
+    /// what lay a quarter of the screen below the centre at the centre. Frames a subject off the camera's axis while
+    /// the camera keeps its angle.
+    /// </summary>
+    public Vector2 LensShift;
+
     /// <summary>First enabled camera tagged "MainCamera", else the first enabled camera.</summary>
     public static Camera? Main
     {
@@ -71,8 +78,8 @@ public sealed class Camera : Component
         float aspect = screenSize.Y > 0 ? screenSize.X / screenSize.Y : 1f;
         float f = 1f / MathF.Tan(FieldOfView * MathF.PI / 360f);
         float z = MathF.Abs(local.Z) < 1e-6f ? 1e-6f : local.Z;
-        float ndcX = local.X * f / aspect / z;
-        float ndcY = local.Y * f / z;
+        float ndcX = local.X * f / aspect / z + LensShift.X;
+        float ndcY = local.Y * f / z + LensShift.Y;
         return new Vector3((ndcX + 1f) * 0.5f * screenSize.X, (ndcY + 1f) * 0.5f * screenSize.Y, local.Z);
     }
 
@@ -83,8 +90,8 @@ public sealed class Camera : Component
     {
         float aspect = screenSize.Y > 0 ? screenSize.X / screenSize.Y : 1f;
         float t = MathF.Tan(FieldOfView * MathF.PI / 360f);
-        float ndcX = screen.X / screenSize.X * 2f - 1f;
-        float ndcY = screen.Y / screenSize.Y * 2f - 1f;
+        float ndcX = screen.X / screenSize.X * 2f - 1f - LensShift.X;
+        float ndcY = screen.Y / screenSize.Y * 2f - 1f - LensShift.Y;
         var local = Vector3.Normalize(new Vector3(ndcX * t * aspect, ndcY * t, 1f));
         Transform.GetWorld(out var p, out var r, out _);
         return (p, Vector3.Transform(local, r));

@@ -28,29 +28,27 @@ public sealed class FakeAdvertService : AdvertServiceBase
     /// <summary>A click on the advert on show.</summary>
     public void ClickRewarded(string unitId) => Click(AdvertFormat.Rewarded, unitId);
 
-    protected override AdvertReward Reward => RewardToPay;
-
-    protected override void OnInitialise(string sdkKey)
+    protected override bool OnInitialise(string sdkKey)
     {
         SdkKey = sdkKey;
         Calls.Add("Initialise");
+        return true;
     }
 
     protected override void OnRequest(string operation, string unitId) => Calls.Add($"{operation} {unitId}");
 
-    protected override bool TryFill(AdvertFormat format, string unitId, out int errorCode)
-    {
-        errorCode = LoadSucceeds ? 0 : LoadErrorCode;
-        return LoadSucceeds;
-    }
+    protected override void BeginLoad(AdvertFormat format, string unitId) =>
+        CompleteLoad(format, unitId, LoadSucceeds, LoadSucceeds ? 0 : LoadErrorCode);
 
-    protected override ShowOutcome Play(AdvertFormat format, string unitId)
+    protected override void BeginShow(AdvertFormat format, string unitId)
     {
-        return NextShow switch
+        if (NextShow == ShowResult.DisplayFails)
         {
-            ShowResult.WatchedToEnd => ShowOutcome.WatchedToEnd,
-            ShowResult.ClosedEarly => ShowOutcome.ClosedEarly,
-            _ => ShowOutcome.DisplayFailed,
-        };
+            ReportDisplayFailed(format, unitId, AdvertErrorCodes.DisplayFailed);
+            return;
+        }
+        ReportDisplayed(format, unitId);
+        if (NextShow == ShowResult.WatchedToEnd && format == AdvertFormat.Rewarded) ReportReward(unitId, RewardToPay);
+        ReportHidden(format, unitId);
     }
 }

@@ -28,37 +28,73 @@ public sealed class FilePreferenceStore : MemoryPreferenceStore
 
     private void Load()
     {
+        RemoveStaleTemporaryFiles();
         if (!File.Exists(FilePath)) return;
-        List<string> badEntries = new();
+        PreferenceFileReader.Contents contents;
         try
         {
-            var root = JsonNode.Parse(File.ReadAllText(FilePath)) as JsonObject
-                ?? throw new JsonException("the file does not hold a JSON object");
-            if (root["ints"] is JsonObject ints)
-                foreach (var (key, node) in ints)
-                {
-                    if (node is JsonValue v && v.TryGetValue(out int i)) Ints[key] = i;
-                    else badEntries.Add("ints." + key);
-                }
-            if (root["texts"] is JsonObject texts)
-                foreach (var (key, node) in texts)
-                {
-                    if (node is JsonValue v && v.TryGetValue(out string? t) && t != null) Texts[key] = t;
-                    else badEntries.Add("texts." + key);
-                }
+            contents = PreferenceFileReader.Read(File.ReadAllBytes(FilePath));
         }
-        catch (Exception e) when (e is JsonException or InvalidOperationException or FormatException or IOException or UnauthorizedAccessException)
+        catch (Exception e)
         {
-            Ints.Clear();
-            Texts.Clear();
-            Quarantine($"could not be read ({e.Message}); starting from defaults", move: true);
+            // Whatever is wrong with the file, the game starts: the file is kept aside for the player or for us.
+            Quarantine($"could not be read ({e.GetType().Name}: {e.Message}); starting from defaults", move: true);
             return;
         }
+        foreach (var (k, v) in contents.Ints) Ints[k] = v;
+        foreach (var (k, v) in contents.Texts) Texts[k] = v;
         // A damaged entry costs only that entry: everything else the player earned is kept.
-        if (badEntries.Count > 0)
+        if (contents.Dropped.Count > 0)
         {
-            Quarantine($"has unreadable entries ({string.Join(", ", badEntries)}); they are dropped, the rest is kept", move: false);
+            const int listed = 20;
+            string dropped = string.Join(", ", contents.Dropped.Take(listed));
+            if (contents.Dropped.Count > listed) dropped += $" and {contents.Dropped.Count - listed} more";
+            Quarantine($"has unreadable entries ({dropped}); they are dropped, the rest is kept", move: false);
             IsDirty = true;
+        }
+    }
+
+    /// <summary>Temporary files older than this whose writer is gone were left by a killed run.</summary>
+    private static readonly TimeSpan StaleAfter = TimeSpan.FromMinutes(2);
+
+    /// <summary>
+    /// Removes temporary files a killed run left next to the store. One that a live process may still be writing
+    /// (another run on the same folder) is left alone unless it is old.
+    /// </summary>
+    private void RemoveStaleTemporaryFiles()
+    {
+        try
+        {
+            string dir = Path.GetDirectoryName(Path.GetFullPath(FilePath))!;
+            if (!Directory.Exists(dir)) return;
+            string prefix = Path.GetFileName(FilePath) + ".tmp-";
+            foreach (var temp in Directory.EnumerateFiles(dir, prefix + "*"))
+            {
+                string rest = Path.GetFileName(temp)[prefix.Length..];
+                int dash = rest.IndexOf('-');
+                bool writerAlive = dash > 0 && int.TryParse(rest[..dash], out int pid) && (pid == Environment.ProcessId || IsRunning(pid));
+                bool old = DateTime.UtcNow - File.GetLastWriteTimeUtc(temp) > StaleAfter;
+                if (writerAlive && !old) continue;
+                File.Delete(temp);
+                Log.Info($"Removed a temporary save file left by an interrupted run: '{Path.GetFileName(temp)}'.");
+            }
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Log.Warning($"Could not clean up temporary save files next to '{FilePath}': {e.Message}");
+        }
+    }
+
+    private static bool IsRunning(int pid)
+    {
+        try
+        {
+            using var p = System.Diagnostics.Process.GetProcessById(pid);
+            return !p.HasExited;
+        }
+        catch (Exception e) when (e is ArgumentException or InvalidOperationException)
+        {
+            return false;
         }
     }
 
@@ -101,6 +137,8 @@ public sealed class FilePreferenceStore : MemoryPreferenceStore
             }
             BeforeReplace?.Invoke();
             File.Move(temp, FilePath, overwrite: true);
+            // The rename lives in the folder: flush it too, or a power cut can bring the old file back.
+            DirectorySync.Flush(Path.GetDirectoryName(Path.GetFullPath(FilePath))!);
             IsDirty = false;
             return true;
         }

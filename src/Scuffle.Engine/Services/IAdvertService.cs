@@ -15,8 +15,14 @@ public static class AdvertErrorCodes
     /// <summary>Show without a loaded advert.</summary>
     public const int NotReady = -2;
 
-    /// <summary>The advert could not be shown (the fake's display failure).</summary>
+    /// <summary>The advert could not be shown (the platform was told to fail displays).</summary>
     public const int DisplayFailed = -3;
+
+    /// <summary>Show while another advert is on the screen.</summary>
+    public const int AlreadyShowing = -4;
+
+    /// <summary>Load of a unit id that is not 16 hexadecimal digits.</summary>
+    public const int InvalidUnit = -5;
 }
 
 /// <summary>
@@ -27,6 +33,9 @@ public static class AdvertErrorCodes
 public interface IAdvertService
 {
     bool IsInitialised { get; }
+
+    /// <summary>An advert is on the screen; no other can be shown until it has gone.</summary>
+    bool IsShowing { get; }
 
     /// <summary>Starts the platform with the SDK key from the advert settings.</summary>
     void Initialise(string sdkKey);
@@ -62,6 +71,9 @@ public interface IAdvertService
     event Action<string>? InterstitialDisplayed;
     event Action<string>? InterstitialHidden;
 
-    /// <summary>Raises the events that happened since the last call. Called once a frame on the game loop.</summary>
+    /// <summary>
+    /// Moves adverts in flight on by one frame and raises the events that happened since the last call. Called once
+    /// a frame on the game loop.
+    /// </summary>
     void DeliverEvents();
 }

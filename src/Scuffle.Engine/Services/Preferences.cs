@@ -38,7 +38,10 @@ public static class Preferences
     public static bool Save()
     {
         SinceFirstChange.Reset();
-        return !Store.IsDirty || Store.Save();
+        if (!Store.IsDirty || Store.Save()) return true;
+        // The store has logged why; the player learns it once, not at every autosave.
+        Notices.Post(EngineRuntime.UnsavedNotice, "Progress is not being saved: the save file cannot be written.");
+        return false;
     }
 
     /// <summary>Saves when a change has waited long enough; called once a frame.</summary>

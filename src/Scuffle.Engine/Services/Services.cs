@@ -13,7 +13,7 @@ public static class Services
     public static INetworkService Network { get; set; } = new FakeNetworkService(reachable: true);
     public static ILinkService Links { get; set; } = new LogLinkService();
 
-    /// <summary>Local adverts with nothing to show, analytics in memory, a network that is always there.</summary>
+    /// <summary>Local adverts without settings (so none is ever ready), analytics in memory, a network that is always there.</summary>
     public static void Reset()
     {
         Adverts = new LocalAdvertService();
@@ -24,11 +24,15 @@ public static class Services
         Links = new LogLinkService();
     }
 
-    /// <summary>The desktop's services: analytics in the data directory, advert settings from its file, the real network state.</summary>
+    /// <summary>
+    /// The desktop's services: analytics in the data directory, the local advert platform with the settings of its
+    /// file (made on the first run), the real network state.
+    /// </summary>
     public static void UseDataDirectory(string dataDir)
     {
         Analytics = new JsonLinesAnalyticsService(Path.Combine(dataDir, JsonLinesAnalyticsService.FileName));
-        AdvertSettings = AdvertSettings.Load(Path.Combine(dataDir, AdvertSettings.FileName));
+        AdvertSettings = AdvertSettings.LoadOrCreate(Path.Combine(dataDir, AdvertSettings.FileName));
+        Adverts = new LocalAdvertService { Mode = AdvertSettings.LocalMode };
         Network = new LocalNetworkService();
     }
 

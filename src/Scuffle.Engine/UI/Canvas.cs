@@ -37,6 +37,9 @@ public sealed class Canvas : Component
 
     protected internal override void Update() => UIEventSystem.ProcessFrame();
 
+    // The pointer keeps working in the pause menu.
+    protected internal override bool RunsWhilePaused => true;
+
     /// <summary>Pixels per reference unit in the current window.</summary>
     public float ScaleFactor => ScaleFor(Input.ScreenSize);
 

@@ -21,11 +21,14 @@ public sealed class UIButton : UIImage, IPointerDownHandler, IPointerUpHandler, 
     public bool IsHovered { get; private set; }
     public bool IsPressed { get; private set; }
 
+    /// <summary>Whether the keyboard or gamepad focus is on this button and shown.</summary>
+    public bool IsFocused => UINavigation.ShowFocus && UINavigation.Focused == this;
+
     public override Color DrawColor
     {
         get
         {
-            var tint = !Interactable ? DisabledTint : IsPressed && IsHovered ? PressedTint : IsHovered ? HoverTint : NormalTint;
+            var tint = !Interactable ? DisabledTint : IsPressed && IsHovered ? PressedTint : IsHovered || IsFocused ? HoverTint : NormalTint;
             return base.DrawColor * tint;
         }
     }

@@ -54,6 +54,7 @@ public static class UIEventSystem
         if (_processedFrame == Time.FrameCount) return;
         _processedFrame = Time.FrameCount;
         Process(Input.MousePosition, Input.GetMouseButtonDown(0), Input.GetMouseButton(0), Input.GetMouseButtonUp(0));
+        UINavigation.ProcessFrame();
     }
 
     private static void Process(Vector2 position, bool downThisFrame, bool held, bool upThisFrame)
@@ -214,5 +215,6 @@ public static class UIEventSystem
         _downTarget = _upTarget = _clickTarget = _dragTarget = _hovered = null;
         _focused = null;
         DragThreshold = 10f;
+        UINavigation.Reset();
     }
 }

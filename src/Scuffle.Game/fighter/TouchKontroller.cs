@@ -25,13 +25,22 @@ public class TouchKontroller : Behaviour, IPointerDownHandler, IBeginDragHandler
     /// <summary>The last press started while carrying and has not become a drag.</summary>
     public bool dragger;
 
+    /// <summary>Throws from the waist this control has made (the first-match prompts watch it).</summary>
+    public int ThrowsMade { get; private set; }
+
     /// <summary>Heading from screen point a to b: up the screen 0, right 90, down 180, left −90.</summary>
     public static float GetAngle(Vector2 a, Vector2 b) => MathF.Atan2(b.Y - a.Y, b.X - a.X) * -57.29578f + 90f;
 
-    public void OnPointerDown(PointerEventData e)
+    public void OnPointerDown(PointerEventData e) => Press(e.Position);
+
+    /// <summary>
+    /// A press of the grab control at <paramref name="position"/> (keys and gamepad buttons press without one, so a
+    /// mouse drag under way keeps its start).
+    /// </summary>
+    public void Press(Vector2? position = null)
     {
         drag_first_time = Time.GameTime;
-        firstPos = e.Position;
+        if (position is Vector2 p) firstPos = p;
         if (plc == null) return;
 
         if (plc.kaldiririyor) dragger = true;
@@ -81,13 +90,17 @@ public class TouchKontroller : Behaviour, IPointerDownHandler, IBeginDragHandler
         if (plc != null) plc.donuyor = false;
     }
 
-    public void OnPointerUp(PointerEventData e)
+    public void OnPointerUp(PointerEventData e) => Release();
+
+    /// <summary>The grab control let go: a quick release after a press that began while carrying throws.</summary>
+    public void Release()
     {
         drag_end_time = Time.GameTime;
         if (plc == null) return;
         if (dragger && drag_end_time < drag_first_time + FirlatmaSuresi && plc.kaldiririyor)
         {
             plc.BeldenFirlat();
+            ThrowsMade++;
             dragger = false;
         }
     }

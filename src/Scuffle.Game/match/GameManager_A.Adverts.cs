@@ -2,9 +2,16 @@ using Scuffle.Engine;
 
 namespace Scuffle.Game;
 
-// The match manager's part in the advert platform: starting it and having the first adverts loaded.
+// The match manager's part in the advert platform: starting it, the sound around adverts, and having the first
+// adverts loaded.
 public partial class GameManager_A
 {
+    /// <summary>The arena's rewarded advert, shared with the coin manager on this object.</summary>
+    public RewardedAdvertFlow? rewardedAdverts;
+
+    /// <summary>The arena's interstitial, shown at a level change.</summary>
+    public InterstitialAdvertFlow? interstitialAdverts;
+
     /// <summary>Nothing to do when the platform reports that it has started.</summary>
     private static readonly Action PlatformStarted = static () => { };
 
@@ -16,13 +23,16 @@ public partial class GameManager_A
         adverts.Initialised -= PlatformStarted;
         adverts.Initialised += PlatformStarted;
         adverts.Initialise(Services.AdvertSettings.SdkKey);
+        AdvertAudio.Install();
+        if (adverts is LocalAdvertService local) local.Content = GameAdvert.Content;
     }
 
     /// <summary>Asks for the first rewarded and interstitial adverts, so one may be ready when a button wants it.</summary>
-    private static void ReklamlariHazirla()
+    private void ReklamlariHazirla()
     {
-        var settings = Services.AdvertSettings;
-        Services.Adverts.LoadRewardedAd(settings.RewardedAdUnitId);
-        Services.Adverts.LoadInterstitial(settings.InterstitialAdUnitId);
+        rewardedAdverts = RewardedAdvertFlow.For(this);
+        interstitialAdverts = InterstitialAdvertFlow.For(this);
+        rewardedAdverts.LoadRewardedAd();
+        interstitialAdverts.LoadInterstitial();
     }
 }

@@ -21,9 +21,6 @@ public partial class GameManager_A
     /// <summary>Ranks per step of the rank bar.</summary>
     public const int RanksPerBar = 5;
 
-    /// <summary>The end panel's claim buttons (×2 and ×3 coins for a rewarded advert), shown after a win.</summary>
-    public GameObject? claimButton, claimx3Button;
-
     /// <summary>The audio volume before an interstitial muted it.</summary>
     public float temp_ses;
 
@@ -149,7 +146,7 @@ public partial class GameManager_A
             SetText(addCoinText, "+" + Number(winCoin));
             playerAddCoin?.SetActive(false);
             Invoke(nameof(AddCoin), SettleDelay);
-            if (Services.Network.IsReachable) (kills > TripleClaimAboveKills ? claimx3Button : claimButton)?.SetActive(true);
+            if (Services.Network.IsReachable) (kills > TripleClaimAboveKills ? coinManager?.claimx3Button : coinManager?.claimButton)?.SetActive(true);
             winPoint?.SetActive(true);
         }
         else

@@ -168,6 +168,7 @@ public partial class GameManager_A : Behaviour
         ReklamPlatformunuBaslat();
 
         gameManager = this;
+        coinManager = GetComponent<CoinManager>();
         menuMusic?.Play();
 
         // "DailySpinPopUp", "ads_timer" (first creation of the run), "unlocked", the first-run level score, "oncet", "XP".

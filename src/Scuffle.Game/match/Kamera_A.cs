@@ -19,6 +19,8 @@ public sealed class Kamera_A : Behaviour
     public static readonly Vector3 ZoomOffset = new(0f, 3f, -7.6f);
     /// <summary>Pitch the camera falls back to when something gave it a yaw.</summary>
     public const float FallbackPitch = 23.5f;
+    /// <summary>Camera position minus the point the winner close-up frames: the winner's chest rather than its hips.</summary>
+    public static readonly Vector3 WinnerFraming = ZoomOffset - new Vector3(0f, 0.35f, 0f);
     public const float ZoomPitch = -3f;
 
     /// <summary>The player's fighter root.</summary>
@@ -112,6 +114,13 @@ public sealed class Kamera_A : Behaviour
             Transform.Position = kamera_ilk.Position + ParkOffset;
 
         if (Transform.Rotation.Y != 0f) Transform.Rotation = Rotations.Euler(FallbackPitch, 0f, 0f);
+
+        // The picture slides (the camera keeps its angle) so that what the camera trails sits mid-screen.
+        if (_fit != null)
+        {
+            _fit.AimOffset = son ? WinnerFraming : gm != null && !gm.InMatchPanelShown && oncet ? ParkOffset : FollowOffset;
+            _fit.FillStage = !son;
+        }
     }
 
     /// <summary>Where the camera body will be after the pending move (the transform lags one step behind it).</summary>
@@ -214,8 +223,6 @@ public sealed class Kamera_A : Behaviour
     {
         kameraYaklasiyor = true;
         son = true;
-        // The close-up looks down on the winner from 3 m above: a wide window needs the full view to keep it in frame.
-        if (GetComponent<CameraAspectFit>() is { } fit) fit.WideZoom = 1f;
     }
 
     /// <summary>Counts 51 frames and does nothing else.</summary>

@@ -118,14 +118,19 @@ public static class MatchEndUi
 
         // Bottom corners, either side of the winner: the claim buttons (a win, with a network) on the left, continue
         // on the right.
+        // They belong to the coin manager, which pays what they promise.
+        var coinManager = gm.GetComponent<CoinManager>();
         var claim = Button(panel.Transform, "Claim x2", "CLAIM x2", ClaimCorner, ClaimAt, ClaimSize, MatchUi.Sky, MatchUi.Navy);
-        claim.OnClick = WatchClaimAdvert;
         Holder(claim).SetActive(false);
-        gm.claimButton = Holder(claim);
         var claim3 = Button(panel.Transform, "Claim x3", "CLAIM x3", ClaimCorner, ClaimAt, ClaimSize, MatchUi.Berry, MatchUi.Navy);
-        claim3.OnClick = WatchClaimAdvert;
         Holder(claim3).SetActive(false);
-        gm.claimx3Button = Holder(claim3);
+        if (coinManager != null)
+        {
+            claim.OnClick = coinManager.x2Coin;
+            claim3.OnClick = coinManager.x3Coin;
+            coinManager.claimButton = Holder(claim);
+            coinManager.claimx3Button = Holder(claim3);
+        }
 
         var next = Button(panel.Transform, "Continue", "CONTINUE", new Vector2(1f, 0f), new Vector2(-30f, 70f), new Vector2(410f, 200f), MatchUi.Orange, MatchUi.OrangeDeep);
         next.OnClick = gm.NextLevel;
@@ -160,14 +165,6 @@ public static class MatchEndUi
         image.Stretch();
         image.Opacity = 0f;
         return image;
-    }
-
-    /// <summary>A claim button asks for a rewarded advert; what it pays is settled when the advert reports its reward.</summary>
-    private static void WatchClaimAdvert()
-    {
-        Services.Haptics.Play(HapticKind.Selection);
-        string unit = Services.AdvertSettings.RewardedAdUnitId;
-        if (Services.Adverts.IsRewardedAdReady(unit)) Services.Adverts.ShowRewardedAd(unit);
     }
 
     /// <summary>A row of the card right of the place badge, <paramref name="y"/> its top below the card's top: an icon, a caption, and the value towards the right edge.</summary>

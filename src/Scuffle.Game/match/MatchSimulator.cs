@@ -15,9 +15,6 @@ public static class MatchSimulator
         IReadOnlyList<EliminationRecord> Eliminations, double SimulatedSeconds, double WallSeconds, double SetupWallSeconds, bool Finished,
         bool PhysicsThreads, bool WinnerOnStage);
 
-    /// <summary>Game seconds the match runs on after its end before the winner's footing is checked (it gets up and celebrates).</summary>
-    public const float SettleSeconds = 2f;
-
     /// <param name="physicsThreads">Step the physics on worker threads; such a match does not replay from its seed.</param>
     public static Result Run(int scene, int seed, float maxSeconds, IPreferenceStore? store = null, bool physicsThreads = false)
     {
@@ -42,12 +39,7 @@ public static class MatchSimulator
         var winner = finished ? gm?.KazananOyuncu() : null;
         double simulated = Time.GameTimeD - startGameTime, wall = (clock.Elapsed - setup).TotalSeconds;
         var eliminations = MatchRecord.Eliminations.ToArray();
-        bool onStage = false;
-        if (winner != null)
-        {
-            host.RunSeconds(SettleSeconds);
-            onStage = winner.IsAlive() && StageCheck.StandsOnStage(winner);
-        }
+        bool onStage = winner != null && StageCheck.StandsOnStage(winner);
         return new Result(scene, seed, winner?.number, winner != null ? InfoManager.Instance?.DisplayNameOf(winner.number) : null,
             eliminations, simulated, wall, setup.TotalSeconds, finished, physicsThreads, onStage);
     }

@@ -5,8 +5,11 @@ namespace Scuffle.Game;
 /// <summary>Whether a fighter stands on the arena itself: right below its hips, past other fighters, lies a part of the arena.</summary>
 public static class StageCheck
 {
-    /// <summary>How far below the hips the stage may lie: a standing fighter's hips are about a metre up.</summary>
-    public const float MaxDrop = 2.5f;
+    /// <summary>
+    /// How far below the hips the stage may lie: a standing fighter's hips are about a metre up, and the winner is
+    /// lifted a few metres to stand up at the end of the match.
+    /// </summary>
+    public const float MaxDrop = 6f;
 
     private static readonly List<RaycastHit> Hits = new();
 

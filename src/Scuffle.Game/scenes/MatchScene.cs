@@ -26,7 +26,9 @@ public static class MatchScene
     public const string PlayerColour = "#3A8DFF";
 
     /// <summary>How much closer the match camera looks in a 16:9 window than in a portrait one.</summary>
-    public const float MatchCameraWideZoom = 0.6f;
+    public const float MatchCameraWideZoom = 0.42f;
+    /// <summary>How much closer it looks in a portrait window than its designed view.</summary>
+    public const float MatchCameraNarrowZoom = 0.72f;
 
     public static void Build(Scene scene, int index)
     {
@@ -42,7 +44,9 @@ public static class MatchScene
         // The manager first: its creation stores the player's name before the name tags read it.
         var managerObject = new GameObject("GameManager");
         var gm = managerObject.AddComponent<GameManager_A>();
+        var coins = managerObject.AddComponent<CoinManager>();
         ApplySettings(gm, info.Match);
+        MatchAudio.Build(gm);
 
         foreach (var point in arena.SpawnPoints) point.AddComponent<SpawnPoint>();
         foreach (var point in arena.ThrowPoints) point.AddComponent<ThrowPoint>();
@@ -88,6 +92,7 @@ public static class MatchScene
         var ui = MatchUi.Build(gm, info.Name.ToUpperInvariant());
         ui.Touch.plc = player;
         MatchEndUi.Build(gm, ui.Canvas.Transform);
+        CoinUi.Build(coins, gm, ui.Canvas.Transform);
         if (MatchAutoStart.AutoPlay)
         {
             var auto = managerObject.AddComponent<MatchAutoStart>();
@@ -189,11 +194,31 @@ public static class MatchScene
     }
 
     /// <summary>The layout's camera becomes the match camera: a kinematic body that trails the player.</summary>
+    /// <summary>The box around the arena's walkable floors (at the lowest floor height), or null without any.</summary>
+    public static (Vector3 Min, Vector3 Max)? StageBox(ArenaInfo info)
+    {
+        if (info.WalkableAreas.Count == 0) return null;
+        var min = new Vector3(float.MaxValue);
+        var max = new Vector3(float.MinValue);
+        foreach (var area in info.WalkableAreas)
+            foreach (var p in area.Points)
+            {
+                min = Vector3.Min(min, new Vector3(p.X, area.Height, p.Y));
+                max = Vector3.Max(max, new Vector3(p.X, area.Height, p.Y));
+            }
+        return (min, max);
+    }
+
     private static void BuildMatchCamera(GameManager_A gm, ArenaBuild arena, PlayerController_A player)
     {
         var camera = arena.Camera;
         // The follow distance is made for a phone held upright; on a wide window the view closes in.
-        if (camera.GameObject.GetComponent<CameraAspectFit>() is { } fit) fit.WideZoom = MatchCameraWideZoom;
+        if (camera.GameObject.GetComponent<CameraAspectFit>() is { } fit)
+        {
+            fit.WideZoom = MatchCameraWideZoom;
+            fit.NarrowZoom = MatchCameraNarrowZoom;
+            fit.Stage = StageBox(arena.Info);
+        }
         var body = camera.GameObject.AddComponent<Rigidbody>();
         body.IsKinematic = true;
         body.UseGravity = false;

@@ -23,6 +23,7 @@ public static class SceneList
         SceneManager.Register(Showcase, "Showcase", ShowcaseScene.Build);
         SceneManager.Register(FighterTest, "Fighter test", FighterTestScene.Build);
         EndOfMatchStageScene.Register();
+        AdvertStageScene.Register();
         // Every arena's edge, knock-out floors and scoring zones take fighters out of the match.
         EliminationZone.Install(ArenaHooks.Default);
     }

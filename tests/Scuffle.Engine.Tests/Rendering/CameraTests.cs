@@ -24,13 +24,17 @@ public sealed class CameraTests
         Assert.True(camera.WorldToScreenPoint(new Vector3(10, 0, 2), screen).X < 640);
     }
 
-    [Fact]
-    public void A_screen_ray_passes_back_through_its_screen_point()
+    [Theory]
+    [InlineData(0f, 0f)]
+    [InlineData(0f, 0.8f)]
+    [InlineData(-0.3f, 1.7f)]
+    public void A_screen_ray_passes_back_through_its_screen_point(float shiftX, float shiftY)
     {
         var camera = new GameObject("Camera").AddComponent<Camera>();
         camera.Transform.Position = new Vector3(1, 8, -12);
         camera.Transform.LocalRotation = Rotations.Euler(30, 15, 0);
         camera.FieldOfView = 50;
+        camera.LensShift = new Vector2(shiftX, shiftY);
         var screen = new Vector2(1080, 1920);
         var (origin, dir) = camera.ScreenPointToRay(new Vector2(300, 1500), screen);
         var back = camera.WorldToScreenPoint(origin + dir * 20f, screen);
@@ -70,4 +74,18 @@ public sealed class CameraTests
     [InlineData(60f, 0.28125f, 98.2132f)]
     public void Aspect_fit_keeps_the_designed_view(float fov, float aspect, float expected) =>
         Assert.Equal(expected, CameraAspectFit.Fit(fov, aspect, 1080f / 1920f, 120f), 3);
+
+    [Fact]
+    public void A_lens_shift_slides_the_picture_without_turning_the_camera()
+    {
+        var camera = new GameObject("Camera").AddComponent<Camera>();
+        var screen = new Vector2(1000, 500);
+        var point = new Vector3(1, -2, 10);
+        var plain = camera.WorldToScreenPoint(point, screen);
+        camera.LensShift = new Vector2(0.1f, 0.5f);
+        var slid = camera.WorldToScreenPoint(point, screen);
+        Assert.Equal(plain.X + 50f, slid.X, 2);
+        Assert.Equal(plain.Y + 125f, slid.Y, 2);
+        Assert.Equal(plain.Z, slid.Z, 4);
+    }
 }

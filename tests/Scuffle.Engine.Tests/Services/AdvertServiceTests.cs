@@ -144,25 +144,6 @@ public sealed class AdvertServiceTests : IDisposable
     }
 
     [Fact]
-    public void The_local_platform_has_no_advert_unless_told_to_and_then_plays_it_through()
-    {
-        var ads = Assert.IsType<LocalAdvertService>(Engine.Services.Adverts); // the default after a reset
-        Listen(ads);
-        ads.Initialise("key");
-        ads.LoadRewardedAd(Unit);
-        _host.RunFrame();
-        Assert.False(ads.IsRewardedAdReady(Unit));
-        Assert.Contains($"load failed {Unit} {AdvertErrorCodes.NoFill}", _heard);
-
-        ads.Available = true;
-        ads.LoadRewardedAd(Unit);
-        ads.ShowRewardedAd(Unit);
-        _host.RunFrame();
-
-        Assert.Equal(new[] { $"loaded {Unit}", $"displayed {Unit}", $"reward {Unit} Reward 1", $"hidden {Unit}" }, _heard.Skip(2));
-    }
-
-    [Fact]
     public void Resetting_the_engine_puts_back_the_default_services()
     {
         Engine.Services.Adverts = new FakeAdvertService();

@@ -95,4 +95,58 @@ public sealed class AdvertSettingsTests : IDisposable
         new LocalAdvertService().Initialise(Key);
         Assert.DoesNotContain(_log, l => l.Contains(Key));
     }
+
+    [Fact]
+    public void A_first_run_writes_fresh_settings_of_the_expected_form_and_keeps_them()
+    {
+        string path = Path.Combine(_dir, AdvertSettings.FileName);
+
+        var fresh = AdvertSettings.LoadOrCreate(path);
+        var again = AdvertSettings.LoadOrCreate(path);
+
+        Assert.True(fresh.IsConfigured);
+        Assert.Equal(fresh, again);
+        Assert.Equal(LocalAdvertMode.Fill, fresh.LocalMode);
+        Assert.DoesNotContain(_log, l => l.Contains(fresh.SdkKey));
+        if (!OperatingSystem.IsWindows()) Assert.Equal(UnixFileMode.UserRead | UnixFileMode.UserWrite, File.GetUnixFileMode(path));
+    }
+
+    [Theory]
+    [InlineData("no-fill", LocalAdvertMode.NoFill)]
+    [InlineData("display-fails", LocalAdvertMode.DisplayFails)]
+    [InlineData("FILL", LocalAdvertMode.Fill)]
+    public void The_local_mode_comes_from_the_file_and_reaches_the_platform(string name, LocalAdvertMode mode)
+    {
+        Write($$"""{ "sdkKey": "{{Key}}", "rewardedAdUnitId": "0123456789abcdef", "interstitialAdUnitId": "FEDCBA9876543210", "localAdverts": "{{name}}" }""");
+
+        Engine.Services.UseDataDirectory(_dir);
+
+        Assert.Equal(mode, Engine.Services.AdvertSettings.LocalMode);
+        Assert.Equal(mode, Assert.IsType<LocalAdvertService>(Engine.Services.Adverts).Mode);
+    }
+
+    [Fact]
+    public void An_unknown_local_mode_is_a_malformed_setting()
+    {
+        string path = Write($$"""{ "sdkKey": "{{Key}}", "rewardedAdUnitId": "0123456789abcdef", "interstitialAdUnitId": "FEDCBA9876543210", "localAdverts": "sometimes" }""");
+
+        Assert.Same(AdvertSettings.Empty, AdvertSettings.Load(path));
+        Assert.Contains("localAdverts", Assert.Single(_log));
+    }
+
+    [Fact]
+    public void Malformed_settings_leave_the_game_without_adverts_after_one_log_line()
+    {
+        Write($$"""{ "sdkKey": "{{Key[..40]}}", "rewardedAdUnitId": "0123456789abcdef", "interstitialAdUnitId": "FEDCBA9876543210" }""");
+        Engine.Services.UseDataDirectory(_dir);
+        var ads = Engine.Services.Adverts;
+
+        ads.Initialise(Engine.Services.AdvertSettings.SdkKey);
+        ads.LoadRewardedAd(Engine.Services.AdvertSettings.RewardedAdUnitId);
+        ads.DeliverEvents();
+
+        Assert.False(ads.IsInitialised);
+        Assert.False(ads.IsRewardedAdReady(""));
+        Assert.Single(_log, l => l.Contains("adverts are unavailable"));
+    }
 }

@@ -65,6 +65,23 @@ public class ArenaLoaderTests
         },
         ["unknown scenery kind"] = a => a["scenery"]![0]!["kind"] = "volcano",
         ["scenery sizes backwards"] = a => a["scenery"]![2]!["size"] = new JsonArray(20, 10),
+        ["null in an array"] = a => a["geometry"]![3] = null,
+        ["null material"] = a => a["materials"]!["rim"] = null,
+        ["sun beyond a float"] = a => a["palette"]!["sunIntensity"] = 1e39,
+        ["blinding sun"] = a => a["palette"]!["sunIntensity"] = 1e6,
+        ["piece far away"] = a => a["geometry"]![2]!["position"] = new JsonArray(1e30, 0, 0),
+        ["piece of 1e30 metres"] = a => a["geometry"]![4]!["size"] = new JsonArray(1, 1e30, 1),
+        ["floor of 1e7 metres"] = a => a["geometry"]![0]!["size"] = new JsonArray(1e7, 1, 1e7),
+        ["zone a kilometre down"] = a => a["zones"]![0]!["position"] = new JsonArray(0, -1e6, 0),
+        ["spin of a million degrees"] = a => a["spawnPoints"]![2]!["rotation"] = new JsonArray(0, 1e6, 0),
+        ["floor corner far out"] = a => a["walkableAreas"]![0]!["points"]![1] = new JsonArray(1e5, -8),
+        ["camera in orbit"] = a => a["camera"]!["initialCameraPoint"]!["position"] = new JsonArray(0, 1e20, 0),
+        ["hazard of 1e9 metres"] = a => a["hazards"] = new JsonArray(new JsonObject
+        {
+            ["kind"] = "Rotator", ["position"] = new JsonArray(0, 1, 0), ["size"] = new JsonArray(1e9, 1, 1),
+        }),
+        ["endless fog"] = a => a["palette"]!["fogEnd"] = 1e12,
+        ["negative count"] = a => a["match"]!["takip_edebilir_sayi"] = -3,
     };
 
     public static TheoryData<string, string> BrokenFiles => new()
@@ -94,7 +111,58 @@ public class ArenaLoaderTests
         { "islands at the stage's edge", "scenery[1]" },
         { "unknown scenery kind", "scenery[0].kind" },
         { "scenery sizes backwards", "scenery[2].size" },
+        { "null in an array", "geometry[3]" },
+        { "null material", "materials.rim" },
+        { "sun beyond a float", "palette.sunIntensity" },
+        { "blinding sun", "palette.sunIntensity" },
+        { "piece far away", "geometry[2].position" },
+        { "piece of 1e30 metres", "geometry[4].size" },
+        { "floor of 1e7 metres", "geometry[0].size" },
+        { "zone a kilometre down", "zones[0].position" },
+        { "spin of a million degrees", "spawnPoints[2].rotation" },
+        { "floor corner far out", "walkableAreas[0].points[1]" },
+        { "camera in orbit", "camera.initialCameraPoint.position" },
+        { "hazard of 1e9 metres", "hazards[0].size" },
+        { "endless fog", "palette.fogEnd" },
+        { "negative count", "match.takip_edebilir_sayi" },
     };
+
+    /// <summary>The file as a person writes it, one field a line, so that a fault can be found by its line.</summary>
+    private static string Indented(JsonNode node) => node.ToJsonString(new JsonSerializerOptions { WriteIndented = true });
+
+    [Theory]
+    [InlineData("null in an array", "null")]
+    [InlineData("sun beyond a float", "\"sunIntensity\"")]
+    [InlineData("floor of 1e7 metres", "\"size\"")]
+    [InlineData("spin of a million degrees", "\"rotation\"")]
+    [InlineData("wrong type", "\"position\"")]
+    [InlineData("missing material", "\"material\"")]
+    public void A_fault_names_the_line_it_is_on(string breakage, string textOnLine)
+    {
+        var node = Arena00Node();
+        Breakages[breakage](node);
+        string text = Indented(node);
+
+        var e = Assert.Throws<ArenaLoadException>(() => ArenaLoader.Parse(text, "broken.json"));
+
+        Assert.True(e.First.Line > 0, $"no line in: {e.First}");
+        Assert.Contains(textOnLine, text.Split('\n')[e.First.Line - 1]);
+        Assert.Contains($"broken.json line {e.First.Line}: {e.First.FieldPath}:", e.Message);
+    }
+
+    [Theory]
+    [InlineData("1e39")]
+    [InlineData("-1e400")]
+    public void A_number_too_large_for_the_game_is_refused_wherever_it_stands(string number)
+    {
+        string text = Arena00Text.Replace("\"sunIntensity\": 1.1", $"\"sunIntensity\": {number}");
+        Assert.NotEqual(Arena00Text, text);
+
+        var e = Assert.Throws<ArenaLoadException>(() => ArenaLoader.Parse(text, "arena00.json"));
+
+        Assert.Equal("palette.sunIntensity", e.First.FieldPath);
+        Assert.Contains(number, e.First.Reason);
+    }
 
     [Theory]
     [MemberData(nameof(BrokenFiles))]

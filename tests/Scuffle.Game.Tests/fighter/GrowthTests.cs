@@ -6,7 +6,7 @@ namespace Scuffle.Game.Tests.Fighter;
 public class GrowthTests
 {
     [Fact]
-    public void Key_Q_bounces_the_fighter_up_and_back_to_the_scale_it_started_from_without_tearing_it_apart()
+    public void Key_Q_grows_the_fighter_one_step_with_a_bounce_that_ends_at_the_new_size_without_tearing_it_apart()
     {
         var arena = new FighterArena();
         var pc = arena.Spawn("Player", isAI: false, Vector3.Zero);
@@ -23,10 +23,11 @@ public class GrowthTests
             largest = MathF.Max(largest, pc.Transform.LocalScale.X);
         }
 
-        Assert.True(largest >= start.X + 0.8f, $"the bounce only reached {largest}");
-        Assert.True(Vector3.Distance(start, pc.Transform.LocalScale) < 1e-4f, $"scale ended at {pc.Transform.LocalScale}");
+        var grown = start + new Vector3(kiyafet_secim_ai.GrowthPerScore);
+        Assert.True(largest >= grown.X + 0.8f, $"the bounce only reached {largest}");
+        Assert.True(Vector3.Distance(grown, pc.Transform.LocalScale) < 1e-4f, $"scale ended at {pc.Transform.LocalScale}");
         arena.RunSeconds(1f);
-        AssertStandingInOnePiece(pc, 1f);
+        AssertStandingInOnePiece(pc, grown.X / FighterPrefab.RootScale);
     }
 
     [Fact]

@@ -28,10 +28,10 @@ public sealed class EndFixture
     /// <summary>Every fighter, the player first.</summary>
     public IEnumerable<PlayerController_A> All => new[] { Player }.Concat(Bots);
 
-    public static EndFixture Start(int bots)
+    public static EndFixture Start(int bots, Action? services = null)
     {
         var f = new EndFixture();
-        var (host, m) = MatchFixture.Start(bots: bots, spawnPoints: bots + 1);
+        var (host, m) = MatchFixture.Start(bots: bots, spawnPoints: bots + 1, services: services);
         f.Host = host;
         f.M = m;
         f.End = MatchEndUi.Build(m.Gm, m.Ui.Canvas.Transform);

@@ -45,8 +45,8 @@ public sealed class EndOfMatchTests : IDisposable
         Assert.False(f.Gm.VictoryYazi!.ActiveSelf);
         Assert.Equal("3", f.Gm.matchRank.Text);
         Assert.Equal(40, Preferences.GetInt("Coin"));
-        Assert.False(f.Gm.claimButton!.ActiveSelf);
-        Assert.False(f.Gm.claimx3Button!.ActiveSelf);
+        Assert.False(f.Gm.coinManager!.claimButton!.ActiveSelf);
+        Assert.False(f.Gm.coinManager!.claimx3Button!.ActiveSelf);
     }
 
     [Fact]
@@ -94,8 +94,8 @@ public sealed class EndOfMatchTests : IDisposable
         Assert.True(f.Gm.winPoint!.ActiveSelf);
         Assert.Equal("+10", f.Gm.addCoinText!.Text);
         Assert.Equal(50, Preferences.GetInt("add_score_deg"));
-        Assert.Equal(kills > 4, f.Gm.claimx3Button!.ActiveSelf);
-        Assert.Equal(kills <= 4, f.Gm.claimButton!.ActiveSelf);
+        Assert.Equal(kills > 4, f.Gm.coinManager!.claimx3Button!.ActiveSelf);
+        Assert.Equal(kills <= 4, f.Gm.coinManager!.claimButton!.ActiveSelf);
 
         // The winner stands 3 m above its container (the bare rig has no hips) and faces the camera.
         var root = f.Player.Transform;
@@ -216,16 +216,18 @@ public sealed class EndOfMatchTests : IDisposable
     [Fact]
     public void A_claim_button_asks_for_a_rewarded_advert_only_when_one_is_ready()
     {
-        var f = EndFixture.Start(bots: 1);
-        var adverts = new FakeAdvertService();
+        var adverts = new FakeAdvertService { LoadSucceeds = false };
         var haptics = new FakeHapticsService();
-        Services.Adverts = adverts;
-        Services.Haptics = haptics;
-        Services.AdvertSettings = new AdvertSettings(new string('k', 86), "00000000000000aa", "00000000000000bb");
-        adverts.Initialise(Services.AdvertSettings.SdkKey);
+        var f = EndFixture.Start(bots: 1, () =>
+        {
+            Services.Adverts = adverts;
+            Services.Haptics = haptics;
+            Services.AdvertSettings = new AdvertSettings(new string('k', 86), "00000000000000aa", "00000000000000bb");
+        });
+        adverts.LoadSucceeds = true;
         f.Gm.oyunBitisPanel!.SetActive(true);
-        f.Gm.claimButton!.SetActive(true);
-        f.Gm.claimx3Button!.SetActive(true);
+        f.Gm.coinManager!.claimButton!.SetActive(true);
+        f.Gm.coinManager!.claimx3Button!.SetActive(true);
 
         f.End.ClaimButton.Click();
         Assert.Equal(0, adverts.Count("ShowRewardedAd"));

@@ -21,7 +21,7 @@ public sealed class EndPanelLayoutTests : IDisposable
         f.Gm.oyunBitisPanel!.SetActive(true);
         f.Gm.VictoryYazi!.SetActive(true);
         f.Gm.winPoint!.SetActive(true);
-        f.Gm.claimButton!.SetActive(true);
+        f.Gm.coinManager!.claimButton!.SetActive(true);
 
         UIRect Named(string name) => f.Gm.oyunBitisPanel.Transform.FindDeep(name)!.GameObject.GetComponent<UIRect>()!;
         var widgets = new[] { Named("Victory Banner"), Named("Winner"), Named("Card"), Named("Claim x2"), Named("Continue") };

@@ -28,6 +28,7 @@ public sealed class MatchFixture
         var f = new MatchFixture();
         var manager = new GameObject("GameManager");
         f.Gm = manager.AddComponent<GameManager_A>();
+        manager.AddComponent<CoinManager>();
         f.Ui = MatchUi.Build(f.Gm, "TEST ARENA");
 
         f.KameraIlk = new GameObject("kamera_ilk").Transform;
@@ -95,10 +96,14 @@ public sealed class MatchFixture
         return container;
     }
 
-    /// <summary>A fresh run with a fixture scene loaded; the run has already made its first redirect unless <paramref name="firstInRun"/>.</summary>
-    public static (HeadlessHost Host, MatchFixture Fixture) Start(bool firstInRun = false, int bots = 9, int spawnPoints = 10, IPreferenceStore? store = null)
+    /// <summary>
+    /// A fresh run with a fixture scene loaded; the run has already made its first redirect unless
+    /// <paramref name="firstInRun"/>. <paramref name="services"/> puts fakes in place before the scene is built.
+    /// </summary>
+    public static (HeadlessHost Host, MatchFixture Fixture) Start(bool firstInRun = false, int bots = 9, int spawnPoints = 10, IPreferenceStore? store = null, Action? services = null)
     {
         var host = new HeadlessHost(1f / 60f, store);
+        services?.Invoke();
         GameManager_A.ResetRunState();
         if (!firstInRun) GameManager_A.firstt = false;
         MatchFixture? fixture = null;

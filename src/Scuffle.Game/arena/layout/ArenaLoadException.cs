@@ -1,9 +1,16 @@
 namespace Scuffle.Game;
 
-/// <summary>One fault of an arena file: which file, which field (a path such as "spawnPoints[3].position") and why.</summary>
-public sealed record ArenaLoadError(string File, string FieldPath, string Reason)
+/// <summary>
+/// One fault of an arena file: which file, which field (a path such as "spawnPoints[3].position"), why, and the line
+/// of the file it is on (0 when not known).
+/// </summary>
+public sealed record ArenaLoadError(string File, string FieldPath, string Reason, int Line = 0)
 {
-    public override string ToString() => FieldPath.Length == 0 ? $"{File}: {Reason}" : $"{File}: {FieldPath}: {Reason}";
+    public override string ToString()
+    {
+        string where = Line > 0 ? $"{File} line {Line}" : File;
+        return FieldPath.Length == 0 ? $"{where}: {Reason}" : $"{where}: {FieldPath}: {Reason}";
+    }
 }
 
 /// <summary>An arena file that cannot be used, with every fault found in it.</summary>

@@ -68,6 +68,8 @@ public static partial class ArenaLoader
     /// <summary>Reads and validates layout text; <paramref name="file"/> names it in messages.</summary>
     public static ArenaInfo Parse(string json, string file)
     {
+        var scan = ArenaJsonScan.Run(json, file);
+        if (scan.Faults.Count > 0) throw new ArenaLoadException(scan.Faults);
         ArenaInfo? info;
         try
         {
@@ -75,13 +77,22 @@ public static partial class ArenaLoader
         }
         catch (JsonException e)
         {
-            string where = e.LineNumber is long line ? $" (line {line + 1})" : "";
-            throw new ArenaLoadException(file, FieldPathOf(e), ReasonOf(e) + where, e);
+            int line = e.LineNumber is long n ? (int)n + 1 : 0;
+            throw new ArenaLoadException([new ArenaLoadError(file, FieldPathOf(e), ReasonOf(e), line)], e);
         }
         if (info == null) throw new ArenaLoadException(file, "", "the file holds no arena object");
         info = info with { SourceFile = file };
-        var errors = ArenaValidator.Validate(info);
-        if (errors.Count > 0) throw new ArenaLoadException(errors);
+        List<ArenaLoadError> errors;
+        try
+        {
+            errors = ArenaValidator.Validate(info);
+        }
+        catch (Exception e) when (e is NullReferenceException or ArgumentException or InvalidOperationException)
+        {
+            // A shape the checks did not foresee is still a bad file, never a crash.
+            throw new ArenaLoadException(file, "", $"cannot be checked: {e.Message}", e);
+        }
+        if (errors.Count > 0) throw new ArenaLoadException(errors.ConvertAll(e => e with { Line = scan.LineOf(e.FieldPath) }));
         return info;
     }
 

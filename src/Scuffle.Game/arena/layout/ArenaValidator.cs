@@ -12,21 +12,29 @@ internal static class ArenaValidator
 
     public static List<ArenaLoadError> Validate(ArenaInfo a)
     {
-        var v = new Checker(a.SourceFile);
+        var v = new ArenaChecker(a.SourceFile);
         v.Require(!string.IsNullOrWhiteSpace(a.Name), "name", "must not be empty");
 
         var p = a.Palette;
-        v.Require(p.FogStart >= 0f, "palette.fogStart", "must be 0 or more");
+        v.Range(p.FogStart, 0f, MaxViewDistance, "palette.fogStart");
+        v.Range(p.FogEnd, 0f, MaxViewDistance, "palette.fogEnd");
         v.Require(p.FogEnd > p.FogStart, "palette.fogEnd", "must be beyond fogStart");
-        v.Require(p.SunIntensity >= 0f, "palette.sunIntensity", "must be 0 or more");
+        v.Range(p.SunIntensity, 0f, 10f, "palette.sunIntensity");
+        v.Rotation(p.SunRotation, "palette.sunRotation");
 
         v.Require(a.Materials.Count > 0, "materials", "needs at least one material");
         foreach (var (key, m) in a.Materials)
         {
             string at = $"materials.{key}";
+            if (m == null)
+            {
+                v.Fail(at, "must not be null");
+                continue;
+            }
             v.Require(m.Texture == null || ProceduralTextures.Names.Contains(m.Texture), at + ".texture",
                 $"unknown texture '{m.Texture}'; known: {string.Join(", ", ProceduralTextures.Names)}");
-            v.Require(m.TextureScale.X > 0f && m.TextureScale.Y > 0f, at + ".textureScale", "both must be above 0");
+            v.Require(m.TextureScale.X > 0f && m.TextureScale.Y > 0f && m.TextureScale.X <= 1000f && m.TextureScale.Y <= 1000f,
+                at + ".textureScale", "both must be above 0 and at most 1000");
             v.Unit(m.Glossiness, at + ".glossiness");
             v.Unit(m.Emission, at + ".emission");
             v.Unit(m.Opacity, at + ".opacity");
@@ -38,7 +46,9 @@ internal static class ArenaValidator
             string at = $"geometry[{i}]";
             v.Require(!string.IsNullOrWhiteSpace(g.Name), at + ".name", "must not be empty");
             v.Require(a.Materials.ContainsKey(g.Material), at + ".material", $"no material '{g.Material}' in materials");
-            v.Positive(g.Size, at + ".size");
+            v.Position(g.Position, at + ".position");
+            v.Extents(g.Size, at + ".size");
+            v.Rotation(g.Rotation, at + ".rotation");
         }
 
         v.Require(a.Zones.Count > 0, "zones", "needs at least one elimination zone, or no fighter can ever leave the match");
@@ -47,7 +57,10 @@ internal static class ArenaValidator
             var z = a.Zones[i];
             string at = $"zones[{i}]";
             v.Require(!string.IsNullOrWhiteSpace(z.Name), at + ".name", "must not be empty");
-            v.Positive(z.Size, at + ".size");
+            v.Position(z.Position, at + ".position");
+            v.Extents(z.Size, ArenaBounds.MaxZoneExtent, at + ".size");
+            v.Rotation(z.Rotation, at + ".rotation");
+            v.Range(z.Force, -ArenaBounds.MaxForce, ArenaBounds.MaxForce, at + ".force");
             if (z.Kind != ZoneKind.bayilt_zemin)
             {
                 v.Require(z.Force == 0f, at + ".force", "only knock-out floors (bayilt_zemin) push");
@@ -59,16 +72,18 @@ internal static class ArenaValidator
         {
             var w = a.WalkableAreas[i];
             string at = $"walkableAreas[{i}].points";
+            for (int k = 0; k < w.Points.Count; k++) v.Position(w.Points[k], $"{at}[{k}]");
+            v.Range(w.Height, -ArenaBounds.MaxCoordinate, ArenaBounds.MaxCoordinate, $"walkableAreas[{i}].height");
             if (w.Points.Count < 3) v.Fail(at, "needs at least three corners");
             else if (!ConvexOutline(w.Points)) v.Fail(at, "must be a convex polygon with corners in order around it");
         }
         v.Require(a.WalkableAreas.Count > 0, "walkableAreas", "needs at least one walkable area for the bots' navigation");
 
         v.Require(a.SpawnPoints.Count >= FighterCount, "spawnPoints", $"has {a.SpawnPoints.Count} points, but {FighterCount} fighters need one each");
-        for (int i = 0; i < a.SpawnPoints.Count; i++) v.OnFloor(a, a.SpawnPoints[i].Position, $"spawnPoints[{i}].position");
+        for (int i = 0; i < a.SpawnPoints.Count; i++) Point(v, a, a.SpawnPoints[i], $"spawnPoints[{i}]", onFloor: true);
 
         v.Require(a.ThrowPoints.Count > 0, "throwPoints", "needs at least one throw point for bots carrying a fighter");
-        for (int i = 0; i < a.ThrowPoints.Count; i++) v.OnFloor(a, a.ThrowPoints[i].Position, $"throwPoints[{i}].position");
+        for (int i = 0; i < a.ThrowPoints.Count; i++) Point(v, a, a.ThrowPoints[i], $"throwPoints[{i}]", onFloor: true);
 
         v.Require(a.WanderPoints.Count > 0, "wanderPoints", "needs at least one wander point");
         var wander = new HashSet<string>(StringComparer.Ordinal);
@@ -78,36 +93,58 @@ internal static class ArenaValidator
             string at = $"wanderPoints[{i}]";
             if (!WanderPointNames.Contains(w.Name)) v.Fail(at + ".name", $"'{w.Name}' is not one of point1 … point9");
             else if (!wander.Add(w.Name)) v.Fail(at + ".name", $"'{w.Name}' is used twice");
-            v.Positive(w.Size, at + ".size");
-            v.OnFloor(a, w.Position, at + ".position");
+            v.Extents(w.Size, at + ".size");
+            v.Position(w.Position, at + ".position");
+            OnFloor(v, a, w.Position, at + ".position");
         }
 
         var n = a.Navigation;
         v.Require(n.AgentRadius > 0f && n.AgentRadius < 5f, "navigation.agentRadius", "must be above 0 and below 5");
-        v.Require(n.AgentHeight > 0f, "navigation.agentHeight", "must be above 0");
-        v.Require(n.StepHeight >= 0f, "navigation.stepHeight", "must be 0 or more");
+        v.Above(n.AgentHeight, 0f, 20f, "navigation.agentHeight");
+        v.Range(n.StepHeight, 0f, 5f, "navigation.stepHeight");
 
         var c = a.Camera;
-        v.Require(c.Speed > 0f, "camera.speed", "must be above 0");
+        v.Above(c.Speed, 0f, 1000f, "camera.speed");
         v.Require(c.FieldOfView > 1f && c.FieldOfView < 179f, "camera.fieldOfView", "must be between 1 and 179 degrees");
+        Point(v, a, c.InitialCameraPoint, "camera.initialCameraPoint", onFloor: false);
+        Point(v, a, c.KameraIlk, "camera.kamera_ilk", onFloor: false);
+        Point(v, a, c.KameraSon, "camera.kamera_son", onFloor: false);
 
         var m2 = a.Match;
-        v.Require(m2.add_score_deg >= 0, "match.add_score_deg", "must be 0 or more");
-        v.Require(m2.takip_edebilir_sayi >= 0, "match.takip_edebilir_sayi", "must be 0 or more");
-        v.Require(m2.dovusmeSpeed > 0f, "match.dovusmeSpeed", "must be above 0");
-        v.Require(m2.slowdownfactor > 0f && m2.slowdownfactor <= 1f, "match.slowdownfactor", "must be above 0 and at most 1");
-        v.Require(m2.slowdownLength > 0f, "match.slowdownLength", "must be above 0");
+        v.Range(m2.add_score_deg, 0, 1_000_000, "match.add_score_deg");
+        v.Range(m2.takip_edebilir_sayi, 0, 1000, "match.takip_edebilir_sayi");
+        v.Above(m2.dovusmeSpeed, 0f, 100f, "match.dovusmeSpeed");
+        v.Above(m2.slowdownfactor, 0f, 1f, "match.slowdownfactor");
+        v.Above(m2.slowdownLength, 0f, 60f, "match.slowdownLength");
+        v.Range(m2.scrollX, -100f, 100f, "match.scrollX");
+        v.Range(m2.scrollY, -100f, 100f, "match.scrollY");
 
         for (int i = 0; i < a.Hazards.Count; i++)
         {
             var h = a.Hazards[i];
             string at = $"hazards[{i}]";
             v.Require(!string.IsNullOrWhiteSpace(h.Kind), at + ".kind", "must not be empty");
+            v.Position(h.Position, at + ".position");
+            v.Rotation(h.Rotation, at + ".rotation");
+            v.Extents(h.Size, at + ".size");
             v.Require(h.Settings is not { } s || s.ValueKind == System.Text.Json.JsonValueKind.Object, at + ".settings", "must be an object");
         }
         v.Errors.AddRange(SceneryValidator.Validate(a));
         return v.Errors;
     }
+
+    /// <summary>Fog distances: far beyond any arena, short of what the depth range can hold.</summary>
+    private const float MaxViewDistance = 10_000f;
+
+    private static void Point(ArenaChecker v, ArenaInfo a, PointInfo p, string at, bool onFloor)
+    {
+        v.Position(p.Position, at + ".position");
+        v.Rotation(p.Rotation, at + ".rotation");
+        if (onFloor) OnFloor(v, a, p.Position, at + ".position");
+    }
+
+    private static void OnFloor(ArenaChecker v, ArenaInfo a, Vector3 p, string path) =>
+        v.Require(OverFloor(a, p), path, "does not stand over any walkable area");
 
     private static bool ConvexOutline(IReadOnlyList<Vector2> points)
     {
@@ -153,24 +190,5 @@ internal static class ArenaValidator
             else if (s != sign) return false;
         }
         return true;
-    }
-
-    private sealed class Checker(string file)
-    {
-        public readonly List<ArenaLoadError> Errors = new();
-
-        public void Fail(string path, string reason) => Errors.Add(new ArenaLoadError(file, path, reason));
-
-        public void Require(bool ok, string path, string reason)
-        {
-            if (!ok) Fail(path, reason);
-        }
-
-        public void Unit(float value, string path) => Require(value >= 0f && value <= 1f, path, "must be between 0 and 1");
-
-        public void Positive(Vector3 size, string path) => Require(size.X > 0f && size.Y > 0f && size.Z > 0f, path, "every extent must be above 0");
-
-        public void OnFloor(ArenaInfo a, Vector3 p, string path) =>
-            Require(OverFloor(a, p), path, "does not stand over any walkable area");
     }
 }

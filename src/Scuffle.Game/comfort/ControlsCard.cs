@@ -1,0 +1,81 @@
+using Scuffle.Engine;
+
+namespace Scuffle.Game;
+
+/// <summary>
+/// A card listing the controls of the device in use (keyboard and mouse, or gamepad), with the current bindings.
+/// When <see cref="startPanel"/> is set, the card shows only while that panel does (and no menu covers it).
+/// </summary>
+public sealed class ControlsCard : Behaviour
+{
+    public const int Rows = 5;
+
+    public UIText? title;
+    public UIText[] actions = [];
+    public UIText[] keys = [];
+    public GameObject? card;
+    public GameObject? startPanel;
+    public PauseMenu? menu;
+
+    private InputDevice _shownDevice;
+    private int _shownRevision = -1;
+
+    protected override bool RunsWhilePaused => true;
+
+    protected override void Update()
+    {
+        if (startPanel != null && card != null)
+        {
+            bool show = startPanel.ActiveInHierarchy && (menu == null || !menu.IsOpen);
+            if (card.ActiveSelf != show) card.SetActive(show);
+        }
+        var device = Input.LastDevice;
+        int revision = GameControls.Map.Revision;
+        if (device == _shownDevice && revision == _shownRevision) return;
+        _shownDevice = device;
+        _shownRevision = revision;
+        Fill(device);
+    }
+
+    private void Fill(InputDevice device)
+    {
+        var lines = Lines(device);
+        if (title != null) title.Text = device == InputDevice.Gamepad ? "GAMEPAD" : "KEYBOARD AND MOUSE";
+        for (int i = 0; i < actions.Length && i < keys.Length; i++)
+        {
+            actions[i].Text = i < lines.Length ? lines[i].Action : "";
+            keys[i].Text = i < lines.Length ? lines[i].Keys : "";
+        }
+    }
+
+    /// <summary>The card's lines for <paramref name="device"/>, with the bindings as they are now.</summary>
+    public static (string Action, string Keys)[] Lines(InputDevice device)
+    {
+        string Key(InputAction a) => a.AltKey == Engine.Key.None
+            ? GameControls.Describe(a.Key)
+            : $"{GameControls.Describe(a.Key)} / {GameControls.Describe(a.AltKey)}";
+        string Pad(InputAction a) => GameControls.Describe(a.Button);
+
+        if (device == InputDevice.Gamepad)
+        {
+            return
+            [
+                ("STEER", "LEFT STICK"),
+                ("GRAB", Pad(GameControls.Grab)),
+                ("THROW", $"{Pad(GameControls.Grab)} AGAIN, QUICKLY"),
+                ("GET UP", $"TAP {Pad(GameControls.Grab)}"),
+                ("MENU", "START"),
+            ];
+        }
+        string steer = $"DRAG, {GameControls.Describe(GameControls.SteerUp.Key)}{GameControls.Describe(GameControls.SteerLeft.Key)}" +
+                       $"{GameControls.Describe(GameControls.SteerDown.Key)}{GameControls.Describe(GameControls.SteerRight.Key)} OR ARROWS";
+        return
+        [
+            ("STEER", steer),
+            ("GRAB", $"CLICK / {Key(GameControls.Grab)}"),
+            ("THROW", "CLICK AGAIN, QUICKLY"),
+            ("GET UP", $"TAP CLICK / {Key(GameControls.Grab)}"),
+            ("MENU", "ESC    FULL SCREEN  F11"),
+        ];
+    }
+}

@@ -1,0 +1,94 @@
+using System.Numerics;
+
+namespace Scuffle.Engine.Tests.Rendering;
+
+/// <summary>
+/// The match camera's framing in any window: it keeps its angle, and its picture slides so that what it trails sits
+/// mid-screen, and further so that the stage fills the picture where it can.
+/// </summary>
+public sealed class CameraFramingTests
+{
+    private static readonly Vector3 Follow = new(0f, 14f, -22f);
+    private readonly HeadlessHost _host = new();
+
+    private static (Camera Camera, CameraAspectFit Fit) PitchedCamera(Vector3 subject)
+    {
+        var obj = new GameObject("Camera");
+        obj.Transform.Position = subject + Follow;
+        obj.Transform.Rotation = Rotations.Euler(23.5f, 0f, 0f);
+        var camera = obj.AddComponent<Camera>();
+        var fit = obj.AddComponent<CameraAspectFit>();
+        fit.VerticalFieldOfView = 60f;
+        fit.WideZoom = 0.42f;
+        fit.NarrowZoom = 0.72f;
+        fit.AimOffset = Follow;
+        return (camera, fit);
+    }
+
+    public static TheoryData<int, int> Windows => new() { { 720, 720 }, { 1280, 720 }, { 1920, 1080 }, { 3840, 2160 }, { 720, 1280 }, { 1080, 2400 } };
+
+    [Theory]
+    [MemberData(nameof(Windows))]
+    public void The_trailed_point_sits_mid_screen_and_the_view_is_close_enough_to_read_a_grab(int width, int height)
+    {
+        var subject = new Vector3(3f, 0f, 4f);
+        var (camera, fit) = PitchedCamera(subject);
+        fit.UpdateAim(0f);
+        fit.Apply(width, height);
+        var screen = new Vector2(width, height);
+
+        var p = camera.WorldToScreenPoint(subject, screen);
+        Assert.Equal(width * 0.5f, p.X, 1f);
+        Assert.Equal(height * 0.5f, p.Y, 1f);
+        Assert.Equal(Rotations.Euler(23.5f, 0f, 0f), camera.Transform.Rotation);
+
+        // A fighter (1.6 m) stands at least a tenth of the short side tall, and the view spans at least 12 m across.
+        float fighter = camera.WorldToScreenPoint(subject + new Vector3(0f, 1.6f, 0f), screen).Y - p.Y;
+        Assert.InRange(fighter / MathF.Min(width, height), 0.1f, 0.3f);
+        float across = 2f * (width * 0.5f) / (camera.WorldToScreenPoint(subject + Vector3.UnitX, screen).X - p.X);
+        Assert.InRange(across, 12f, 40f);
+    }
+
+    [Theory]
+    [MemberData(nameof(Windows))]
+    public void Near_the_far_edge_of_a_big_stage_no_sky_shows_above_it_and_the_subject_stays_near_the_middle(int width, int height)
+    {
+        // A 40 m stage with the subject 3 m from its far edge.
+        var subject = new Vector3(0f, 0f, 17f);
+        var (camera, fit) = PitchedCamera(subject);
+        fit.Stage = (new Vector3(-20f, 0f, -20f), new Vector3(20f, 0f, 20f));
+        fit.FillStage = true;
+        fit.UpdateAim(0f);
+        fit.Apply(width, height);
+        var screen = new Vector2(width, height);
+
+        var farEdge = camera.WorldToScreenPoint(new Vector3(0f, 0f, 20f), screen);
+        var p = camera.WorldToScreenPoint(subject, screen);
+        Assert.True(farEdge.Y >= height - 1f || p.Y >= height * 0.5f * (1f + fit.AimLimit) - 1f,
+            $"sky shows above the far edge at {farEdge.Y} of {height} while the subject is only at {p.Y}");
+        Assert.InRange(p.Y, height * 0.5f, height * 0.5f * (1f + fit.AimLimit) + 1f);
+        Assert.Equal(width * 0.5f, p.X, 1f);
+    }
+
+    [Fact]
+    public void A_new_subject_is_reached_by_a_glide_not_a_jump()
+    {
+        var subject = Vector3.Zero;
+        var (camera, fit) = PitchedCamera(subject);
+        fit.UpdateAim(0f);
+        fit.Apply(1280, 720);
+        var screen = new Vector2(1280, 720);
+        // The winner close-up: 3 m above and 7.6 m behind the subject, the camera looking 3° up.
+        var close = new Vector3(0f, 3f, -7.6f);
+        camera.Transform.Position = subject + close;
+        camera.Transform.Rotation = Rotations.Euler(-3f, 0f, 0f);
+        fit.AimOffset = close;
+
+        fit.UpdateAim(1f / 60f);
+        fit.Apply(1280, 720);
+        Assert.True(camera.WorldToScreenPoint(subject, screen).Y < 300f, "the framing jumped to the new subject");
+        for (int i = 0; i < 240; i++) fit.UpdateAim(1f / 60f);
+        fit.Apply(1280, 720);
+        Assert.Equal(360f, camera.WorldToScreenPoint(subject, screen).Y, 1f);
+    }
+}

@@ -1,0 +1,144 @@
+using Scuffle.Engine;
+
+namespace Scuffle.Game.Tests.comfort;
+
+public sealed class PauseMenuTests : IDisposable
+{
+    public void Dispose() => GameManager_A.ResetRunState();
+
+    [Fact]
+    public void Escape_on_the_start_panel_opens_the_menu_without_pausing_and_escape_again_closes_it()
+    {
+        var f = ComfortFixture.Start();
+        f.Tap(Key.Escape);
+        Assert.True(f.Menu.IsOpen);
+        Assert.False(Time.Paused);
+        Assert.Equal("MENU", f.Menu.heading!.Text);
+        double game = Time.GameTimeD;
+        f.Host.RunFrames(10);
+        Assert.True(Time.GameTimeD > game);
+
+        f.Tap(Key.Escape);
+        Assert.False(f.Menu.IsOpen);
+    }
+
+    /// <summary>Frames from PLAY to "GO", with the menu held open for <paramref name="pausedFrames"/> frames after <paramref name="pauseAt"/>.</summary>
+    private static (int Frames, double GameTime, double RealTime) PlayToGo(int pauseAt, int pausedFrames)
+    {
+        var f = ComfortFixture.Start();
+        f.Match.Gm.StartGame();
+        int frames = 0;
+        for (; !f.Match.Gm.gameStarted && frames < 2000; frames++)
+        {
+            if (frames == pauseAt && pausedFrames > 0)
+            {
+                f.Menu.Open();
+                Assert.True(Time.Paused);
+                string count = f.Match.Gm.baslangicTimer!.Text;
+                double game = Time.GameTimeD, real = Time.RealTimeD;
+                f.Host.RunFrames(pausedFrames);
+                Assert.Equal(count, f.Match.Gm.baslangicTimer!.Text);
+                Assert.Equal(game, Time.GameTimeD);
+                Assert.Equal(real, Time.RealTimeD);
+                f.Menu.Resume();
+                Assert.False(Time.Paused);
+            }
+            f.Host.RunFrame();
+        }
+        return (frames, Time.GameTimeD, Time.RealTimeD);
+    }
+
+    [Theory]
+    [InlineData(60)]   // in the waiting phase
+    [InlineData(250)]  // in the frozen countdown
+    public void A_pause_stops_the_start_sequence_and_it_resumes_exactly_where_it_stood(int pauseAt)
+    {
+        var plain = PlayToGo(pauseAt, 0);
+        GameManager_A.ResetRunState();
+        var paused = PlayToGo(pauseAt, 300);
+        Assert.Equal(plain.Frames, paused.Frames);
+        Assert.Equal(plain.GameTime, paused.GameTime, 6);
+        Assert.Equal(plain.RealTime, paused.RealTime, 6);
+    }
+
+    [Fact]
+    public void In_a_running_match_escape_pauses_physics_and_game_time_and_resume_goes_on()
+    {
+        var f = ComfortFixture.Start();
+        f.PlayUntilGo();
+        f.Host.RunFrames(30);
+        var body = f.Match.Player.GameObject.GetComponent<Rigidbody>()!;
+        f.Tap(Key.Escape);
+        Assert.True(f.Menu.IsOpen);
+        Assert.True(Time.Paused);
+        Assert.Equal("PAUSED", f.Menu.heading!.Text);
+        double game = Time.GameTimeD;
+        float fixedTime = Time.FixedTime;
+        var at = body.Position;
+        f.Host.RunFrames(120);
+        Assert.Equal(game, Time.GameTimeD);
+        Assert.Equal(fixedTime, Time.FixedTime);
+        Assert.Equal(at, body.Position);
+        Assert.True(Time.UiTimeD > 2f, "the menus' clock runs on");
+
+        f.Tap(Key.Escape);
+        Assert.False(f.Menu.IsOpen);
+        Assert.False(Time.Paused);
+        f.Host.RunFrames(10);
+        Assert.True(Time.GameTimeD > game);
+    }
+
+    [Fact]
+    public void The_window_losing_focus_pauses_a_running_match_but_not_the_start_panel()
+    {
+        var f = ComfortFixture.Start();
+        Input.WindowFocused = false;
+        f.Host.RunFrames(3);
+        Assert.False(f.Menu.IsOpen);
+        Input.WindowFocused = true;
+
+        f.PlayUntilGo();
+        Input.WindowFocused = false;
+        f.Host.RunFrame();
+        Assert.True(f.Menu.IsOpen);
+        Assert.True(Time.Paused);
+        Input.WindowFocused = true;
+        f.Host.RunFrames(3);
+        Assert.True(Time.Paused, "coming back to the window leaves the choice to the player");
+    }
+
+    [Fact]
+    public void Pages_show_one_at_a_time_and_back_steps_out_page_by_page()
+    {
+        var f = ComfortFixture.Start();
+        f.Menu.OpenOn("settings");
+        Assert.False(f.Menu.mainPage!.ActiveSelf);
+        Assert.True(f.Menu.settingsPage!.ActiveSelf);
+        Assert.False(f.Menu.controlsPage!.ActiveSelf);
+        f.Tap(Key.Escape);
+        Assert.True(f.Menu.mainPage.ActiveSelf);
+        Assert.False(f.Menu.settingsPage.ActiveSelf);
+        f.Tap(Key.Escape);
+        Assert.False(f.Menu.IsOpen);
+    }
+
+    [Fact]
+    public void Quit_saves_and_asks_the_host_to_close()
+    {
+        var f = ComfortFixture.Start();
+        f.Menu.Open();
+        f.Menu.Quit();
+        Assert.True(EngineRuntime.QuitRequested);
+    }
+
+    [Fact]
+    public void Leaving_the_scene_from_the_menu_never_leaves_the_next_scene_paused()
+    {
+        var f = ComfortFixture.Start();
+        f.PlayUntilGo();
+        f.Menu.Open();
+        Assert.True(Time.Paused);
+        f.Host.Load(_ => new GameObject("Next"));
+        Assert.False(Time.Paused);
+    }
+}
