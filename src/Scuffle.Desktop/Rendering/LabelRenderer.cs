@@ -12,8 +12,8 @@ namespace Scuffle.Desktop.Rendering;
 /// </summary>
 internal sealed class LabelRenderer(UI.FontLibrary fonts)
 {
-    /// <summary>How much of its colour a faded label keeps.</summary>
-    private const float FadedAlpha = 0.3f;
+    /// <summary>A badge flag's width and height as fractions of the text's line height, and its gap to the text.</summary>
+    private const float BadgeWidth = 0.95f, BadgeHeight = 0.62f, BadgeGap = 0.25f;
 
     private LabelSlot[] _slots = new LabelSlot[32];
 
@@ -36,8 +36,9 @@ internal sealed class LabelRenderer(UI.FontLibrary fonts)
             if (label.MaxScreenSize > 0f) px = MathF.Min(px, label.MaxScreenSize);
             if (px < 3f) continue;
             px = MathF.Min(px, height * 0.5f);
-            var size = fonts.Measure(label.Text, px);
-            var topLeft = new Vector2(p.X - size.X * 0.5f, height - p.Y - size.Y * 0.5f);
+            var size = fonts.Measure(label.ShownText, px);
+            if (label.Badge.Length > 0) size.X += px * (BadgeWidth + BadgeGap);
+            var topLeft = new Vector2(p.X - size.X * label.Pivot.X, height - p.Y - size.Y * label.Pivot.Y);
             if (topLeft.X > width || topLeft.Y > height || topLeft.X + size.X < 0 || topLeft.Y + size.Y < 0) continue;
             if (count == _slots.Length) Array.Resize(ref _slots, count * 2);
             _slots[count++] = new LabelSlot { Label = i, TopLeft = topLeft, Size = size, Px = px, Depth = p.Z, GivesWay = label.GivesWay };
@@ -50,12 +51,42 @@ internal sealed class LabelRenderer(UI.FontLibrary fonts)
         {
             ref var slot = ref slots[k];
             var label = labels[slot.Label];
+            // A tag that gives way in a crowd steps aside altogether: a half-drawn ghost under another reads as a smudge.
+            if (slot.Faded) continue;
             var color = label.Color;
-            if (slot.Faded) color = new Engine.Color(color.R, color.G, color.B, color.A * FadedAlpha);
-            if (label.Outline) fonts.DrawOutlined(label.Text, slot.TopLeft, slot.Px, color, new Engine.Color(0.08f, 0.08f, 0.12f, color.A * 0.85f));
-            else fonts.Draw(label.Text, slot.TopLeft, slot.Px, color);
+            var textAt = slot.TopLeft;
+            if (label.Badge.Length > 0)
+            {
+                DrawBadge(label.Badge, slot.TopLeft, slot.Px, color.A);
+                textAt.X += slot.Px * (BadgeWidth + BadgeGap);
+            }
+            if (label.Outline) fonts.DrawOutlined(label.ShownText, textAt, slot.Px, color, new Engine.Color(0.08f, 0.08f, 0.12f, color.A * 0.85f));
+            else fonts.Draw(label.ShownText, textAt, slot.Px, color);
         }
     }
+
+    /// <summary>A little flag in the colours of the badge's renderers, vertical bands left to right, with a dark rim.</summary>
+    private static void DrawBadge(MeshRenderer[] bands, Vector2 topLeft, float px, float alpha)
+    {
+        float w = px * BadgeWidth, h = px * BadgeHeight;
+        float x = topLeft.X, y = topLeft.Y + (px - h) * 0.55f;
+        int shown = 0;
+        for (int i = 0; i < bands.Length; i++) if (ShowsBand(bands[i])) shown++;
+        if (shown == 0) return;
+        float rim = MathF.Max(1f, px * 0.08f);
+        Raylib.DrawRectangleRec(new Rectangle(x - rim, y - rim, w + 2f * rim, h + 2f * rim), GlMath.ToRaylib(new Engine.Color(0.08f, 0.08f, 0.12f, alpha * 0.85f)));
+        float band = w / shown;
+        int k = 0;
+        for (int i = 0; i < bands.Length; i++)
+        {
+            if (!ShowsBand(bands[i])) continue;
+            var c = bands[i].Material.Color;
+            Raylib.DrawRectangleRec(new Rectangle(x + band * k, y, band + 0.5f, h), GlMath.ToRaylib(new Engine.Color(c.R, c.G, c.B, alpha)));
+            k++;
+        }
+    }
+
+    private static bool ShowsBand(MeshRenderer? band) => band.IsAlive() && band!.GameObject.ActiveSelf;
 
     /// <summary>The labels fixed in the world, drawn in the camera pass (the camera's matrices are set).</summary>
     public unsafe void DrawInWorld()

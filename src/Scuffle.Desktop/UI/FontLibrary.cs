@@ -77,6 +77,7 @@ internal sealed class FontLibrary : IDisposable
         var list = new List<int>();
         for (int c = 32; c < 127; c++) list.Add(c);
         for (int c = 160; c < 384; c++) list.Add(c);
+        list.Add(0x2026); // the ellipsis of shortened names
         return list.ToArray();
     }
 

@@ -29,6 +29,7 @@ internal sealed class UIRenderer(FontLibrary fonts, Func<string?, Texture2D> tex
                     break;
                 case UIImage image:
                     DrawImage(image, box, rect.Scale);
+                    if (image is UIButton { IsFocused: true }) DrawFocusRing(image, box, rect.Scale);
                     break;
                 case UIText text:
                     DrawText(text, box, rect.Scale);
@@ -92,6 +93,18 @@ internal sealed class UIRenderer(FontLibrary fonts, Func<string?, Texture2D> tex
                     Raylib.DrawRectangleRec(box, c);
                 break;
         }
+    }
+
+    /// <summary>The keyboard and gamepad focus: a gold ring just outside the button.</summary>
+    private static void DrawFocusRing(UIImage image, Rectangle box, float scale)
+    {
+        float grow = MathF.Max(3f, 8f * scale);
+        var ring = new Rectangle(box.X - grow, box.Y - grow, box.Width + 2 * grow, box.Height + 2 * grow);
+        float shortSide = MathF.Min(ring.Width, ring.Height);
+        float radius = image.Shape == ImageShape.Rectangle ? 0f
+            : image.Shape == ImageShape.Circle ? shortSide / 2 : MathF.Min(image.CornerRadius * scale + grow, shortSide / 2);
+        var gold = new Raylib_cs.Color(255, 210, 63, 255);
+        Raylib.DrawRectangleRoundedLinesEx(ring, radius * 2f / shortSide, 10, MathF.Max(2f, 6f * scale), gold);
     }
 
     /// <summary>A pie from twelve o'clock, clockwise (counter-clockwise when reversed), clipped to the image.</summary>

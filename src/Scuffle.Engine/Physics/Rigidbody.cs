@@ -231,6 +231,12 @@ public sealed class Rigidbody : Component
         MoveRotationTarget = rotation;
     }
 
+    /// <summary>Where a kinematic body is headed: the target of its pending move, else where it is. Two moves in one frame add up.</summary>
+    public Vector3 PendingPosition => HasMovePosition ? MovePositionTarget : Position;
+
+    /// <summary>The rotation a kinematic body is headed for: the target of its pending turn, else its rotation.</summary>
+    public Quaternion PendingRotation => HasMoveRotation ? MoveRotationTarget : Rotation;
+
     public void WakeUp() => Body?.SetActivationState(true);
 
     public bool IsSleeping => Body != null && !Body.IsActive;

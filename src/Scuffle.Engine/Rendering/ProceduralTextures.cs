@@ -2,10 +2,13 @@ namespace Scuffle.Engine;
 
 /// <summary>
 /// Textures made from code (the game ships no image files). Each is a tileable greyscale-ish pattern that the
-/// material colour tints. Pixels are RGBA bytes, row by row from the top.
+/// material colour tints. Pixels are RGBA bytes, row by row from the top. The game may add coloured textures of
+/// its own by name (<see cref="Register"/>); they are drawn untinted under a white material.
 /// </summary>
 public static class ProceduralTextures
 {
+    private static readonly System.Collections.Concurrent.ConcurrentDictionary<string, Func<int, byte[]>> Registered = new(StringComparer.Ordinal);
+
     public const string Checker = "checker";
     public const string Grid = "grid";
     public const string Stripes = "stripes";
@@ -17,11 +20,30 @@ public static class ProceduralTextures
 
     public static readonly string[] Names = [Checker, Grid, Stripes, Noise, Wood, Dots, Bricks, Arrows];
 
-    public static bool Exists(string? name) => name != null && Array.IndexOf(Names, name) >= 0;
+    public static bool Exists(string? name) => name != null && (Array.IndexOf(Names, name) >= 0 || Registered.ContainsKey(name));
+
+    /// <summary>
+    /// Adds a texture made by <paramref name="generate"/>, which returns the RGBA pixels of a size×size image. The
+    /// generator must depend on the size alone: a name keeps the first generator registered under it.
+    /// </summary>
+    public static void Register(string name, Func<int, byte[]> generate)
+    {
+        ArgumentNullException.ThrowIfNull(name);
+        ArgumentNullException.ThrowIfNull(generate);
+        if (Array.IndexOf(Names, name) >= 0) throw new ArgumentException($"'{name}' is a built-in texture.", nameof(name));
+        Registered.TryAdd(name, generate);
+    }
 
     /// <summary>The pixels of <paramref name="name"/> at <paramref name="size"/>×<paramref name="size"/>, or null for an unknown name.</summary>
     public static byte[]? Generate(string name, int size = 128)
     {
+        if (Registered.TryGetValue(name, out var custom))
+        {
+            var made = custom(size);
+            if (made.Length == size * size * 4) return made;
+            Log.Error($"The texture '{name}' made {made.Length} bytes for a {size}×{size} image; drawing plain colour.");
+            return null;
+        }
         if (!Exists(name)) return null;
         var pixels = new byte[size * size * 4];
         var random = new Random(name.GetHashCode(StringComparison.Ordinal) & 0x7FFF);

@@ -5,7 +5,7 @@ namespace Scuffle.Engine;
 /// <summary>
 /// Moves a focus between the buttons on screen with the arrow keys, Tab, the gamepad's D-pad and left stick, and
 /// clicks the focused one with Enter or the gamepad's A. The focus shows only once such a key is used, and hides
-/// again when the mouse moves. Runs with the pointer, once per frame.
+/// again at a click. Runs with the pointer, once per frame.
 /// </summary>
 public static class UINavigation
 {
@@ -13,27 +13,38 @@ public static class UINavigation
     private static readonly List<UIButton> Candidates = new();
     private static UIButton? _focused;
     private static bool _stickHeld;
-    private static Vector2 _lastMouse;
+    private static UIButton? _lastHovered;
 
     /// <summary>The focused button, if any (it may be hidden until a navigation key is used).</summary>
     public static UIButton? Focused => _focused != null && _focused.IsActiveAndEnabled ? _focused : null;
 
-    /// <summary>Whether the focus is drawn: a navigation key or button was used since the mouse last moved.</summary>
+    /// <summary>Whether the focus is drawn: a navigation key or button was used since the last click.</summary>
     public static bool ShowFocus { get; private set; }
 
     /// <summary>While set (a settings page waiting for a key to bind), navigation keys are left alone.</summary>
     public static bool Suspended { get; set; }
 
-    /// <summary>Puts the focus on <paramref name="button"/> (menus focus their first button when they open).</summary>
-    public static void Focus(UIButton? button) => _focused = button;
+    /// <summary>
+    /// Puts the focus on <paramref name="button"/> (menus focus their first button when they open); <paramref name="show"/>
+    /// draws it at once (a menu opened with a key or a gamepad button).
+    /// </summary>
+    public static void Focus(UIButton? button, bool show = false)
+    {
+        _focused = button;
+        if (show) ShowFocus = true;
+    }
 
     internal static void ProcessFrame()
     {
-        if (Input.MousePosition != _lastMouse)
+        // The focus follows the pointer onto a button, so there is only ever one lit; a click hides it.
+        var hovered = UIEventSystem.Hovered?.GetComponentInParent<UIButton>();
+        bool pointerMoved = Input.GetAxis("Mouse X") != 0f || Input.GetAxis("Mouse Y") != 0f;
+        if (hovered != _lastHovered && pointerMoved)
         {
-            if ((Input.MousePosition - _lastMouse).LengthSquared() > 4f) ShowFocus = false;
-            _lastMouse = Input.MousePosition;
+            _lastHovered = hovered;
+            if (hovered != null) _focused = hovered;
         }
+        if (Input.GetMouseButtonDown(0)) ShowFocus = false;
         if (Suspended || UIEventSystem.Focused != null) return;
 
         var move = ReadMove();
@@ -127,7 +138,7 @@ public static class UINavigation
     {
         _focused = null;
         ShowFocus = Suspended = _stickHeld = false;
-        _lastMouse = Vector2.Zero;
+        _lastHovered = null;
         Candidates.Clear();
     }
 }

@@ -41,7 +41,9 @@ public static class ComfortLayer
 
         BuildFrameRate(layer, root);
         layer.AddComponent<WindowSettingsKeeper>();
-        if (gm != null && touch != null) BuildPrompts(layer, root, gm, touch);
+        // A bot drives the fighter on autoplay: what it does teaches nobody.
+        if (gm != null && touch != null && !MatchAutoStart.AutoPlay) BuildPrompts(layer, root, gm, touch);
+        if (gm != null && touch?.plc != null) PlayerMarker.Build(layer, gm, touch.plc);
         if (touch != null) layer.AddComponent<DeviceControls>().touch = touch;
 
         var menu = layer.AddComponent<PauseMenu>();
@@ -186,13 +188,13 @@ public static class ComfortLayer
         var card = MenuWidgets.Card(root.Transform, "Card", Vector2.Zero, new Vector2(1060f, 1800f));
         MenuWidgets.Heading(card.Transform, "CONTROLS");
 
-        float[] columns = [70f, 290f, 420f];
+        float[] columns = [-70f, 160f, 390f];
         string[] heads = ["KEY", "2ND KEY", "GAMEPAD"];
-        var slotSize = new Vector2(200f, 88f);
+        var slotSize = new Vector2(210f, 96f);
         for (int c = 0; c < 3; c++)
         {
-            var head = MatchUi.Text(card.Transform, heads[c], heads[c], 36f, MatchUi.Sky);
-            head.Place(MenuWidgets.Top, new Vector2(-40f + c * 220f + 60f, -200f), new Vector2(210f, 50f));
+            var head = MatchUi.Text(card.Transform, heads[c], heads[c], 38f, MatchUi.Sky);
+            head.Place(MenuWidgets.Top, new Vector2(columns[c], -200f), new Vector2(210f, 50f));
         }
         var actions = GameControls.Map.Actions;
         page.bindings = new UIButton[actions.Count][];
@@ -200,19 +202,18 @@ public static class ComfortLayer
         for (int i = 0; i < actions.Count; i++)
         {
             var action = actions[i];
-            float y = -290f - i * 112f;
-            var label = MenuWidgets.Label(card.Transform, action.Name, action.Label, MenuWidgets.Top, new Vector2(-330f, y), new Vector2(340f, 88f), 36f, MatchUi.Cream);
+            float y = -290f - i * 128f;
+            var label = MenuWidgets.Label(card.Transform, action.Name, action.Label, MenuWidgets.Top, new Vector2(-345f, y), new Vector2(310f, 96f), 38f, MatchUi.Cream);
             label.Shadow = false;
             var row = new UIButton[3];
             for (int c = 0; c < 3; c++)
             {
                 var slot = (BindingSlot)c;
                 row[c] = MenuWidgets.Button(card.Transform, $"{action.Name} {slot}", "", MenuWidgets.Top,
-                    new Vector2(20f + c * 220f, y), slotSize, false, () => p.Listen(action, slot));
+                    new Vector2(columns[c], y), slotSize, false, () => p.Listen(action, slot));
             }
             page.bindings[i] = row;
         }
-        _ = columns;
         page.message = MatchUi.Text(card.Transform, "Message", "CHOOSE A BINDING, THEN PRESS THE NEW KEY", 40f, MatchUi.Gold);
         page.message.Place(new Vector2(0.5f, 0f), new Vector2(0f, 270f), new Vector2(960f, 60f));
         MenuWidgets.Button(card.Transform, "Reset", "RESET TO DEFAULTS", new Vector2(0.5f, 0f), new Vector2(-240f, 110f), new Vector2(440f, 120f), false, p.ResetToDefaults);

@@ -59,12 +59,11 @@ public static class GameSettings
     public static float WobbleScale => Get(CameraWobble) / 100f;
     public static float FlashScale => Get(Flashes) / 100f;
 
-    /// <summary>Reads every setting from the store (bad values fall back to the default) and applies them.</summary>
+    /// <summary>Reads every setting from the store (bad values fall back to the default); reading applies nothing.</summary>
     public static void Load()
     {
         _loadedFrom = Preferences.Store;
         for (int i = 0; i < All.Length; i++) Values[i] = Read(All[i]);
-        Apply();
     }
 
     /// <summary>Pushes the settings to the engine: the three volumes, the window's wishes and the drag threshold.</summary>

@@ -52,6 +52,7 @@ public sealed class PauseMenu : Behaviour
         bool toggle = Input.GetKeyDown(Key.Escape) || Input.GetGamepadButtonDown(GamepadButton.Start);
         if (!IsOpen)
         {
+            if (toggle) UINavigation.Focus(null, show: true);
             if (toggle || LostFocusInMatch()) Open();
             return;
         }
@@ -81,6 +82,7 @@ public sealed class PauseMenu : Behaviour
     /// <summary>Opens the menu on a page by name: "main", "settings" or "controls".</summary>
     public void OpenOn(string page)
     {
+        UINavigation.Focus(null, show: true);
         Open();
         if (page == "settings") ShowSettings();
         else if (page == "controls") ShowControls();

@@ -19,6 +19,10 @@ public sealed class FighterPrefab : Prefab
 {
     /// <summary>Height of the root capsule's centre when the fighter stands: half the standing capsule.</summary>
     public const float RootHeight = 0.515f;
+    /// <summary>Where a name tag's text stands: just over the head's top (1.57) and a crown on it (1.73).</summary>
+    public const float NameTagFoot = 1.8f;
+    /// <summary>Longer names are shortened with an ellipsis on the tag.</summary>
+    public const int NameTagMaxCharacters = 14;
     /// <summary>The container is shrunk and the root enlarged by the inverse, so growth steps of 0.3 stay small.</summary>
     public const float ContainerScale = 0.2f;
     public const float RootScale = 5f;
@@ -43,6 +47,7 @@ public sealed class FighterPrefab : Prefab
 
     private GameObject _container = null!;
     private FighterLean? _lean;
+    private OutfitBody _body = null!;
     private Vector3 _origin;
     private Quaternion _facing;
 
@@ -80,6 +85,7 @@ public sealed class FighterPrefab : Prefab
         _facing = container.Transform.Rotation;
         container.Transform.LocalScale = new Vector3(ContainerScale);
         container.AddComponent<kiyafet_secim_ai>();
+        _body = container.AddComponent<OutfitBody>();
 
         var standing = Rotations.Euler(0f, 0f, -90f);
         var root = Part("Fighter", container.Transform, new Vector3(0f, RootHeight, 0f), standing);
@@ -108,7 +114,7 @@ public sealed class FighterPrefab : Prefab
         headBox.Size = new Vector3(0.46f);
         Body(head, 4f, 3f);
         head.AddComponent<ObjeTipi>().objetip = ObjeTip.Kaldirilabilir;
-        BuildFace(head);
+        var eyes = BuildFace(head);
 
         // [1] hips, turned like the root.
         var hips = Part("Hips", root.Transform, new Vector3(0f, 0.50f, 0f), standing);
@@ -120,7 +126,7 @@ public sealed class FighterPrefab : Prefab
         // The hips turn about the vertical axis relative to the root; the stiff spring makes the root follow closely,
         // so that the look-ahead along the root sees what the hips are heading for.
         Hinge(hips, rootBody, new Vector3(0f, 0.50f, 0f), Vector3.UnitX, null, (20000f, 1000f, 0f));
-        Visual(hips, PrimitiveShape.Sphere, new Vector3(0f, 0.50f, 0f), new Vector3(0.46f, 0.34f, 0.38f), Darker(BodyColor, 0.72f));
+        _body.trim.Add(Visual(hips, PrimitiveShape.Sphere, new Vector3(0f, 0.50f, 0f), new Vector3(0.46f, 0.34f, 0.38f), Darker(BodyColor, 0.72f)));
 
         var (thighR, shinR, dustR) = BuildLeg(hips, hipsBody, +1f);
         var (thighL, shinL, dustL) = BuildLeg(hips, hipsBody, -1f);
@@ -132,8 +138,8 @@ public sealed class FighterPrefab : Prefab
         chestCapsule.Radius = 0.22f;
         var chestBody = Body(chest, 12f, 0.5f);
         Hinge(chest, hipsBody, new Vector3(0f, 0.62f, 0f), Vector3.UnitX, (-30f, 30f), (400f, 30f, 0f));
-        Visual(chest, PrimitiveShape.Capsule, new Vector3(0f, 0.80f, 0f), new Vector3(0.5f, 0.25f, 0.44f), BodyColor);
-        Visual(chest, PrimitiveShape.Sphere, new Vector3(0f, 0.66f, 0.02f), new Vector3(0.47f, 0.16f, 0.41f), Darker(BodyColor, 0.72f));
+        _body.skin.Add(Visual(chest, PrimitiveShape.Capsule, new Vector3(0f, 0.80f, 0f), new Vector3(0.5f, 0.25f, 0.44f), BodyColor));
+        _body.trim.Add(Visual(chest, PrimitiveShape.Sphere, new Vector3(0f, 0.66f, 0.02f), new Vector3(0.47f, 0.16f, 0.41f), Darker(BodyColor, 0.72f)));
 
         Hinge(head, chestBody, new Vector3(0f, 1.0f, 0f), Vector3.UnitX, (-20f, 20f), (100f, 0f, 0f));
 
@@ -147,6 +153,8 @@ public sealed class FighterPrefab : Prefab
         var contact = contactSensor.AddComponent<SphereCollider>();
         contact.IsTrigger = true;
         contact.Radius = 0.5f;
+        // The same volume tells the fighter when a wall is within reach.
+        contactSensor.AddComponent<yakinlikveduvarkontrol>();
 
         var leaning = _lean;
         _lean = null; // the name tag does not lean
@@ -190,12 +198,15 @@ public sealed class FighterPrefab : Prefab
         pc.ziplama_deg = 25f;
         pc.layermask = 1;
         FillJointRecords(pc);
+        // Head and forearms shove what they hit while a strike switches their adders on.
+        foreach (var part in new[] { head, armR.Fore, armL.Fore }) part.AddComponent<ForceEkleyici>().plc = pc;
         foreach (var hand in new[] { armR.Hand, armL.Hand })
         {
             var grip = hand.AddComponent<Tutunma>();
             grip.pc = pc;
             grip.sagKol = hand == armR.Hand;
         }
+        FighterOutfits.Attach(container, _body, eyes, head.Transform, chest.Transform, hips.Transform, _facing, Layer, _lean);
     }
 
     // ---- parts ----
@@ -210,7 +221,7 @@ public sealed class FighterPrefab : Prefab
         thighCapsule.Radius = 0.075f;
         var thighBody = Body(thigh, 5f, 0.5f);
         Hinge(thigh, hipsBody, new Vector3(x, 0.43f, 0f), Vector3.UnitX, (-60f, 60f), (0f, 20f, 0f));
-        Visual(thigh, PrimitiveShape.Capsule, new Vector3(x, 0.33f, 0f), new Vector3(0.15f, 0.11f, 0.15f), Darker(BodyColor, 0.72f));
+        _body.trim.Add(Visual(thigh, PrimitiveShape.Capsule, new Vector3(x, 0.33f, 0f), new Vector3(0.15f, 0.11f, 0.15f), Darker(BodyColor, 0.72f)));
         var thighDriver = thigh.AddComponent<piernasmov>();
         thighDriver.invertido = side < 0;
 
@@ -266,7 +277,7 @@ public sealed class FighterPrefab : Prefab
         joint.AngularXMotion = joint.AngularYMotion = joint.AngularZMotion = ConfigurableJointMotion.Free;
         joint.SetAngularDrives(500f, 10f, float.MaxValue);
         joint.TargetRotation = side > 0 ? new Quaternion(-0.1f, 0f, 0.2f, 1f) : new Quaternion(0.1f, 0f, -0.2f, 1f);
-        Visual(shoulder, PrimitiveShape.Sphere, new Vector3(x, 0.92f, 0f), new Vector3(0.16f), BodyColor);
+        _body.skin.Add(Visual(shoulder, PrimitiveShape.Sphere, new Vector3(x, 0.92f, 0f), new Vector3(0.16f), BodyColor));
         var shoulderDriver = shoulder.AddComponent<piernasmov>();
         shoulderDriver.kol = true;
         shoulderDriver.sag = side > 0;
@@ -278,7 +289,7 @@ public sealed class FighterPrefab : Prefab
         var upperBody = Body(upper, 1.5f, 0.5f);
         // Mirrored axes: a positive angle bends the right arm forwards, a negative one the left.
         Hinge(upper, shoulderBody, new Vector3(x, 0.92f, 0f), -side * Vector3.UnitX, Mirror((-40f, 150f), side), (300f, 10f, 0f));
-        Visual(upper, PrimitiveShape.Capsule, new Vector3(x, 0.82f, 0f), new Vector3(0.13f, 0.1f, 0.13f), BodyColor);
+        _body.skin.Add(Visual(upper, PrimitiveShape.Capsule, new Vector3(x, 0.82f, 0f), new Vector3(0.13f, 0.1f, 0.13f), BodyColor));
 
         var fore = Part(s + "Kol", upper.Transform, new Vector3(x, 0.63f, 0f), Quaternion.Identity);
         var foreBox = fore.AddComponent<BoxCollider>();
@@ -306,15 +317,17 @@ public sealed class FighterPrefab : Prefab
         return new Arm(shoulder, upper, fore, hand, forcePoint.Transform);
     }
 
-    private void BuildFace(GameObject head)
+    private GameObject BuildFace(GameObject head)
     {
         Visual(head, PrimitiveShape.Sphere, new Vector3(0f, 1.28f, 0f), new Vector3(0.58f), Skin);
         // Hair cap in the outfit colour, eyes with a glint, cheeks and a small smile: the face says where it looks.
-        Visual(head, PrimitiveShape.Sphere, new Vector3(0f, 1.39f, -0.03f), new Vector3(0.6f, 0.4f, 0.58f), Darker(BodyColor, 0.55f));
+        _body.hair.Add(Visual(head, PrimitiveShape.Sphere, new Vector3(0f, 1.39f, -0.03f), new Vector3(0.6f, 0.4f, 0.58f), Darker(BodyColor, 0.55f)));
+        // The eyes are one object: masks and helmets hide it.
+        var eyes = Part("Gozler", head.Transform, new Vector3(0f, 1.29f, 0.26f), Quaternion.Identity);
         for (int i = -1; i <= 1; i += 2)
         {
-            Visual(head, PrimitiveShape.Sphere, new Vector3(0.1f * i, 1.29f, 0.255f), new Vector3(0.085f, 0.12f, 0.05f), EyeColor);
-            Visual(head, PrimitiveShape.Sphere, new Vector3(0.1f * i + 0.015f, 1.31f, 0.28f), new Vector3(0.025f), Color.White);
+            Visual(eyes, PrimitiveShape.Sphere, new Vector3(0.1f * i, 1.29f, 0.255f), new Vector3(0.085f, 0.12f, 0.05f), EyeColor);
+            Visual(eyes, PrimitiveShape.Sphere, new Vector3(0.1f * i + 0.015f, 1.31f, 0.28f), new Vector3(0.025f), Color.White);
             Visual(head, PrimitiveShape.Sphere, new Vector3(0.17f * i, 1.2f, 0.22f), new Vector3(0.08f, 0.05f, 0.03f), Cheek);
         }
         Visual(head, PrimitiveShape.Capsule, new Vector3(0f, 1.17f, 0.27f), new Vector3(0.09f, 0.012f, 0.02f), EyeColor, Rotations.Euler(0f, 0f, 90f));
@@ -340,15 +353,16 @@ public sealed class FighterPrefab : Prefab
         zz.GravityModifier = -0.1f;
         zz.SpreadAngle = 20f;
         sleep.SetActive(false);
+        return eyes;
     }
 
     private Transform BuildNameTag(GameObject container)
     {
         var anchor = Part("IsimEtiketi", container.Transform, new Vector3(0f, RootHeight + 2f, 0f), Quaternion.Identity);
         anchor.Transform.LocalScale = new Vector3(1f / ContainerScale);
-        var flag = Part("Bayrak", anchor.Transform, new Vector3(-0.35f, RootHeight + 2f, 0f), Quaternion.Identity);
-        Visual(flag, PrimitiveShape.Box, new Vector3(-0.35f, RootHeight + 2f, 0f), new Vector3(0.22f, 0.14f, 0.01f), BodyColor);
-        var name = Part("Isim", anchor.Transform, new Vector3(0.05f, RootHeight + 2f, 0f), Quaternion.Identity);
+        var flag = Part("Bayrak", anchor.Transform, new Vector3(0f, NameTagFoot, 0f), Quaternion.Identity);
+        Visual(flag, PrimitiveShape.Box, new Vector3(0f, NameTagFoot, 0f), new Vector3(0.22f, 0.14f, 0.01f), BodyColor);
+        var name = Part("Isim", anchor.Transform, new Vector3(0f, NameTagFoot, 0f), Quaternion.Identity);
         var label = name.AddComponent<TextLabel3D>();
         label.Text = DisplayName;
         label.CharacterSize = 0.18f;
@@ -357,6 +371,12 @@ public sealed class FighterPrefab : Prefab
         label.Outline = true;
         label.GivesWay = true;
         label.Color = Color.White;
+        // The tag stands on the fighter's head at any distance (it grows upwards when drawn larger than life),
+        // with the flag drawn in front of the name as one piece rather than as a box beside it in the world.
+        label.Pivot = new Vector2(0.5f, 1f);
+        label.MaxCharacters = NameTagMaxCharacters;
+        label.Badge = flag.GetComponentsInChildren<MeshRenderer>(includeInactive: true);
+        foreach (var band in label.Badge) band.Enabled = false;
         return anchor.Transform;
     }
 
@@ -413,7 +433,7 @@ public sealed class FighterPrefab : Prefab
         return go;
     }
 
-    private void Visual(GameObject owner, PrimitiveShape shape, Vector3 position, Vector3 size, Color color, Quaternion? rotation = null)
+    private MeshRenderer Visual(GameObject owner, PrimitiveShape shape, Vector3 position, Vector3 size, Color color, Quaternion? rotation = null)
     {
         var go = Part(owner.Name + "_Gorunum", owner.Transform, position, rotation ?? Quaternion.Identity);
         go.Transform.LocalScale *= size;
@@ -421,6 +441,7 @@ public sealed class FighterPrefab : Prefab
         renderer.Shape = shape;
         renderer.Material = new Material(color) { Glossiness = 0.25f };
         _lean?.Add(go.Transform);
+        return renderer;
     }
 
     private static Rigidbody Body(GameObject go, float mass, float angularDrag)

@@ -44,7 +44,7 @@ public partial class GameManager_A
     public IEnumerator ScreenFlash()
     {
         float timer = 0f;
-        SetOpacity(screenFlash, FlashOpacity);
+        SetOpacity(screenFlash, FlashOpacity * GameSettings.FlashScale);
         Services.Haptics.Play(HapticKind.Success);
         while (timer <= FlashLength)
         {
@@ -59,7 +59,7 @@ public partial class GameManager_A
     {
         Services.Haptics.Play(HapticKind.MediumImpact);
         float timer = 0f;
-        SetOpacity(bayilmaEfekt, FaintOpacity);
+        SetOpacity(bayilmaEfekt, FaintOpacity * GameSettings.FlashScale);
         while (timer <= FaintLength)
         {
             timer += Time.DeltaTime;

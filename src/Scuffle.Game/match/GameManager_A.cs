@@ -8,9 +8,9 @@ namespace Scuffle.Game;
 /// shows the start panel, places the fighters, runs the waiting phase and the frozen countdown, wakes the bots and
 /// watches for the end of the match. It also keeps the registries through which fighters, bots, hazards and the
 /// camera find each other. This file holds the state, creation, first frame and the per-frame steps; the start of
-/// the match is in GameManager_A.MatchStart.cs and the colour table in GameManager_A.Colours.cs.
+/// the match is in GameManager_A.MatchStart.cs and the outfits in GameManager_A.Outfits.cs.
 /// </summary>
-public partial class GameManager_A : Behaviour
+public partial class GameManager_A : KiyafetGiydiren
 {
     // ---- run-wide state ----
 
@@ -100,9 +100,6 @@ public partial class GameManager_A : Behaviour
     public bool inSlowMo;
     public float slowdownfactor = 0.05f;
     public float slowdownLength = 2f;
-    /// <summary>Scrolling texture on the start-panel figure.</summary>
-    public bool isTextureScrolling;
-    public float scrollX = 0.02f, scrollY, offsetX, offsetY;
 
     /// <summary>Where the match camera starts; moved onto the player's spawn point when the player is known.</summary>
     public Transform? kamera_ilk;
@@ -295,15 +292,6 @@ public partial class GameManager_A : Behaviour
         if (kills == _shownKills || score == null) return;
         _shownKills = kills;
         score.Text = "Kill : " + kills.ToString(CultureInfo.InvariantCulture);
-    }
-
-    private void ScrollStartFigureTexture()
-    {
-        var body = man ?? player_bas?.GetComponentInChildren<MeshRenderer>();
-        if (body == null) return;
-        offsetX = Time.RealTime * scrollX;
-        offsetY = Time.RealTime * scrollY;
-        body.Material.MainTextureOffset = new Vector2(offsetX, offsetY);
     }
 
     protected override void OnDestroy()

@@ -169,9 +169,11 @@ public sealed class Kamera_A : Behaviour
         fovayarliyor = true;
         float remembered = FieldOfView;
         const float rate = 15f;
+        // Players sensitive to motion turn the widening down in the settings.
+        float widest = remembered + (70f - remembered) * GameSettings.WobbleScale;
         for (var p = new Phase(0.5f); p.Next();)
         {
-            FieldOfView = Math.Clamp(Blend.Towards(FieldOfView, 70f, rate, Time.DeltaTime), 60f, 70f);
+            FieldOfView = Math.Clamp(Blend.Towards(FieldOfView, widest, rate, Time.DeltaTime), 60f, 70f);
             yield return null;
         }
         for (var p = new Phase(0.5f); p.Next();)
@@ -210,7 +212,8 @@ public sealed class Kamera_A : Behaviour
         for (var p = new Phase(0.4f); p.Next();)
         {
             var jolt = new Vector3(GameRandom.Range(-1f, 1f), GameRandom.Range(-1f, 1f), 0f);
-            Transform.Position += jolt * Math.Clamp(20f * Time.DeltaTime, 0f, 1f);
+            // The draws are made whatever the comfort setting, so a match replays the same with shake off.
+            Transform.Position += jolt * Math.Clamp(20f * Time.DeltaTime, 0f, 1f) * GameSettings.ShakeScale;
             yield return null;
         }
         shaking = false;

@@ -2,7 +2,7 @@ using Scuffle.Engine;
 
 namespace Scuffle.Game;
 
-/// <summary>Puts the music and the event sounds into an arena scene, on the match manager's object.</summary>
+/// <summary>Puts the music and the event sounds into an arena scene, the event sounds on the match manager's object.</summary>
 public static class MatchAudio
 {
     public const float MenuMusicVolume = 0.55f;
@@ -10,16 +10,14 @@ public static class MatchAudio
 
     public static MatchSounds Build(GameManager_A gm)
     {
-        var owner = gm.GameObject;
-        gm.menuMusic = Music(new GameObject("MenuMusic"), SoundLibrary.MenuMusic, MenuMusicVolume, owner);
-        var sounds = owner.AddComponent<MatchSounds>();
-        sounds.matchMusic = Music(new GameObject("MatchMusic"), SoundLibrary.MatchMusic, MatchMusicVolume, owner);
+        gm.menuMusic = Music(new GameObject("MenuMusic"), SoundLibrary.MenuMusic, MenuMusicVolume);
+        var sounds = gm.GameObject.AddComponent<MatchSounds>();
+        sounds.matchMusic = Music(new GameObject("MatchMusic"), SoundLibrary.MatchMusic, MatchMusicVolume);
         return sounds;
     }
 
-    private static AudioSource Music(GameObject obj, string clip, float volume, GameObject parent)
+    private static AudioSource Music(GameObject obj, string clip, float volume)
     {
-        obj.Transform.SetParent(parent.Transform, false);
         var source = obj.AddComponent<AudioSource>();
         source.Clip = clip;
         source.Loop = true;

@@ -20,20 +20,65 @@ public sealed class PopUpText : Behaviour
     private Vector2 _start;
     private float _size;
 
-    protected override void Start()
+    /// <summary>
+    /// A later word waits for the one before it to go, so words never overlap; once the earlier one has shown for
+    /// this share of its life, it hurries through its fade to make room.
+    /// </summary>
+    public const float QueueShare = 0.5f;
+    /// <summary>Where in its life a hurried word jumps to (it fades over the rest).</summary>
+    public const float HurryTo = 0.82f;
+
+    private bool _done;
+
+    private bool _waiting = true;
+
+    /// <summary>Still waiting behind an earlier word.</summary>
+    public bool Waiting => _waiting;
+
+    // On creation rather than the first frame: a word made behind another must not show for even one frame.
+    protected override void Awake()
     {
         if (text == null) return;
         _start = text.AnchoredPosition;
         _size = text.FontSize;
         Apply(0f);
+        _waiting = WordAhead();
+        if (_waiting) text.Opacity = 0f;
     }
 
     protected override void Update()
     {
+        if (_waiting)
+        {
+            _waiting = WordAhead();
+            if (_waiting) return;
+        }
         _age += Time.DeltaTime;
         float k = lifetime > 0f ? Math.Clamp(_age / lifetime, 0f, 1f) : 1f;
         Apply(k);
-        if (k >= 1f) GameObject.Destroy(GameObject);
+        if (k >= 1f)
+        {
+            _done = true;
+            GameObject.Destroy(GameObject);
+        }
+    }
+
+    /// <summary>Whether an earlier word under the same parent is still showing (it is hurried once it has shown long enough).</summary>
+    private bool WordAhead()
+    {
+        var parent = Transform.Parent;
+        if (parent == null) return false;
+        for (int i = 0; i < parent.ChildCount; i++)
+        {
+            var sibling = parent.GetChild(i);
+            if (sibling == Transform) return false; // only the ones made before this one count
+            var other = sibling.GameObject.GetComponent<PopUpText>();
+            if (other == null || !other.GameObject.ActiveInHierarchy) continue;
+            if (other._done) continue;
+            if (!other._waiting && other._age >= other.lifetime * QueueShare) other._age = MathF.Max(other._age, other.lifetime * HurryTo);
+            return true;
+        }
+        return false;
     }
 
     private void Apply(float k)

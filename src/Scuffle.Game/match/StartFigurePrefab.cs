@@ -4,7 +4,8 @@ namespace Scuffle.Game;
 
 /// <summary>
 /// The player's figure on the start panel: the fighter's look (big head, round body, stubby limbs) as plain shapes
-/// without physics, bouncing on the spot with <see cref="StartFigureAnimator"/>. Its body mesh is the first renderer.
+/// without physics, bouncing on the spot with <see cref="StartFigureAnimator"/>. It wears the outfits like a
+/// fighter: an <see cref="OutfitBody"/>, an eyes object and the 36 outfit objects on the figure.
 /// </summary>
 public sealed class StartFigurePrefab : Prefab
 {
@@ -22,28 +23,33 @@ public sealed class StartFigurePrefab : Prefab
         var figure = new GameObject("Figure");
         figure.Transform.SetParent(root.Transform, worldPositionStays: false);
         var dark = Darker(BodyColor, 0.72f);
+        var body = figure.AddComponent<OutfitBody>();
+        body.colour = OutfitSurfaces.BodyColour(BodyColor);
 
-        var body = Shape(figure, "Body", PrimitiveShape.Capsule, new Vector3(0f, 0.8f, 0f), new Vector3(0.5f, 0.25f, 0.44f), BodyColor);
-        Shape(figure, "Belt", PrimitiveShape.Sphere, new Vector3(0f, 0.64f, 0.02f), new Vector3(0.47f, 0.16f, 0.41f), dark);
-        Shape(figure, "Hips", PrimitiveShape.Sphere, new Vector3(0f, 0.5f, 0f), new Vector3(0.46f, 0.34f, 0.38f), dark);
+        body.skin.Add(Renderer(Shape(figure, "Body", PrimitiveShape.Capsule, new Vector3(0f, 0.8f, 0f), new Vector3(0.5f, 0.25f, 0.44f), BodyColor)));
+        body.trim.Add(Renderer(Shape(figure, "Belt", PrimitiveShape.Sphere, new Vector3(0f, 0.64f, 0.02f), new Vector3(0.47f, 0.16f, 0.41f), dark)));
+        body.trim.Add(Renderer(Shape(figure, "Hips", PrimitiveShape.Sphere, new Vector3(0f, 0.5f, 0f), new Vector3(0.46f, 0.34f, 0.38f), dark)));
         for (int side = -1; side <= 1; side += 2)
         {
             float x = 0.12f * side;
-            Shape(figure, "Thigh", PrimitiveShape.Capsule, new Vector3(x, 0.33f, 0f), new Vector3(0.15f, 0.11f, 0.15f), dark);
+            body.trim.Add(Renderer(Shape(figure, "Thigh", PrimitiveShape.Capsule, new Vector3(x, 0.33f, 0f), new Vector3(0.15f, 0.11f, 0.15f), dark)));
             Shape(figure, "Shin", PrimitiveShape.Capsule, new Vector3(x, 0.15f, 0f), new Vector3(0.13f, 0.09f, 0.13f), Skin);
             Shape(figure, "Shoe", PrimitiveShape.Sphere, new Vector3(x, 0.06f, 0.04f), new Vector3(0.16f, 0.11f, 0.24f), Shoe);
             float ax = 0.3f * side;
-            Shape(figure, "Shoulder", PrimitiveShape.Sphere, new Vector3(ax, 0.92f, 0f), new Vector3(0.16f), BodyColor);
+            body.skin.Add(Renderer(Shape(figure, "Shoulder", PrimitiveShape.Sphere, new Vector3(ax, 0.92f, 0f), new Vector3(0.16f), BodyColor)));
             var arm = Shape(figure, "Arm", PrimitiveShape.Capsule, new Vector3(ax + 0.05f * side, 0.78f, 0f), new Vector3(0.13f, 0.12f, 0.13f), BodyColor);
+            body.skin.Add(Renderer(arm));
             arm.Transform.LocalRotation = Rotations.Euler(0f, 0f, 25f * side);
             Shape(figure, "Hand", PrimitiveShape.Sphere, new Vector3(ax + 0.13f * side, 0.62f, 0.02f), new Vector3(0.16f), Skin);
         }
         Shape(figure, "Head", PrimitiveShape.Sphere, new Vector3(0f, 1.28f, 0f), new Vector3(0.58f), Skin);
-        Shape(figure, "Hair", PrimitiveShape.Sphere, new Vector3(0f, 1.39f, -0.03f), new Vector3(0.6f, 0.4f, 0.58f), Darker(BodyColor, 0.55f));
+        body.hair.Add(Renderer(Shape(figure, "Hair", PrimitiveShape.Sphere, new Vector3(0f, 1.39f, -0.03f), new Vector3(0.6f, 0.4f, 0.58f), Darker(BodyColor, 0.55f))));
+        var eyes = new GameObject("Eyes");
+        eyes.Transform.SetParent(figure.Transform, worldPositionStays: false);
         for (int side = -1; side <= 1; side += 2)
         {
-            Shape(figure, "Eye", PrimitiveShape.Sphere, new Vector3(0.1f * side, 1.29f, 0.255f), new Vector3(0.085f, 0.12f, 0.05f), EyeColor);
-            Shape(figure, "Glint", PrimitiveShape.Sphere, new Vector3(0.1f * side + 0.015f, 1.31f, 0.28f), new Vector3(0.025f), Color.White);
+            Shape(eyes, "Eye", PrimitiveShape.Sphere, new Vector3(0.1f * side, 1.29f, 0.255f), new Vector3(0.085f, 0.12f, 0.05f), EyeColor);
+            Shape(eyes, "Glint", PrimitiveShape.Sphere, new Vector3(0.1f * side + 0.015f, 1.31f, 0.28f), new Vector3(0.025f), Color.White);
             Shape(figure, "Cheek", PrimitiveShape.Sphere, new Vector3(0.17f * side, 1.2f, 0.22f), new Vector3(0.08f, 0.05f, 0.03f), Cheek);
         }
         Shape(figure, "Smile", PrimitiveShape.Capsule, new Vector3(0f, 1.17f, 0.27f), new Vector3(0.09f, 0.012f, 0.02f), EyeColor);
@@ -52,11 +58,15 @@ public sealed class StartFigurePrefab : Prefab
         pedestal.GetComponent<MeshRenderer>()!.Material.Glossiness = 0.5f;
 
         figure.AddComponent<StartFigureAnimator>();
-        _ = body;
+        var anchor = OutfitWardrobe.Anchor.At(figure.Transform, Vector3.Zero);
+        body.Material = body.colour;
+        FighterOutfits.Wire(figure, OutfitWardrobe.Build(anchor, anchor, anchor, figure.Layer), body, eyes);
     }
 
-    /// <summary>The figure's body mesh (outfits recolour and scroll it).</summary>
-    public static MeshRenderer? BodyOf(GameObject figure) => figure.Transform.Find("Figure")?.Find("Body")?.GameObject.GetComponent<MeshRenderer>();
+    /// <summary>The figure's outfit model (on the child that bounces).</summary>
+    public static OutfitModel? ModelOf(GameObject root) => root.Transform.Find("Figure")?.GameObject.GetComponent<OutfitModel>();
+
+    private static MeshRenderer Renderer(GameObject shape) => shape.GetComponent<MeshRenderer>()!;
 
     private static GameObject Shape(GameObject parent, string name, PrimitiveShape shape, Vector3 position, Vector3 size, Color color)
     {

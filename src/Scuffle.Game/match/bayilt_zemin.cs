@@ -26,22 +26,5 @@ public sealed class bayilt_zemin : EliminationZone
 
     protected override void StopSequences(PlayerController_A fighter) => fighter.stop_all_courotine();
 
-    protected override void AfterOverlap(Collider other)
-    {
-        var body = other.GameObject.GetComponent<Rigidbody>();
-        if (body == null) return;
-        var direction = sag ? -Transform.Right : Transform.Forward;
-        body.AddForce(force * direction, ForceMode.Force);
-
-        if (other.IsTrigger) return;
-        var top = other.Transform.Root;
-        if (top.ChildCount < 2) return;
-        var fighter = top.GetChild(0).GameObject.GetComponent<PlayerController_A>();
-        if (fighter == null) return;
-        var rootBody = fighter.rb ?? fighter.GetComponent<Rigidbody>();
-        if (rootBody != null) rootBody.Constraints = RigidbodyConstraints.FreezeRotationZ;
-        fighter.dustu = true;
-        fighter.uyanis_sure = StuckWakeUpThreshold;
-        fighter.kaydir = true;
-    }
+    protected override void AfterOverlap(Collider other) => KaymaItisi.Push(Transform, other, sag, force, StuckWakeUpThreshold);
 }

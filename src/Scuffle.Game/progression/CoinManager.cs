@@ -27,7 +27,6 @@ public sealed class CoinManager : Behaviour
     public GameObject? _menuReward;
     /// <summary>Which reward the running advert pays: 1 menu reward, 2 claim ×2, 3 claim ×3, 4 costume coins.</summary>
     public bool isAdShowed1, isAdShowed2, isAdShowed3, isAdShowed4;
-    public string rewardedAdUnitId = Services.AdvertSettings.RewardedAdUnitId;
     /// <summary>Written by the reward handler; nothing reads them.</summary>
     public bool lerped;
     public int x2coin;

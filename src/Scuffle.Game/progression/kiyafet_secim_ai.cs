@@ -7,7 +7,7 @@ namespace Scuffle.Game;
 /// it had on its first frame and the fighter root is switched off and on again, a little larger, which rebuilds its
 /// bodies at the new size and resets whatever the fighter was in the middle of.
 /// </summary>
-public sealed class kiyafet_secim_ai : Behaviour
+public sealed partial class kiyafet_secim_ai : Behaviour
 {
     /// <summary>Growth per axis of the root's local scale for each of the first scores.</summary>
     public const float GrowthPerScore = 0.3f;

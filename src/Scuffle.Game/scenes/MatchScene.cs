@@ -93,6 +93,7 @@ public static class MatchScene
         ui.Touch.plc = player;
         MatchEndUi.Build(gm, ui.Canvas.Transform);
         CoinUi.Build(coins, gm, ui.Canvas.Transform);
+        CostumePanelUi.Build(gm, ui.Canvas.Transform);
         if (MatchAutoStart.AutoPlay)
         {
             var auto = managerObject.AddComponent<MatchAutoStart>();
@@ -184,7 +185,7 @@ public static class MatchScene
         var figure = new StartFigurePrefab { BodyColor = Color.FromHex(PlayerColour) }
             .Instantiate(figurePosition, Rotations.Euler(0f, 180f, 0f));
         gm.player_bas = figure;
-        gm.man = StartFigurePrefab.BodyOf(figure);
+        MatchOutfits.Wire(gm, figure, gm.player);
 
         var cameraObject = new GameObject("Start Camera");
         cameraObject.Transform.SetPositionAndRotation(figurePosition + StartCameraOffset, Rotations.Euler(StartCameraPitch, 0f, 0f));

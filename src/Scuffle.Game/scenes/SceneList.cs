@@ -24,7 +24,10 @@ public static class SceneList
         SceneManager.Register(FighterTest, "Fighter test", FighterTestScene.Build);
         EndOfMatchStageScene.Register();
         AdvertStageScene.Register();
+        PiecesPlayground.Register();
+        WardrobeScene.Register();
         // Every arena's edge, knock-out floors and scoring zones take fighters out of the match.
         EliminationZone.Install(ArenaHooks.Default);
+        ArenaPieces.Install(ArenaHooks.Default);
     }
 }

@@ -176,4 +176,45 @@ public sealed class LocalAdvertServiceTests : IDisposable
 
         Assert.Equal(new[] { $"load failed {AdvertErrorCodes.InvalidUnit}" }, _heard);
     }
+
+    [Fact]
+    public void The_card_takes_every_press_and_its_close_button_works_with_the_pointer()
+    {
+        Input.ScreenSize = new System.Numerics.Vector2(1080, 1920);
+        int gameClicks = 0;
+        _host.Load(_ =>
+        {
+            var canvas = new GameObject("Game UI").AddComponent<Canvas>();
+            var play = new GameObject("Play");
+            play.Transform.SetParent(canvas.Transform);
+            var button = play.AddComponent<UIButton>();
+            button.Stretch();
+            button.OnClick = () => gameClicks++;
+        });
+        StartAndLoad();
+        _ads.ShowRewardedAd(Unit);
+        _host.RunFrame();
+
+        Press(new System.Numerics.Vector2(540, 1400)); // over the game's button, under the advert
+        Assert.Equal(0, gameClicks);
+        Assert.True(_ads.IsShowing);
+
+        var close = _ads.Card!.CloseButton.GetScreenRect();
+        Press(new System.Numerics.Vector2(close.X + close.Width / 2, close.Y + close.Height / 2));
+        _host.RunFrame();
+
+        Assert.False(_ads.IsShowing);
+        Assert.Equal(new[] { "displayed", "hidden" }, _heard);
+        Press(new System.Numerics.Vector2(540, 1400));
+        Assert.Equal(1, gameClicks);
+    }
+
+    private void Press(System.Numerics.Vector2 at)
+    {
+        Input.SetMousePosition(at);
+        Input.SetMouseButton(0, true);
+        _host.RunFrame();
+        Input.SetMouseButton(0, false);
+        _host.RunFrame();
+    }
 }

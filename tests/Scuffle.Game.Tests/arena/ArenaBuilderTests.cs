@@ -1,4 +1,3 @@
-using System.Text.Json;
 using Scuffle.Engine;
 using Scuffle.Game;
 
@@ -147,14 +146,14 @@ public class ArenaBuilderTests
     }
 
     [Fact]
-    public void Hooks_furnish_zones_points_and_known_hazards_and_unknown_kinds_are_skipped()
+    public void Hooks_furnish_zones_points_and_known_hazards_and_kinds_without_a_builder_are_skipped()
     {
         var info = ArenaLoader.LoadBuiltIn(0) with
         {
             Hazards =
             [
-                new HazardInfo { Kind = "Rotator", Name = "Spinner", Position = new Vector3(2, 1, 2), Settings = JsonDocument.Parse("{\"speed\": 90}").RootElement },
-                new HazardInfo { Kind = "Volcano", Position = Vector3.Zero },
+                new RotatorInfo { Name = "Spinner", Position = new Vector3(2, 1, 2), Speed = 90f },
+                new KirilInfo { Position = Vector3.Zero },
             ],
         };
         var hooks = new ArenaHooks();
@@ -164,7 +163,7 @@ public class ArenaBuilderTests
         hooks.ThrowPointCreated = (go, _) => seen.Add("throw");
         hooks.WanderPointCreated = (go, w) => seen.Add(w.Name);
         float speed = 0f;
-        hooks.Hazards["Rotator"] = (go, h) => speed = h.Settings!.Value.GetProperty("speed").GetSingle();
+        hooks.Piece<RotatorInfo>((go, h, _) => speed = h.Speed);
         var warnings = new List<string>();
         Action<LogLevel, string> listen = (level, line) => { if (level == LogLevel.Warning) warnings.Add(line); };
         Log.LineWritten += listen;
@@ -184,6 +183,6 @@ public class ArenaBuilderTests
         Assert.Contains("point9", seen);
         Assert.Equal(90f, speed);
         Assert.Equal("Spinner", Assert.Single(build.Hazards).Name);
-        Assert.Contains(warnings, w => w.Contains("hazards[1]") && w.Contains("Volcano"));
+        Assert.Contains(warnings, w => w.Contains("hazards[1]") && w.Contains("Kiril"));
     }
 }

@@ -49,6 +49,7 @@ public sealed class GameSettingsTests
         store.SetString("Settings.EffectsVolume", "loud");
         new HeadlessHost(store: store);
         Assert.Equal(GameSettings.EffectsVolume.Default, GameSettings.Get(GameSettings.EffectsVolume));
+        GameSettings.Apply();
         Assert.Equal(1f, AudioMixer.EffectsVolume);
     }
 

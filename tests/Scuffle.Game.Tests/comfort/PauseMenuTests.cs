@@ -142,3 +142,63 @@ public sealed class PauseMenuTests : IDisposable
         Assert.False(Time.Paused);
     }
 }
+
+public sealed class MenuNavigationTests : IDisposable
+{
+    public void Dispose() => GameManager_A.ResetRunState();
+
+    private static void Press(ComfortFixture f, GamepadButton button)
+    {
+        Input.SetGamepadButton(button, true);
+        f.Host.RunFrame();
+        Input.SetGamepadButton(button, false);
+        f.Host.RunFrame();
+    }
+
+    [Fact]
+    public void The_gamepad_opens_the_menu_moves_the_focus_and_presses_the_focused_button()
+    {
+        var f = ComfortFixture.Start();
+        f.PlayUntilGo();
+        Press(f, GamepadButton.Start);
+        Assert.True(f.Menu.IsOpen);
+        Assert.True(f.Menu.firstButton!.IsFocused);
+
+        Press(f, GamepadButton.DPadDown);
+        var focused = UINavigation.Focused!;
+        Assert.Equal("Settings", focused.Name);
+        Assert.True(focused.IsFocused);
+        Press(f, GamepadButton.A);
+        Assert.True(f.Menu.settingsPage!.ActiveSelf);
+
+        Press(f, GamepadButton.B);
+        Assert.True(f.Menu.mainPage!.ActiveSelf);
+        Press(f, GamepadButton.B);
+        Assert.False(f.Menu.IsOpen);
+        Assert.False(Time.Paused);
+    }
+
+    [Fact]
+    public void The_controls_page_binds_the_next_key_and_names_the_action_that_holds_a_taken_one()
+    {
+        var f = ComfortFixture.Start();
+        f.Menu.OpenOn("controls");
+        var page = f.Menu.controls!;
+        page.Listen(GameControls.Grab, BindingSlot.Key);
+        f.Tap(Key.F);
+        Assert.Equal("F IS TAKEN BY PUNCH", page.message!.Text);
+        Assert.Equal(Key.Space, GameControls.Grab.Key);
+
+        page.Listen(GameControls.Grab, BindingSlot.Key);
+        f.Tap(Key.Escape);
+        Assert.True(f.Menu.IsOpen, "escape while waiting for a key only stops the wait");
+        Assert.Equal(Key.Space, GameControls.Grab.Key);
+
+        page.Listen(GameControls.Grab, BindingSlot.Key);
+        f.Tap(Key.G);
+        Assert.Equal(Key.G, GameControls.Grab.Key);
+        Assert.Equal("G", MenuWidgets.CaptionOf(page.bindings[4][0]).Text);
+        page.ResetToDefaults();
+        Assert.Equal(Key.Space, GameControls.Grab.Key);
+    }
+}

@@ -299,7 +299,7 @@ public class StateMachineTests
         var rig = Load(isAI: false);
         var pc = rig.Pc;
         pc.duvarda = true;
-        var grip = pc.solKolTutucu!.AddComponent<ConfigurableJoint>();
+        pc.solKolTutucu!.AddComponent<ConfigurableJoint>();
 
         var finger = Touch(pc);
         for (int press = 0; press < 5; press++)
@@ -311,7 +311,10 @@ public class StateMachineTests
 
         Assert.False(pc.once_duvarda);
         _host.RunFrames(500);
-        Assert.NotNull(grip.GetComponent<ConfigurableJoint>()); // escaped, so no drop afterwards
+        // The wall throw let go of the handle and a second later ended the hang: no drop is left to come.
+        Assert.Null(pc.solKolTutucu.GetComponent<ConfigurableJoint>());
+        Assert.False(pc.duvarda);
+        Assert.True(pc.once_duvarda);
     }
 
     [Fact]

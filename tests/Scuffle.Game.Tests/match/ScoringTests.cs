@@ -98,7 +98,32 @@ public sealed class ScoringTests : IDisposable
             Assert.Equal(new Vector3(2f, 3f, 4f), t.Position);
             Assert.Equal(Quaternion.Identity, t.Rotation);
         }
-        f.Host.RunSeconds(1.5f);
+        // They queue one after another (see below), so three take longer than one.
+        f.Host.RunSeconds(2.5f);
         Assert.Equal(0, f.Gm.Transform.ChildCount);
+    }
+
+    [Fact]
+    public void Pop_up_words_come_one_at_a_time_and_each_is_seen()
+    {
+        var f = EndFixture.Start(bots: 1);
+        f.Gm.SpawnPerfect();
+        f.Gm.SpawnYakaladi();
+        f.Gm.SpawnKurtuldu();
+        var seen = new HashSet<PopUpText>();
+        Assert.True(f.Host.RunUntil(() =>
+        {
+            int showing = 0;
+            for (int i = 0; i < f.Gm.Transform.ChildCount; i++)
+            {
+                var word = f.Gm.Transform.GetChild(i).GameObject.GetComponent<PopUpText>();
+                if (word?.text == null || word.text.Opacity <= 0f) continue;
+                showing++;
+                seen.Add(word);
+            }
+            Assert.True(showing <= 1, $"{showing} words on screen at once at {Time.GameTime:0.00} s");
+            return f.Gm.Transform.ChildCount == 0;
+        }, 4f));
+        Assert.Equal(3, seen.Count);
     }
 }

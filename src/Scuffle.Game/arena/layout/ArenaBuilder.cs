@@ -82,7 +82,7 @@ public static class ArenaBuilder
         var mesh = BuildNavMesh(info);
         Child(scene, root, "NavMesh").AddComponent<NavMeshSurface>().Mesh = mesh;
 
-        var hazards = BuildHazards(scene, root, info, hooks);
+        var hazards = BuildHazards(scene, root, info, hooks, new PieceContext(info, materials));
 
         return new ArenaBuild
         {
@@ -167,7 +167,7 @@ public static class ArenaBuilder
         return list;
     }
 
-    private static List<GameObject> BuildHazards(Scene scene, GameObject root, ArenaInfo info, ArenaHooks hooks)
+    private static List<GameObject> BuildHazards(Scene scene, GameObject root, ArenaInfo info, ArenaHooks hooks, PieceContext context)
     {
         var list = new List<GameObject>();
         var parent = Child(scene, root, "Hazards");
@@ -182,7 +182,8 @@ public static class ArenaBuilder
             var go = Place(Child(scene, parent, h.Name ?? h.Kind), h.Position, h.Rotation);
             try
             {
-                build(go, h);
+                build(go, h, context);
+                context.Built(h, go);
                 list.Add(go);
             }
             catch (Exception e)
@@ -190,6 +191,14 @@ public static class ArenaBuilder
                 Log.Error($"{info.SourceFile}: hazards[{i}] ({h.Kind}): building failed: {e.GetType().Name}: {e.Message}; skipped.");
                 GameObject.Destroy(go);
             }
+        }
+        try
+        {
+            context.Link();
+        }
+        catch (Exception e)
+        {
+            Log.Error($"{info.SourceFile}: linking the hazards failed: {e.GetType().Name}: {e.Message}");
         }
         return list;
     }

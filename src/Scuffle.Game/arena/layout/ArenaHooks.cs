@@ -20,6 +20,10 @@ public sealed class ArenaHooks
     /// <summary>Called for each wander point's object (it already carries its trigger box).</summary>
     public Action<GameObject, WanderPointInfo>? WanderPointCreated { get; set; }
 
-    /// <summary>Builders of hazards by kind; each fills the hazard's object from its settings.</summary>
-    public Dictionary<string, Action<GameObject, HazardInfo>> Hazards { get; } = new(StringComparer.Ordinal);
+    /// <summary>Builders of hazards by kind; each fills the hazard's object from its own record.</summary>
+    public Dictionary<string, Action<GameObject, HazardInfo, PieceContext>> Hazards { get; } = new(StringComparer.Ordinal);
+
+    /// <summary>Registers the builder of the pieces read into <typeparamref name="T"/>.</summary>
+    public void Piece<T>(Action<GameObject, T, PieceContext> build) where T : HazardInfo =>
+        Hazards[PieceKinds.NameOf(typeof(T))] = (go, info, context) => build(go, (T)info, context);
 }

@@ -19,6 +19,8 @@ internal static class ArenaJson
             RespectRequiredConstructorParameters = true,
             ReadCommentHandling = JsonCommentHandling.Skip,
             AllowTrailingCommas = true,
+            // A piece's "kind" may come anywhere among its fields.
+            AllowOutOfOrderMetadataProperties = true,
             TypeInfoResolver = new System.Text.Json.Serialization.Metadata.DefaultJsonTypeInfoResolver(),
         };
         options.Converters.Add(new Vector3Converter());

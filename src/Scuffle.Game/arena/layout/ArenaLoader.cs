@@ -102,6 +102,7 @@ public static partial class ArenaLoader
         string path = e.Path ?? "";
         if (path.StartsWith("$.", StringComparison.Ordinal)) path = path[2..];
         else if (path.StartsWith('$')) path = path[1..];
+        if (UnknownKind().IsMatch(e.Message) && !path.EndsWith(".kind", StringComparison.Ordinal)) path += ".kind";
         var missing = MissingFields().Match(e.Message);
         if (missing.Success)
         {
@@ -118,6 +119,8 @@ public static partial class ArenaLoader
         if (message.Contains("could not be mapped", StringComparison.Ordinal)) return "unknown field";
         if (message.Contains("doesn't allow setting null", StringComparison.Ordinal)) return "must not be null";
         if (message.StartsWith("expected ", StringComparison.Ordinal)) return message;
+        var kind = UnknownKind().Match(message);
+        if (kind.Success) return $"unknown kind '{kind.Groups[1].Value}'; known: {string.Join(", ", PieceKinds.All)}";
         if (message.Contains("could not be converted to", StringComparison.Ordinal))
         {
             var target = ConvertTarget().Match(message);
@@ -151,6 +154,9 @@ public static partial class ArenaLoader
 
     [GeneratedRegex("missing required properties including: '([^']+)'")]
     private static partial Regex MissingFields();
+
+    [GeneratedRegex("unrecognized type discriminator id '([^']*)'")]
+    private static partial Regex UnknownKind();
 
     [GeneratedRegex("could not be converted to ([^ .]+(\\.[^ .]+)*)\\.")]
     private static partial Regex ConvertTarget();

@@ -119,18 +119,31 @@ internal static class ArenaValidator
         v.Range(m2.scrollX, -100f, 100f, "match.scrollX");
         v.Range(m2.scrollY, -100f, 100f, "match.scrollY");
 
+        ValidatePieces(a, v);
+        v.Errors.AddRange(SceneryValidator.Validate(a));
+        return v.Errors;
+    }
+
+    private static void ValidatePieces(ArenaInfo a, ArenaChecker v)
+    {
+        var names = new HashSet<string>(StringComparer.Ordinal);
         for (int i = 0; i < a.Hazards.Count; i++)
         {
             var h = a.Hazards[i];
             string at = $"hazards[{i}]";
-            v.Require(!string.IsNullOrWhiteSpace(h.Kind), at + ".kind", "must not be empty");
+            var check = new PieceCheck(a, at, v);
+            if (h.Kind.Length == 0)
+            {
+                check.Fail("kind", $"required field is missing; one of {string.Join(", ", PieceKinds.All)}");
+                continue;
+            }
+            if (h.Name != null) check.Require(names.Add(h.Name), "name", $"'{h.Name}' is used by an earlier hazard");
             v.Position(h.Position, at + ".position");
             v.Rotation(h.Rotation, at + ".rotation");
             v.Extents(h.Size, at + ".size");
-            v.Require(h.Settings is not { } s || s.ValueKind == System.Text.Json.JsonValueKind.Object, at + ".settings", "must be an object");
+            check.Require(h.Material == null || a.Materials.ContainsKey(h.Material), "material", $"no material '{h.Material}' in materials");
+            h.Validate(check);
         }
-        v.Errors.AddRange(SceneryValidator.Validate(a));
-        return v.Errors;
     }
 
     /// <summary>Fog distances: far beyond any arena, short of what the depth range can hold.</summary>

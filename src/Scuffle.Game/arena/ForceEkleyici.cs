@@ -1,0 +1,28 @@
+using Scuffle.Engine;
+
+namespace Scuffle.Game;
+
+/// <summary>
+/// The force adder on a fighter's head and arms: while a strike has it enabled and its fighter is up, the first
+/// contact with a body shoves that body away (an impulse of 100), at most once a second.
+/// </summary>
+public sealed class ForceEkleyici : Behaviour
+{
+    private const float Impulse = 100f;
+
+    public PlayerController_A? plc;
+    public bool isEnabled;
+    public bool tekrarForceUygulayabilir = true;
+
+    protected override void OnCollisionEnter(Collision collision)
+    {
+        if (plc == null || plc.dustu || !isEnabled || !tekrarForceUygulayabilir || collision.ContactCount == 0) return;
+        var body = collision.GameObject.GetComponent<Rigidbody>();
+        if (body == null) return;
+        tekrarForceUygulayabilir = false;
+        Invoke(nameof(TekrarForceUygulayabilir), 1f);
+        body.AddForce(-collision.GetContact(0).Normal * Impulse, ForceMode.Impulse);
+    }
+
+    public void TekrarForceUygulayabilir() => tekrarForceUygulayabilir = true;
+}

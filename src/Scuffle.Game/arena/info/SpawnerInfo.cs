@@ -1,0 +1,34 @@
+using System.Text.Json.Serialization;
+
+namespace Scuffle.Game;
+
+/// <summary>What moves an endless floor's spawner along world Z.</summary>
+[JsonConverter(typeof(ExactNameEnumConverter<SpawnerMover>))]
+public enum SpawnerMover
+{
+    /// <summary>Nothing: the spawner stays where it is placed.</summary>
+    none,
+
+    /// <summary>Forwards at 100 m/s.</summary>
+    ileri_git,
+
+    /// <summary>Backwards at 100 m/s.</summary>
+    geri_git,
+}
+
+/// <summary>
+/// The endless floor: two floor pieces laid end to end along world Z from the position, leapfrogging ahead of the
+/// spawner as it moves. Size is one floor piece (Z its length).
+/// </summary>
+public sealed record SpawnerInfo : HazardInfo
+{
+    public SpawnerInfo() => Size = new Vector3(8f, 1f, 30f);
+
+    /// <summary>Leapfrog forwards (the spawner moves towards +Z) or backwards.</summary>
+    public bool Ileri { get; init; } = true;
+
+    /// <summary>The spawner's mover: "none", "ileri_git" or "geri_git".</summary>
+    public SpawnerMover Mover { get; init; } = SpawnerMover.none;
+
+    internal override void Validate(PieceCheck c) => c.Require(Size.Z >= 1f, "size", "a length (Z) of at least 1 m");
+}

@@ -1,0 +1,79 @@
+using Scuffle.Engine;
+
+namespace Scuffle.Game;
+
+/// <summary>
+/// One of every arena piece on a wide platform (content/arenas/playground.json), with a few bots put where the pieces
+/// act on them: one walks onto the glove's pad, one rides the conveyor, one lies knocked out on the weak slab and one
+/// walks into a wall handle. For looking (<c>scuffle --scene 120</c>) and for tests.
+/// </summary>
+public static class PiecesPlayground
+{
+    public const int SceneIndex = 120;
+    public const string LayoutFile = "playground.json";
+
+    public const string PadBot = "PlayerAI_1";
+    public const string BeltBot = "PlayerAI_2";
+    public const string SlabBot = "PlayerAI_3";
+    public const string WallBot = "PlayerAI_4";
+
+    public static void Register() => SceneManager.Register(SceneIndex, "Pieces playground", Build);
+
+    public static void Build(Scene scene)
+    {
+        ArenaInfo info;
+        try
+        {
+            info = ArenaLoader.Load(Path.Combine(ArenaLoader.ContentDirectory, LayoutFile));
+        }
+        catch (ArenaLoadException e)
+        {
+            Log.Error(e.Message);
+            return;
+        }
+        var hooks = new ArenaHooks();
+        EliminationZone.Install(hooks);
+        ArenaPieces.Install(hooks);
+        ArenaBuilder.Build(scene, info, hooks);
+
+        Time.TimeScale = 1f;
+        FighterPrefab.IgnoreSelfCollisions();
+        // A test stage, not a match: the manager must not send the run on to the saved arena.
+        GameManager_A.firstt = false;
+        new GameObject("GameManager").AddComponent<GameManager_A>();
+
+        Bot(PadBot, 1, "#FF5B5B", new Vector3(-10.5f, 0f, 4.5f), new Vector3(-10.5f, 0f, 12f));
+        Bot(BeltBot, 2, "#FFC23D", new Vector3(-9.5f, 0.4f, 0f), null);
+        var slab = Bot(SlabBot, 3, "#4CD37A", new Vector3(4f, 0.2f, 0f), null);
+        slab.GameObject.AddComponent<PlaygroundKnockOut>().plc = slab;
+        Bot(WallBot, 4, "#B06BFF", new Vector3(-1.5f, 0f, 9.5f), new Vector3(-1.5f, 0f, 15f));
+    }
+
+    /// <summary>A bot of the playground, walking towards <paramref name="goal"/> or standing where it is put.</summary>
+    public static PlayerController_A Bot(string name, int number, string colour, Vector3 at, Vector3? goal)
+    {
+        var facing = goal is { } g ? Rotations.LookRotation(g - at) : Quaternion.Identity;
+        var prefab = new FighterPrefab
+        {
+            ContainerName = name, IsAI = true, Number = number, Layer = 8 + number,
+            BodyColor = Color.FromHex(colour), DisplayName = name,
+        };
+        var bot = FighterPrefab.FighterOf(prefab.Instantiate(at, facing));
+        var agent = new GameObject(name + "_Agent");
+        agent.Transform.Position = at;
+        var driver = agent.AddComponent<FighterTestAgent>();
+        driver.plc = bot;
+        var target = new GameObject(name + "_Goal");
+        target.Transform.Position = goal ?? at;
+        driver.waypoints = [target.Transform];
+        return bot;
+    }
+}
+
+/// <summary>Knocks its fighter down on its first frame, so it lands on what lies beneath as a fallen fighter.</summary>
+public sealed class PlaygroundKnockOut : Behaviour
+{
+    public PlayerController_A? plc;
+
+    protected override void Start() => plc?.Dusus();
+}
