@@ -45,19 +45,54 @@ public sealed class Transform
     public Vector3 LocalPosition
     {
         get => _localPosition;
-        set { _localPosition = value; Changed(); }
+        set
+        {
+            if (!Finite(value, "position")) return;
+            _localPosition = value;
+            Changed();
+        }
     }
 
     public Quaternion LocalRotation
     {
         get => _localRotation;
-        set { _localRotation = Quaternion.Normalize(value); Changed(); }
+        set
+        {
+            var q = Quaternion.Normalize(value);
+            if (!Finite(q, "rotation")) return;
+            _localRotation = q;
+            Changed();
+        }
     }
 
     public Vector3 LocalScale
     {
         get => _localScale;
-        set { _localScale = value; Changed(); }
+        set
+        {
+            if (!Finite(value, "scale")) return;
+            _localScale = value;
+            Changed();
+        }
+    }
+
+    private bool _reportedNonFinite;
+
+    /// <summary>A NaN or infinite pose is refused where it is written: nothing downstream (bodies, renderer) ever sees one.</summary>
+    private bool Finite(Vector3 v, string what) =>
+        (float.IsFinite(v.X) && float.IsFinite(v.Y) && float.IsFinite(v.Z)) || Refuse(what);
+
+    private bool Finite(Quaternion q, string what) =>
+        (float.IsFinite(q.X) && float.IsFinite(q.Y) && float.IsFinite(q.Z) && float.IsFinite(q.W)) || Refuse(what);
+
+    private bool Refuse(string what)
+    {
+        if (!_reportedNonFinite)
+        {
+            _reportedNonFinite = true;
+            Log.Warning($"Refused a non-finite {what} written to '{Path}'.");
+        }
+        return false;
     }
 
     /// <summary>Local Euler angles in degrees, each read back in 0…360.</summary>
@@ -91,18 +126,23 @@ public sealed class Transform
     /// <summary>Sets world position and rotation together, cheaper than two separate writes.</summary>
     public void SetPositionAndRotation(Vector3 position, Quaternion rotation)
     {
+        Vector3 local;
+        Quaternion localRotation;
         if (Parent == null)
         {
-            _localPosition = position;
-            _localRotation = Quaternion.Normalize(rotation);
+            local = position;
+            localRotation = Quaternion.Normalize(rotation);
         }
         else
         {
             Parent.GetWorld(out var pp, out var pr, out var ps);
             var inv = Quaternion.Inverse(pr);
-            _localPosition = Vector3.Transform(position - pp, inv) / ps;
-            _localRotation = Quaternion.Normalize(inv * rotation);
+            local = Vector3.Transform(position - pp, inv) / ps;
+            localRotation = Quaternion.Normalize(inv * rotation);
         }
+        if (!Finite(local, "position") || !Finite(localRotation, "rotation")) return;
+        _localPosition = local;
+        _localRotation = localRotation;
         Changed();
     }
 

@@ -68,6 +68,14 @@ public sealed partial class PhysicsWorld
         var body = rb.Body!;
         rb.Transform.GetWorld(out var p, out var r, out _);
         var position = p + Vector3.Transform(rb.CenterOfMassOffset, r);
+        if (!PhysicsLimits.SanePosition(position) || !JitterConvert.IsFinite(r))
+        {
+            // A pose no body may have (a kilometre-scale jump, a broken rotation) never reaches the solver: the
+            // transform takes the body's pose back instead.
+            rb.RefuseWrite("placement", position);
+            WriteBack(rb, body);
+            return;
+        }
         var current = body.Orientation.ToN();
         bool turned = !SameRotation(current, r);
         float shift2 = Vector3.DistanceSquared(body.Position.ToN(), position);
@@ -371,6 +379,12 @@ public sealed partial class PhysicsWorld
     {
         c.Transform.GetWorld(out var p, out var r, out var s);
         var body = c.StaticBody!;
+        c.SyncedVersion = ChainVersion(c.Transform);
+        if (!PhysicsLimits.SanePosition(p) || !JitterConvert.IsFinite(r))
+        {
+            Log.Warning($"Physics: refused to move '{c.Transform.Path}' to {p} (not finite, or beyond what the solver can take).");
+            return;
+        }
         body.Position = p.ToJ();
         body.Orientation = r.ToJ();
         c.SyncedVersion = ChainVersion(c.Transform);

@@ -461,33 +461,74 @@ public sealed partial class PhysicsWorld : IDisposable
                 var w = body.AngularVelocity.ToN();
                 if (float.IsFinite(w.LengthSquared()) && ClampAngular(rb, ref w)) body.AngularVelocity = w.ToJ();
             }
-            GuardFinite(rb, body);
+            if (!SaneState(body)) _badRoots.Add(rb.Transform.Root);
+        }
+        for (int i = 0; i < _bodies.Count; i++)
+        {
+            var rb = _bodies[i];
+            var body = rb.Body;
+            if (body == null) continue;
+            if (_badRoots.Count > 0 && _badRoots.Contains(rb.Transform.Root))
+            {
+                Restore(rb);
+                continue;
+            }
+            rb.LastFinitePosition = body.Position.ToN();
+            rb.LastFiniteRotation = body.Orientation.ToN();
             WriteBack(rb, body);
         }
+        if (_badRoots.Count > 0) ReportRestored();
     }
 
-    /// <summary>A body whose state went non-finite is put back where it last was, at rest; it is logged once.</summary>
-    private void GuardFinite(Rigidbody rb, JBody body)
+    /// <summary>Roots of the objects (a fighter's whole rig) with a body that ended this step in a state beyond use.</summary>
+    private readonly HashSet<Transform> _badRoots = new();
+
+    /// <summary>
+    /// Raised after a step that ended with a body in a non-finite or absurd state, once per root object: every body
+    /// under that root was put back at its last good pose, at rest. The game decides whether the object plays on.
+    /// </summary>
+    public event Action<Transform>? BodiesRestored;
+
+    private static bool SaneState(JBody body) =>
+        PhysicsLimits.SanePosition(body.Position.ToN()) && JitterConvert.IsFinite(body.Orientation.ToN())
+        && PhysicsLimits.SaneVelocity(body.Velocity.ToN()) && PhysicsLimits.SaneAngularVelocity(body.AngularVelocity.ToN());
+
+    /// <summary>
+    /// Puts a body back where it last was in a good state, at rest: a rig goes back whole, never limb by limb. The
+    /// body is built afresh there, with its shapes, contacts and joints: what the solver carried over from the bad
+    /// step (contact and joint impulses, broad-phase boxes) would poison it again.
+    /// </summary>
+    private void Restore(Rigidbody rb)
     {
-        var p = body.Position.ToN();
-        var q = body.Orientation.ToN();
-        var v = body.Velocity.ToN();
-        var w = body.AngularVelocity.ToN();
-        if (JitterConvert.IsFinite(p) && JitterConvert.IsFinite(q) && JitterConvert.IsFinite(v) && JitterConvert.IsFinite(w))
+        var rotation = rb.LastFiniteRotation;
+        var origin = rb.LastFinitePosition - Vector3.Transform(rb.CenterOfMassOffset, rotation);
+        DestroyBody(rb);
+        rb.Transform.SetPositionAndRotation(origin, rotation);
+        rb.Velocity = Vector3.Zero;
+        rb.AngularVelocity = Vector3.Zero;
+        rb.PendingForce = rb.PendingTorque = rb.PendingAngularAcceleration = rb.PendingAngularImpulse = Vector3.Zero;
+        BuildBody(rb);
+    }
+
+    /// <summary>Each object is logged the first time only; <see cref="BodiesRestored"/> still tells the game every time.</summary>
+    private readonly HashSet<Transform> _reportedRoots = new();
+
+    private void ReportRestored()
+    {
+        foreach (var root in _badRoots)
         {
-            rb.LastFinitePosition = p;
-            rb.LastFiniteRotation = q;
-            return;
+            if (_reportedRoots.Add(root))
+                Log.Warning($"Physics: '{root.Path}' reached a non-finite or absurd state; all its bodies were put back at their last good pose.");
+            try
+            {
+                BodiesRestored?.Invoke(root);
+            }
+            catch (Exception e)
+            {
+                Log.Error($"Handling the restored bodies of '{root.Path}' failed: {e.GetType().Name}: {e.Message}");
+            }
         }
-        body.Position = rb.LastFinitePosition.ToJ();
-        body.Orientation = rb.LastFiniteRotation.ToJ();
-        body.Velocity = JVector.Zero;
-        body.AngularVelocity = JVector.Zero;
-        if (!rb.ReportedNonFinite)
-        {
-            rb.ReportedNonFinite = true;
-            Log.Warning($"Physics: body '{rb.Transform.Path}' reached a non-finite state and was reset to its last valid pose.");
-        }
+        _badRoots.Clear();
     }
 
     private static void WriteBack(Rigidbody rb, JBody body)

@@ -36,7 +36,6 @@ public sealed class Rigidbody : Component
     internal long SyncedVersion;
     internal Vector3 LastFinitePosition;
     internal Quaternion LastFiniteRotation = Quaternion.Identity;
-    internal bool ReportedNonFinite;
     internal Vector3 StepStartVelocity;
     internal Vector3 PendingForce;
     internal Vector3 PendingTorque;
@@ -70,6 +69,11 @@ public sealed class Rigidbody : Component
         get => Body != null ? Body.Velocity.ToN() : _velocity;
         set
         {
+            if (!PhysicsLimits.SaneVelocity(value))
+            {
+                RefuseWrite("velocity", value);
+                return;
+            }
             _velocity = value;
             if (Body != null && Body.MotionType != MotionType.Static)
             {
@@ -85,6 +89,11 @@ public sealed class Rigidbody : Component
         get => Body != null ? Body.AngularVelocity.ToN() : _angularVelocity;
         set
         {
+            if (!PhysicsLimits.SaneAngularVelocity(value))
+            {
+                RefuseWrite("angular velocity", value);
+                return;
+            }
             _angularVelocity = value;
             if (Body != null && Body.MotionType != MotionType.Static)
             {
@@ -169,7 +178,11 @@ public sealed class Rigidbody : Component
 
     public void AddForce(Vector3 force, ForceMode mode = ForceMode.Force)
     {
-        if (!JitterConvert.IsFinite(force)) return;
+        if (!SanePush(force, mode, PhysicsLimits.MaxSpeed))
+        {
+            RefuseWrite(mode == ForceMode.Force ? "force" : mode.ToString().ToLowerInvariant(), force);
+            return;
+        }
         switch (mode)
         {
             case ForceMode.Force: PendingForce += force; break;
@@ -186,7 +199,11 @@ public sealed class Rigidbody : Component
     /// <summary>Torque about the centre of mass, world axes.</summary>
     public void AddTorque(Vector3 torque, ForceMode mode = ForceMode.Force)
     {
-        if (!JitterConvert.IsFinite(torque)) return;
+        if (!SanePush(torque, mode, PhysicsLimits.MaxAngularSpeed))
+        {
+            RefuseWrite(mode == ForceMode.Force ? "torque" : "angular " + mode.ToString().ToLowerInvariant(), torque);
+            return;
+        }
         switch (mode)
         {
             case ForceMode.Force: PendingTorque += torque; break;
@@ -207,7 +224,11 @@ public sealed class Rigidbody : Component
     /// <summary>Moves a kinematic body to <paramref name="position"/> over the next physics step, pushing what is in the way.</summary>
     public void MovePosition(Vector3 position)
     {
-        if (!JitterConvert.IsFinite(position)) return;
+        if (!PhysicsLimits.SanePosition(position))
+        {
+            RefuseWrite("position", position);
+            return;
+        }
         if (Body == null || !_isKinematic)
         {
             TeleportPosition(position);
@@ -220,7 +241,11 @@ public sealed class Rigidbody : Component
     /// <summary>Turns a kinematic body to <paramref name="rotation"/> over the next physics step.</summary>
     public void MoveRotation(Quaternion rotation)
     {
-        if (!JitterConvert.IsFinite(rotation)) return;
+        if (!JitterConvert.IsFinite(rotation))
+        {
+            RefuseWrite("rotation", new Vector3(rotation.X, rotation.Y, rotation.Z));
+            return;
+        }
         rotation = Quaternion.Normalize(rotation);
         if (Body == null || !_isKinematic)
         {
@@ -238,6 +263,30 @@ public sealed class Rigidbody : Component
     public Quaternion PendingRotation => HasMoveRotation ? MoveRotationTarget : Rotation;
 
     public void WakeUp() => Body?.SetActivationState(true);
+
+    /// <summary>
+    /// Whether a push stays within what the solver can take: the velocity change it makes in one step (for a force,
+    /// over a step of up to 0.1 s per kilogram) below <paramref name="maxChange"/>. Per kilogram for linear pushes;
+    /// a torque's change depends on the inertia, so its limit is the same figure scaled by the mass.
+    /// </summary>
+    private bool SanePush(Vector3 push, ForceMode mode, float maxChange)
+    {
+        if (!JitterConvert.IsFinite(push)) return false;
+        float perKilogram = mode is ForceMode.Impulse or ForceMode.Force ? push.Length() / _mass : push.Length();
+        return mode is ForceMode.Force or ForceMode.Acceleration
+            ? perKilogram <= PhysicsLimits.MaxAcceleration
+            : perKilogram <= maxChange;
+    }
+
+    internal bool ReportedRefusedWrite;
+
+    /// <summary>Refused writes are logged once per body: the game goes on, the value never reaches the solver.</summary>
+    internal void RefuseWrite(string what, Vector3 value)
+    {
+        if (ReportedRefusedWrite) return;
+        ReportedRefusedWrite = true;
+        Log.Warning($"Physics: refused a {what} of {value} for body '{Transform.Path}' (not finite, or beyond what the solver can take).");
+    }
 
     public bool IsSleeping => Body != null && !Body.IsActive;
 

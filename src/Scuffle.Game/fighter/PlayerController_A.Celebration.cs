@@ -30,10 +30,11 @@ public partial class PlayerController_A
         CacheLegHinges();
         float t = 0f;
         kaldiririyor = true;
+        // The arm drivers hold the shoulders at rest every frame and would win over the celebration's slow blend.
+        SetArmDrivers(stop: null, enabled: false);
         while (t <= CelebrationLength)
         {
-            var camera = Camera.Main;
-            if (camera != null) Transform.LookAt(camera.Transform.Position);
+            FaceMainCamera();
 
             float dt = Time.DeltaTime;
             t += dt;

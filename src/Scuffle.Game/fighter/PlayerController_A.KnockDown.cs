@@ -155,7 +155,7 @@ public partial class PlayerController_A
 
         if (!MatchOver)
         {
-            SetRootConstraints(RigidbodyConstraints.FreezeRotationY | RigidbodyConstraints.FreezeRotationZ);
+            SetRootConstraints(YalnizDonusSerbest);
             RestoreWeightIfLightened();
             ForceEkleyicileriInitializeEt();
             SetLegDriversStopped(false);
@@ -204,11 +204,9 @@ public partial class PlayerController_A
         float baseY = dustu || Transform.Parent == null ? position.Y : Transform.Parent.Position.Y;
         Transform.Position = new Vector3(position.X, baseY + HalfHipsHeight() + 3f, position.Z);
 
-        var camera = Camera.Main;
-        if (camera != null) Transform.LookAt(camera.Transform);
+        FaceMainCamera();
 
-        SetRootConstraints(RigidbodyConstraints.FreezePositionX | RigidbodyConstraints.FreezePositionZ
-                         | RigidbodyConstraints.FreezeRotationY | RigidbodyConstraints.FreezeRotationZ);
+        SetRootConstraints(RigidbodyConstraints.FreezePositionX | RigidbodyConstraints.FreezePositionZ | YalnizDonusSerbest);
         kaldiririyor = false;
         SetActive(sleepParticle, false);
         RestoreWeightIfLightened();
@@ -216,6 +214,20 @@ public partial class PlayerController_A
         SetLegDriversStopped(true);
         ChestLimitsToRest();
         StartCoroutine(KazananHareketi());
+    }
+
+    /// <summary>
+    /// Turns the root to the main camera about the vertical only: the root stands rolled (its local X is up), and a
+    /// plain look-at would lay its capsule on its side.
+    /// </summary>
+    private void FaceMainCamera()
+    {
+        var camera = Camera.Main;
+        if (camera == null) return;
+        var to = camera.Transform.Position - Transform.Position;
+        if (to.X * to.X + to.Z * to.Z < 1e-8f) return;
+        float yaw = MathF.Atan2(to.X, to.Z) * Rotations.Rad2Deg;
+        Transform.Rotation = Rotations.Euler(0f, yaw, -90f);
     }
 
     private void RestoreWeightIfLightened()

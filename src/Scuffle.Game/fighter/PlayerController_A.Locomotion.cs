@@ -56,6 +56,7 @@ public partial class PlayerController_A
         }
 
         OransalDegerler();
+        CarrierOverTheVoid(Time.DeltaTime);
 
         yurumeParticle1?.SetActive(!dustu);
         yurumeParticle2?.SetActive(!dustu);
@@ -100,9 +101,9 @@ public partial class PlayerController_A
         {
             if (force_izin)
             {
-                if (_hipsRb.Velocity.Length() < YurumeHizSiniri) _hipsRb.Velocity = YurumeHizi();
+                if (_hipsRb.Velocity.Length() < YurumeHizSiniri && AyakAltindaZemin()) _hipsRb.Velocity = YurumeHizi();
             }
-            else _hipsRb.AddForce(YurumeYonu() * 3f * dt, ForceMode.VelocityChange);
+            else if (AyakAltindaZemin()) _hipsRb.AddForce(YurumeYonu() * 3f * dt, ForceMode.VelocityChange);
         }
 
         if (m_animator != null) m_animator.speed = x != 0f ? rotationAnimHiz : minAnimHiz;
@@ -147,8 +148,23 @@ public partial class PlayerController_A
 
         KalcayiDondur(agent.EulerAngles.Y, 10f, dt);
 
-        if (!donuyor && force_izin && _hipsRb != null && _hipsRb.Velocity.Length() < YurumeHizSiniri)
+        if (!donuyor && force_izin && _hipsRb != null && _hipsRb.Velocity.Length() < YurumeHizSiniri && AyakAltindaZemin())
             _hipsRb.Velocity = YurumeHizi();
+    }
+
+    /// <summary>How far below the hips, for a fighter of the rig's own size, something still counts as ground.</summary>
+    internal const float ZeminMesafesi = 1.2f;
+
+    /// <summary>
+    /// Whether there is something to walk on under the hips. Past the edge the walking velocity, set again every
+    /// step, would press the fighter into the platform's side hard enough for friction to hold it up there; over
+    /// the void a fighter falls instead.
+    /// </summary>
+    private bool AyakAltindaZemin()
+    {
+        float boy = ZeminMesafesi * Transform.LossyScale.Y / (FighterPrefab.RootScale * FighterPrefab.ContainerScale);
+        int mask = ~((1 << GameObject.Layer) | (1 << 20));
+        return Physics.Raycast(hips!.Transform.Position, -Vector3.UnitY, boy, mask);
     }
 
     /// <summary>

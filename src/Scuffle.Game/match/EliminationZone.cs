@@ -31,7 +31,7 @@ public abstract class EliminationZone : Behaviour
     {
         var obj = other.GameObject;
         var fighter = obj.GetComponent<PlayerController_A>();
-        if (fighter != null && !fighter.oldu) Eliminate(fighter, other);
+        if (fighter != null && !fighter.oldu) Eliminate(fighter, other.Transform);
         else if (obj.GetComponent<ObjeTipi>() == null && (obj.GetComponent<Chunk>() != null || obj.GetComponent<Parcala>() != null))
             GameObject.Destroy(obj);
 
@@ -47,7 +47,18 @@ public abstract class EliminationZone : Behaviour
     /// <summary>Extra work once a fighter has been taken out (the edge flings the head).</summary>
     protected virtual void AfterElimination(PlayerController_A fighter) { }
 
-    private void Eliminate(PlayerController_A fighter, Collider other)
+    /// <summary>
+    /// Takes a fighter out as if it had reached this zone: a fall far beyond the stage leaves through the edge. With
+    /// <paramref name="credited"/> false nobody scores (a fighter whose body could not be saved).
+    /// </summary>
+    public void TakeOut(PlayerController_A fighter, bool credited = true)
+    {
+        if (fighter.oldu) return;
+        if (!credited) fighter.enSonTutan = null;
+        Eliminate(fighter, fighter.Transform);
+    }
+
+    private void Eliminate(PlayerController_A fighter, Transform other)
     {
         fighter.oldu = true;
         StopSequences(fighter);
@@ -83,7 +94,7 @@ public abstract class EliminationZone : Behaviour
         if (StopsBody)
         {
             if (!fighter.isAI) gm.oyunCamera?.GetComponent<Kamera_A>()?.KameraTeleport();
-            other.Transform.Root.GameObject.GetComponentsInChildren(BodyScratch, includeInactive: true);
+            other.Root.GameObject.GetComponentsInChildren(BodyScratch, includeInactive: true);
             foreach (var body in BodyScratch) body.Velocity = Vector3.Zero;
             BodyScratch.Clear();
         }

@@ -105,6 +105,7 @@ public partial class GameManager_A
         for (int i = 0; i < allPlayers.Count; i++)
         {
             if (allPlayers[i] != winner) continue;
+            KazananiSahneyeGetir(allPlayers[i]);
             allPlayers[i].GameOverKalkis();
             w = i;
         }

@@ -57,6 +57,9 @@ public partial class GameManager_A
             var point = spawnPoints[k];
             if (!fighter.IsAlive() || !point.IsAlive()) continue;
             fighter.Transform.SetPositionAndRotation(point.Transform.Position, point.Transform.Rotation);
+            // The player's heading starts where the spawn point faces; left at 0 it would turn every fighter on
+            // the far side round to face out of the arena.
+            fighter.angle = point.Transform.EulerAngles.Y;
             if (fighter == me && kamera_ilk != null) kamera_ilk.Position = point.Transform.Position;
         }
     }

@@ -62,15 +62,21 @@ public sealed partial class kiyafet_secim_ai : Behaviour
     {
         var fighter = Fighter;
         if (fighter == null || !fighter.GameObject.ActiveInHierarchy) return;
+        KaydedilenPoz();
+        fighter.StopAllCoroutines();
+        fighter.GameObject.SetActive(false);
+        Invoke(nameof(Scale_Up), ScaleUpDelay);
+    }
+
+    /// <summary>Every part of the fighter back in the pose it had on its first frame, relative to the root.</summary>
+    public void KaydedilenPoz()
+    {
         for (int i = 0; i < trnsfrm.Count; i++)
         {
             if (!trnsfrm[i].GameObject.IsAlive()) continue;
             trnsfrm[i].LocalPosition = pos[i];
             trnsfrm[i].LocalRotation = rot[i];
         }
-        fighter.StopAllCoroutines();
-        fighter.GameObject.SetActive(false);
-        Invoke(nameof(Scale_Up), ScaleUpDelay);
     }
 
     /// <summary>The root grows while its fighter has scored at most five times, then comes back on.</summary>

@@ -58,6 +58,7 @@ public static class MatchScene
         }
         foreach (var zone in arena.Zones)
             if (zone.GetComponent<ArenaZone>() is { } marker) EliminationZone.Attach(zone, marker.Info);
+        OutOfBounds.Build(info);
 
         var kameraIlk = arena.KameraIlk.Transform;
         gm.kamera_ilk = kameraIlk;

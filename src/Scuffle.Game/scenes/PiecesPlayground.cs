@@ -49,13 +49,13 @@ public static class PiecesPlayground
         Bot(WallBot, 4, "#B06BFF", new Vector3(-1.5f, 0f, 9.5f), new Vector3(-1.5f, 0f, 15f));
     }
 
-    /// <summary>A bot of the playground, walking towards <paramref name="goal"/> or standing where it is put.</summary>
-    public static PlayerController_A Bot(string name, int number, string colour, Vector3 at, Vector3? goal)
+    /// <summary>A fighter of the playground (a bot unless told), walking towards <paramref name="goal"/> or standing where it is put.</summary>
+    public static PlayerController_A Bot(string name, int number, string colour, Vector3 at, Vector3? goal, bool isAI = true)
     {
         var facing = goal is { } g ? Rotations.LookRotation(g - at) : Quaternion.Identity;
         var prefab = new FighterPrefab
         {
-            ContainerName = name, IsAI = true, Number = number, Layer = 8 + number,
+            ContainerName = name, IsAI = isAI, Number = number, Layer = 8 + number,
             BodyColor = Color.FromHex(colour), DisplayName = name,
         };
         var bot = FighterPrefab.FighterOf(prefab.Instantiate(at, facing));
@@ -68,12 +68,4 @@ public static class PiecesPlayground
         driver.waypoints = [target.Transform];
         return bot;
     }
-}
-
-/// <summary>Knocks its fighter down on its first frame, so it lands on what lies beneath as a fallen fighter.</summary>
-public sealed class PlaygroundKnockOut : Behaviour
-{
-    public PlayerController_A? plc;
-
-    protected override void Start() => plc?.Dusus();
 }

@@ -9,6 +9,8 @@ public class FirlatianObjeTests
     [InlineData(1f, 6f, false)]  // survives up to 20 m/s
     [InlineData(0.2f, 6f, true)] // a thrown prop breaks above 4 m/s
     [InlineData(0.2f, 3f, false)]
+    [InlineData(2f, 39f, false)] // twice as tough: survives up to 40 m/s
+    [InlineData(2f, 41f, true)]
     public void A_prop_breaks_on_a_hit_faster_than_its_durability_allows(float durability, float speed, bool breaks)
     {
         var host = new HeadlessHost();

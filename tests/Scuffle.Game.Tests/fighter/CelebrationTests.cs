@@ -40,10 +40,6 @@ public sealed class CelebrationTests
         var hinges = new[] { Hinge(pc.sagOmuzEk), Hinge(pc.sagKol), Hinge(pc.solOmuzEk), Hinge(pc.solKol), Hinge(pc.gogus) };
         var records = new JointDegerler[] { pc.sagKolJointler[0], pc.sagKolJointler[2], pc.solKolJointler[0], pc.solKolJointler[2], pc.belJoint };
         var before = hinges.Select(h => h.Spring.Spring).ToArray();
-        // The arm drivers hold the shoulders in their rest pose; without them the shoulders settle on the celebration's.
-        pc.k1!.Enabled = false;
-        pc.k2!.Enabled = false;
-
         pc.StartCoroutine(pc.KazananHareketi());
         const int frames = 120;
         _host.RunFrames(frames);
@@ -67,6 +63,32 @@ public sealed class CelebrationTests
         Assert.True(Quaternion.Dot(shoulder, Quaternion.Normalize(PlayerController_A.CelebrationRightShoulder)) > 0.95f, $"right shoulder {shoulder}");
         var left = pc.solOmuz!.GetComponent<ConfigurableJoint>()!.TargetRotation;
         Assert.True(Quaternion.Dot(left, Quaternion.Normalize(PlayerController_A.CelebrationLeftShoulder)) > 0.95f, $"left shoulder {left}");
+    }
+
+    [Fact]
+    public void The_winner_takes_the_celebration_pose_in_the_game_rig_whose_arm_drivers_would_hold_it_at_rest()
+    {
+        var arena = new FighterArena();
+        var winner = arena.Spawn("Player", isAI: false, Vector3.Zero);
+        var cam = new GameObject("Camera") { Tag = "MainCamera" };
+        cam.Transform.Position = new Vector3(4f, 3f, -8f);
+        cam.AddComponent<Camera>();
+        arena.RunSeconds(1f);
+
+        arena.Manager.gameOver = true;
+        winner.GameOverKalkis();
+        arena.RunSeconds(4f);
+
+        var shoulder = winner.sagOmuz!.GetComponent<ConfigurableJoint>()!.TargetRotation;
+        float fromPose = Rotations.Angle(shoulder, Quaternion.Normalize(PlayerController_A.CelebrationRightShoulder));
+        Assert.True(fromPose < 3f, $"the right shoulder is {fromPose}° from the celebration pose");
+        var left = winner.solOmuz!.GetComponent<ConfigurableJoint>()!.TargetRotation;
+        Assert.True(Rotations.Angle(left, Quaternion.Normalize(PlayerController_A.CelebrationLeftShoulder)) < 3f, $"left shoulder {left}");
+        Assert.Equal(winner.sagKolJointler[0].tp, Hinge(winner.sagOmuzEk).Spring.TargetPosition, 1);
+        Assert.Equal(winner.solKolJointler[2].tp, Hinge(winner.solKol).Spring.TargetPosition, 1);
+        Assert.True(MathF.Abs(Vector3.Dot(winner.Transform.Right, Vector3.UnitY)) > 0.99f, "the winner's root does not stand upright");
+        var toCamera = Flat(cam.Transform.Position - winner.Transform.Position);
+        Assert.True(Vector3.Dot(toCamera, Flat(winner.Transform.Forward)) > 0.999f, "the winner does not face the camera");
     }
 
     private static Vector3 Flat(Vector3 v) => Vector3.Normalize(new Vector3(v.X, 0f, v.Z));

@@ -60,7 +60,7 @@ public class GrabToGetUpTests
         Assert.True(_host.RunUntil(() => !victim.dustu, 10f), "the victim never got up");
         Assert.InRange(Time.GameTime, 5f, 8f);
         Assert.False(victim.yatiyor);
-        Assert.Equal(RigidbodyConstraints.FreezeRotationY | RigidbodyConstraints.FreezeRotationZ, _victim.Root.Constraints);
+        StandingRoot.AssertUprightAndFreeToTurn(victim, _host);
         Assert.Equal(100f, _victim.Root.Mass);
     }
 }

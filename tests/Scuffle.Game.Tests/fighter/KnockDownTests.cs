@@ -144,7 +144,7 @@ public class KnockDownTests
 
         Assert.False(pc.dustu);
         Assert.True(rig.MassesAreSceneMasses());
-        Assert.Equal(RigidbodyConstraints.FreezeRotationY | RigidbodyConstraints.FreezeRotationZ, pc.rb!.Constraints);
+        StandingRoot.AssertUprightAndFreeToTurn(pc, _host);
     }
 
     [Fact]
@@ -199,8 +199,10 @@ public class KnockDownTests
         Assert.True(c.HasFlag(RigidbodyConstraints.FreezePositionX) && c.HasFlag(RigidbodyConstraints.FreezePositionZ));
         Assert.False(c.HasFlag(RigidbodyConstraints.FreezePositionY));
         Assert.True(pc.p1!.stop && pc.p4!.stop);
-        var toCamera = Vector3.Normalize(camera.Transform.Position - pc.Transform.Position);
-        Assert.True(Vector3.Dot(pc.Transform.Forward, toCamera) > 0.999f, "the winner faces the camera");
+        var toCamera = camera.Transform.Position - pc.Transform.Position;
+        toCamera.Y = 0f;
+        Assert.True(Vector3.Dot(pc.Transform.Forward, Vector3.Normalize(toCamera)) > 0.999f, "the winner faces the camera");
+        Assert.True(MathF.Abs(Vector3.Dot(pc.Transform.Right, Vector3.UnitY)) > 0.999f, "the winner stands with its root upright");
     }
 
     [Fact]

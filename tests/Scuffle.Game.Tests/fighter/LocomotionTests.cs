@@ -43,6 +43,51 @@ public class LocomotionTests
         Assert.True(pc.hips.Transform.Position.Y > 0.3f);
     }
 
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_fighter_past_the_edge_that_walks_into_the_platform_side_falls_instead_of_clinging_to_it(bool isAI)
+    {
+        // A 10 m platform: its side faces stand at x and z = ±5, its top at 0.
+        var arena = new FighterArena(floorSize: 10f);
+        var pc = arena.Spawn(isAI ? "PlayerAI_7" : "Player", isAI, new Vector3(0f, -1.3f, 5.3f), yaw: 180f);
+        pc.angle = 180f;
+        if (isAI)
+        {
+            var agent = new GameObject("Agent");
+            agent.Transform.SetPositionAndRotation(new Vector3(0f, 0f, 5.3f), Rotations.Euler(0f, 180f, 0f));
+            var target = new GameObject("Target");
+            target.Transform.Position = Vector3.Zero;
+            pc.agent = agent.Transform;
+            pc.currentTarget = target.Transform;
+        }
+        arena.RunSeconds(3f);
+        Assert.True(pc.Transform.Position.Y < -8f, $"the fighter is still at {pc.Transform.Position} after 3 s");
+    }
+
+    [Theory]
+    [InlineData(true, false)]
+    [InlineData(false, true)]
+    public void A_carrier_that_has_walked_off_the_stage_lets_go_of_its_load_instead_of_hanging_from_it(bool overTheVoid, bool stillHolds)
+    {
+        var arena = new FighterArena(floorSize: 10f);
+        var load = arena.Spawn("PlayerAI_7", isAI: true, new Vector3(0f, 0f, 4.2f), number: 7);
+        var carrier = arena.Spawn("Player", isAI: false, overTheVoid ? new Vector3(0f, -1.3f, 5.6f) : new Vector3(0f, 0f, 2.8f), yaw: 180f);
+        carrier.angle = 180f;
+        arena.RunSeconds(0.1f);
+        load.Dusus();
+        load.TumRbKinematikYap(); // the load lies caught on the stage's edge
+        carrier.SagEl!.TutmaJointi(load.rb!);
+        carrier.SagEl.tutulanObje = load.GameObject;
+        carrier.SagEl.tutundu = true;
+        carrier.kaldiririyor = true;
+
+        arena.RunSeconds(1.5f);
+
+        bool holds = carrier.sagKolTutucu!.GetComponent<ConfigurableJoint>() != null;
+        Assert.Equal(stillHolds, holds);
+    }
+
     [Fact]
     public void A_drag_to_the_right_turns_the_player_to_yaw_90_within_a_second_and_it_walks_that_way()
     {

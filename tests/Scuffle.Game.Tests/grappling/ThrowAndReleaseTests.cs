@@ -15,6 +15,11 @@ public class ThrowAndReleaseTests
         _host.Load(_ =>
         {
             // The thrower faces +X, so a push along world Z would be a wrong "forward".
+            // Ground under the thrower: a carrier over the void lets go of its load.
+            var floor = new GameObject("Floor");
+            floor.Transform.Position = new Vector3(0f, -0.5f, 0f);
+            floor.Transform.LocalScale = new Vector3(60f, 1f, 60f);
+            floor.AddComponent<BoxCollider>();
             _thrower = GrappleRig.Build("Thrower", new Vector3(0f, 1f, 0f), isAI: false, rootLayer: 8, yaw: 90f);
             _victim = GrappleRig.Build("Victim", new Vector3(0f, 1f, 5f), isAI: true, rootLayer: 10);
         });

@@ -117,6 +117,7 @@ public sealed class MatchLifecycleTests : IDisposable
             var point = f.Gm.spawnPoints[k].Transform;
             Assert.Equal(point.Position, fighter.Transform.Position);
             Assert.True(Quaternion.Dot(point.Rotation, fighter.Transform.Rotation) > 0.9999f);
+            Assert.Equal(0f, Rotations.DeltaAngle(point.EulerAngles.Y, fighter.angle), 2);
             Assert.True(used.Add(k));
         }
     }

@@ -43,6 +43,31 @@ public sealed class MatchSceneTests : IDisposable
     }
 
     [Fact]
+    public void A_player_who_does_nothing_after_go_walks_the_way_its_spawn_point_faces_into_the_arena()
+    {
+        var host = Run(level: 0);
+        GameRandom.Reseed(10); // this draw puts the player on the east side, facing west: far from yaw 0
+        GameManager_A.firstt = false;
+        host.Load(0);
+        var gm = GameManager_A.gameManager!;
+        host.RunFrames(10);
+        gm.StartGame();
+        Assert.True(host.RunUntil(() => gm.gameStarted, 10f));
+        var player = gm.allPlayers2.First(p => !p.isAI);
+        var start = player.Transform.Position;
+        float spawnYaw = player.Transform.EulerAngles.Y;
+        Assert.True(MathF.Abs(Rotations.DeltaAngle(0f, spawnYaw)) > 60f, $"the player's spawn point faces {spawnYaw}");
+
+        host.RunSeconds(1.5f);
+        var now = player.Transform.Position;
+        Assert.True(Flat(now).Length() < Flat(start).Length() - 1f, $"the player went from {start} to {now}, not into the arena");
+        float yaw = player.hips!.Transform.EulerAngles.Y;
+        Assert.True(MathF.Abs(Rotations.DeltaAngle(spawnYaw, yaw)) < 30f, $"the player turned from {spawnYaw} to {yaw}");
+    }
+
+    private static Vector2 Flat(Vector3 v) => new(v.X, v.Z);
+
+    [Fact]
     public void A_bot_that_falls_off_the_arena_leaves_the_match()
     {
         var host = Run(level: 0);

@@ -8,8 +8,8 @@ public sealed record KaydirmaInfo : HazardInfo
     /// <summary>Push along the piece's left (its right negated) instead of its forward.</summary>
     public bool Sag { get; init; }
 
-    /// <summary>Continuous push on each body part inside, in newtons; 0 to 20000.</summary>
-    public float Force { get; init; } = 600f;
+    /// <summary>Continuous push on each body part inside, in newtons; 0 to 20000 (150 slides a fighter briskly).</summary>
+    public float Force { get; init; } = 150f;
 
     internal override void Validate(PieceCheck c) => c.Range(Force, 0f, 20000f, "force");
 }

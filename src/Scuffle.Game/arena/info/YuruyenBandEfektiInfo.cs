@@ -11,8 +11,8 @@ public sealed record YuruyenBandEfektiInfo : HazardInfo
     /// <summary>Slat speed in metres a second along the piece's forward; above 0, at most 20 (turn the piece to run it back).</summary>
     public float Speed { get; init; } = 2f;
 
-    /// <summary>Continuous push on each body part on the belt, in newtons; 0 (look only) to 20000.</summary>
-    public float Force { get; init; } = 400f;
+    /// <summary>Continuous push on each body part on the belt, in newtons; 0 (look only) to 20000 (150 carries a fighter that lies on it).</summary>
+    public float Force { get; init; } = 150f;
 
     internal override void Validate(PieceCheck c)
     {
