@@ -10,8 +10,8 @@ namespace Scuffle.Game;
 /// </summary>
 public static class CoinUi
 {
-    /// <summary>Where the coin burst of the menu reward rises, above the start figure's head.</summary>
-    public static readonly Vector3 BurstAboveFigure = new(0f, 2.2f, 0f);
+    /// <summary>Where the coin burst of the menu reward springs from: before the start figure's chest.</summary>
+    public static readonly Vector3 BurstAboveFigure = new(0f, 1.5f, -0.8f);
 
     public static void Build(CoinManager coins, GameManager_A gm, Transform canvasRoot)
     {
@@ -79,8 +79,8 @@ public static class CoinUi
         burst.EmissionRate = 0f;
         burst.Burst = 40;
         burst.StartLifetime = 1.2f;
-        burst.StartSpeed = 5f;
-        burst.SpreadAngle = 50f;
+        burst.StartSpeed = 3.5f;
+        burst.SpreadAngle = 65f;
         burst.GravityModifier = 1.2f;
         burst.StartSize = 0.22f;
         burst.ParticleShape = PrimitiveShape.Cylinder;

@@ -12,20 +12,8 @@ public partial class GameManager_A
     /// <summary>The arena's interstitial, shown at a level change.</summary>
     public InterstitialAdvertFlow? interstitialAdverts;
 
-    /// <summary>Nothing to do when the platform reports that it has started.</summary>
-    private static readonly Action PlatformStarted = static () => { };
-
     /// <summary>Starts the ad platform with the SDK key from the advert settings.</summary>
-    private static void ReklamPlatformunuBaslat()
-    {
-        var adverts = Services.Adverts;
-        // One handler for the whole run, however many matches are created.
-        adverts.Initialised -= PlatformStarted;
-        adverts.Initialised += PlatformStarted;
-        adverts.Initialise(Services.AdvertSettings.SdkKey);
-        AdvertAudio.Install();
-        if (adverts is LocalAdvertService local) local.Content = GameAdvert.Content;
-    }
+    private static void ReklamPlatformunuBaslat() => AdvertPlatform.Start();
 
     /// <summary>Asks for the first rewarded and interstitial adverts, so one may be ready when a button wants it.</summary>
     private void ReklamlariHazirla()

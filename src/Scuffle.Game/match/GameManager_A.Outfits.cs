@@ -85,11 +85,5 @@ public partial class GameManager_A
         }
     }
 
-    private void ScrollStartFigureTexture()
-    {
-        if (man == null) return;
-        offsetX = Time.RealTime * scrollX;
-        offsetY = Time.RealTime * scrollY;
-        man.Material.MainTextureOffset = new Vector2(offsetX, offsetY);
-    }
+    private void ScrollStartFigureTexture() => ScrollTexture(man);
 }

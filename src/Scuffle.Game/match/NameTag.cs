@@ -56,10 +56,11 @@ public sealed class NameTag : Behaviour
 
     public string Nick => nick?.Text ?? "";
 
+    /// <summary>Shows <paramref name="text"/> on the tag, cleaned and shortened to fit it (<see cref="ShownName"/>).</summary>
     public void SetNick(string text)
     {
         if (nick == null) return;
-        nick.Text = text;
+        nick.Text = ShownName.For(text);
         nick.Color = Color.White;
     }
 

@@ -58,9 +58,25 @@ public sealed class StartFigurePrefab : Prefab
         pedestal.GetComponent<MeshRenderer>()!.Material.Glossiness = 0.5f;
 
         figure.AddComponent<StartFigureAnimator>();
-        var anchor = OutfitWardrobe.Anchor.At(figure.Transform, Vector3.Zero);
+        // Outfit objects on a holder of their own, so that its child i is outfit i (the unlock preview shows it by index).
+        var outfits = Holder(figure, OutfitsName);
+        var extras = Holder(figure, "Ekler");
+        var extraAnchor = OutfitWardrobe.Anchor.At(extras.Transform, Vector3.Zero);
         body.Material = body.colour;
-        FighterOutfits.Wire(figure, OutfitWardrobe.Build(anchor, anchor, anchor, figure.Layer), body, eyes);
+        FighterOutfits.Wire(figure, OutfitWardrobe.Build(OutfitWardrobe.Anchor.At(outfits.Transform, Vector3.Zero), extraAnchor, extraAnchor, figure.Layer), body, eyes);
+    }
+
+    /// <summary>The name of the figure's child that holds outfit object i as its child i.</summary>
+    public const string OutfitsName = "Kiyafetler";
+
+    /// <summary>The holder of the outfit objects of a figure built by this prefab.</summary>
+    public static GameObject? OutfitsOf(GameObject root) => root.Transform.Find("Figure")?.Find(OutfitsName)?.GameObject;
+
+    private static GameObject Holder(GameObject figure, string name)
+    {
+        var holder = new GameObject(name);
+        holder.Transform.SetParent(figure.Transform, worldPositionStays: false);
+        return holder;
     }
 
     /// <summary>The figure's outfit model (on the child that bounces).</summary>

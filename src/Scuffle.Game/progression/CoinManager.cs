@@ -47,6 +47,7 @@ public sealed class CoinManager : Behaviour
 
     private RewardedAdvertFlow? _flow;
     private int _shownBalance = int.MinValue;
+    private bool _burstDue, _soundDue;
 
     protected override void Awake() => RegisterAdverts();
 
@@ -83,6 +84,19 @@ public sealed class CoinManager : Behaviour
 
     protected override void Update()
     {
+        // Under an advert's card nothing of this shows: the counters and the coin burst wait for it to go.
+        if (Services.Adverts.IsShowing) return;
+        if (_burstDue)
+        {
+            _burstDue = false;
+            coinParticle?.Play();
+        }
+        if (_soundDue)
+        {
+            _soundDue = false;
+            gm?.coinVoice?.Play();
+        }
+
         if (targetGold - curentGold < 1f)
         {
             targetGold = curentGold;
@@ -176,7 +190,7 @@ public sealed class CoinManager : Behaviour
             isAdShowed1 = false;
             Services.Analytics.Progression(ProgressionStatus.Fail, "MenuRewardPressed");
             targetGold = Coins.Give(AdvertRewardCoins);
-            coinParticle?.Play();
+            _burstDue = true;
             PlayCoinSound();
         }
         if (isAdShowed2)
@@ -217,7 +231,7 @@ public sealed class CoinManager : Behaviour
         PlayCoinSound();
     }
 
-    private void PlayCoinSound() => gm?.coinVoice?.Play();
+    private void PlayCoinSound() => _soundDue = true;
 
     private void Show(UIText? label, float value)
     {

@@ -151,25 +151,34 @@ public abstract class KiyafetGiydiren : Behaviour
         _ => null,
     };
 
-    /// <summary>Fresh surface materials for every field (what a scene gives each dressing component).</summary>
+    /// <summary>A fresh surface material for every field the scene left unset.</summary>
     public void GiveSurfaceMaterials()
     {
-        snowMan = OutfitSurfaces.Create(BodySurface.snowMan);
-        panda = OutfitSurfaces.Create(BodySurface.panda);
-        blackWhite = OutfitSurfaces.Create(BodySurface.blackWhite);
-        jacket = OutfitSurfaces.Create(BodySurface.jacket);
-        clown = OutfitSurfaces.Create(BodySurface.clown);
-        doctor = OutfitSurfaces.Create(BodySurface.doctor);
-        basketball = OutfitSurfaces.Create(BodySurface.basketball);
-        marshmallow = OutfitSurfaces.Create(BodySurface.marshmallow);
-        skull = OutfitSurfaces.Create(BodySurface.skull);
-        ninja = OutfitSurfaces.Create(BodySurface.ninja);
-        robot = OutfitSurfaces.Create(BodySurface.robot);
-        space = OutfitSurfaces.Create(BodySurface.space);
-        blue = OutfitSurfaces.Create(BodySurface.blue);
-        green = OutfitSurfaces.Create(BodySurface.green);
-        orange = OutfitSurfaces.Create(BodySurface.orange);
-        pink = OutfitSurfaces.Create(BodySurface.pink);
+        snowMan ??= OutfitSurfaces.Create(BodySurface.snowMan);
+        panda ??= OutfitSurfaces.Create(BodySurface.panda);
+        blackWhite ??= OutfitSurfaces.Create(BodySurface.blackWhite);
+        jacket ??= OutfitSurfaces.Create(BodySurface.jacket);
+        clown ??= OutfitSurfaces.Create(BodySurface.clown);
+        doctor ??= OutfitSurfaces.Create(BodySurface.doctor);
+        basketball ??= OutfitSurfaces.Create(BodySurface.basketball);
+        marshmallow ??= OutfitSurfaces.Create(BodySurface.marshmallow);
+        skull ??= OutfitSurfaces.Create(BodySurface.skull);
+        ninja ??= OutfitSurfaces.Create(BodySurface.ninja);
+        robot ??= OutfitSurfaces.Create(BodySurface.robot);
+        space ??= OutfitSurfaces.Create(BodySurface.space);
+        blue ??= OutfitSurfaces.Create(BodySurface.blue);
+        green ??= OutfitSurfaces.Create(BodySurface.green);
+        orange ??= OutfitSurfaces.Create(BodySurface.orange);
+        pink ??= OutfitSurfaces.Create(BodySurface.pink);
+    }
+
+    /// <summary>Moves <paramref name="body"/>'s surface texture on with the time since the game started.</summary>
+    protected void ScrollTexture(OutfitBody? body)
+    {
+        if (body == null) return;
+        offsetX = Time.RealTime * scrollX;
+        offsetY = Time.RealTime * scrollY;
+        body.Material.MainTextureOffset = new Vector2(offsetX, offsetY);
     }
 
     /// <summary>Colour <paramref name="outfit"/> of this component's table, or its default when the table is short.</summary>

@@ -62,6 +62,20 @@ public static class OutfitDressing
         if (bodyColour != null) bodyColour.Color = source.Renk(i);
     }
 
+    /// <summary>
+    /// The whole procedure on one model: outfit object <paramref name="i"/> and its extra parts, the body surface and
+    /// eyes from <paramref name="source"/>'s materials, its colour in <paramref name="source"/>'s body-colour material.
+    /// Returns whether the body surface scrolls.
+    /// </summary>
+    public static bool Dress(KiyafetGiydiren source, GameObject?[] kiyafet, int i, OutfitBody? body, GameObject? eyes)
+    {
+        ShowOnly(kiyafet, i);
+        WearSurface(source, body, i, eyes);
+        WriteColour(source.adam_renk, source, i);
+        body?.Shade();
+        return Scrolls(i);
+    }
+
     /// <summary>Step 6: the space suit scrolls.</summary>
     public static bool Scrolls(int i) => i == OutfitTable.ScrollingOutfit;
 

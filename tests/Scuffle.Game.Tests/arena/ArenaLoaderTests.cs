@@ -245,6 +245,10 @@ public class ArenaLoaderTests
 
             Assert.Equal(SceneList.Showcase, SceneManager.ActiveSceneBuildIndex);
             Assert.Contains(errors, line => line.Contains("arena00.json") && line.Contains("throwPoints"));
+            // The player is told too, on screen, with the file.
+            Assert.NotNull(Notices.Current);
+            Assert.Contains("arena00.json", Notices.Current);
+            Assert.True(Notices.Current!.Length < 130, Notices.Current);
         }
         finally
         {

@@ -61,10 +61,13 @@ public sealed class AdvertFlowTests : IDisposable
         Assert.True(c.Host.RunUntil(() => local.IsRewardedAdReady(Rewarded), 2f));
 
         c.Cm.WatchReward();
-        Assert.True(c.Host.RunUntil(() => !local.IsShowing, local.RewardedSeconds + local.EndLingerSeconds + 1f));
+        Assert.True(c.Host.RunUntil(() => Coins.Balance == 85, local.RewardedSeconds + 1f), "paid when the countdown ends");
+        c.Host.RunFrames(10);
+        Assert.Equal("10", c.Balance.Text); // the counter waits for the card to go
+        Assert.True(c.Host.RunUntil(() => !local.IsShowing, local.EndLingerSeconds + 1f));
         c.Host.RunSeconds(3f);
 
-        Assert.Equal(85, Coins.Balance);
+        Assert.Equal("85", c.Balance.Text);
         Assert.Equal(0.8f, AudioListener.Volume);
     }
 

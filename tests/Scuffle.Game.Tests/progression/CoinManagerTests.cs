@@ -87,7 +87,7 @@ public sealed class CoinManagerTests : IDisposable
         Assert.Equal("10", c.Balance.Text);
 
         c.Cm.WatchReward();
-        c.Host.RunFrame(); // the reward arrives
+        c.Host.RunFrames(2); // the reward arrives; the burst follows once no advert is on screen
         Assert.True(burst.IsPlaying);
         Assert.True(c.Gm.coinVoice!.IsPlaying);
         var shown = c.Watch(c.Balance, 3f);

@@ -14,8 +14,9 @@ public static class ArenaScene
     /// </summary>
     public static ArenaBuild? Build(Scene scene, int index, ArenaHooks? hooks = null)
     {
-        if (!ArenaLoader.TryLoadBuiltIn(index, out var info, out _))
+        if (!ArenaLoader.TryLoadBuiltIn(index, out var info, out var error))
         {
+            TellPlayer(error!.First);
             FallBack(index);
             return null;
         }
@@ -26,10 +27,21 @@ public static class ArenaScene
         catch (Exception e)
         {
             Log.Error($"Building arena {index} from {info!.SourceFile} failed: {e.GetType().Name}: {e.Message}");
+            TellPlayer(new ArenaLoadError(info.SourceFile, "", "could not be built"));
             FallBack(index);
             return null;
         }
     }
+
+    /// <summary>The player learns which file failed (the log has every fault), not just that the arena changed.</summary>
+    private static void TellPlayer(ArenaLoadError first)
+    {
+        string fault = first.ToString();
+        if (fault.Length > MaxNoticeLength) fault = fault[..(MaxNoticeLength - 1)] + "…";
+        Notices.Post("arena:" + first.File, $"This arena could not be loaded. {fault}");
+    }
+
+    private const int MaxNoticeLength = 90;
 
     private static void FallBack(int index)
     {

@@ -66,7 +66,7 @@ public static class OutfitDesigns
         switch (i)
         {
             case 0: // baseball cap
-                h.Ball(V(0, 1.46f, -0.01f), V(0.31f, 0.17f, 0.31f), "#E53935").Box(V(0, 1.43f, 0.27f), V(0.36f, 0.025f, 0.2f), "#B71C1C", V(-8, 0, 0))
+                h.Ball(V(0, 1.46f, -0.01f), V(0.31f, 0.17f, 0.31f), "#E53935").Box(V(0, 1.435f, 0.33f), V(0.36f, 0.028f, 0.24f), "#B71C1C", V(-10, 0, 0))
                  .Ball(V(0, 1.63f, -0.01f), 0.03f, "#B71C1C");
                 break;
             case 1: // mime: beret, white face, scarf
@@ -169,7 +169,7 @@ public static class OutfitDesigns
                 c.Mirrored((m, s) => m.Ball(V(0.28f * s, 0.97f, 0), V(0.13f, 0.08f, 0.13f), "#B0BEC5"));
                 break;
             case 15: // space helmet and backpack
-                h.Ball(V(0, 1.3f, 0), 0.35f, "#F5F5F5").Ball(V(0, 1.3f, 0.09f), V(0.27f, 0.22f, 0.29f), "#1A237E")
+                h.Ball(V(0, 1.3f, 0), 0.35f, "#F5F5F5").Ball(V(0, 1.31f, 0.06f), V(0.26f, 0.2f, 0.3f), "#1A237E")
                  .Ball(V(0.1f, 1.38f, 0.34f), V(0.05f, 0.03f, 0.02f), "#9FA8DA").Tube(V(0.22f, 1.6f, -0.05f), 0.012f, 0.14f, "#B0BEC5")
                  .Ball(V(0.22f, 1.68f, -0.05f), 0.025f, "#FF5252");
                 c.Box(V(0, 0.85f, -0.27f), V(0.38f, 0.42f, 0.16f), "#E0E0E0").Box(V(0, 0.86f, 0.22f), V(0.15f, 0.1f, 0.06f), "#90A4AE")
@@ -245,7 +245,11 @@ public static class OutfitDesigns
                 break;
             case 28: // mohawk
                 for (int k = 0; k < 6; k++)
-                    h.Cone(V(0, 1.56f - MathF.Abs(k - 2.5f) * 0.02f, 0.17f - 0.08f * k), 0.05f, 0.17f, k % 2 == 0 ? "#FF4F7B" : "#FF80AB", V(40 - 16 * k, 0, 0));
+                {
+                    float z = 0.2f - 0.085f * k, d = (z + 0.03f) / 0.3f;
+                    float y = 1.39f + 0.2f * MathF.Sqrt(MathF.Max(0f, 1f - d * d)) - 0.04f;
+                    h.Cone(V(0, y, z), 0.06f, 0.24f, k % 2 == 0 ? "#FF4F7B" : "#FF80AB", V(50 - 20 * k, 0, 0));
+                }
                 break;
             case 29: // bunny ears and tail
                 h.Mirrored((m, s) =>

@@ -26,11 +26,7 @@ public sealed class OutfitModel : KiyafetGiydiren
     public void Dress(int outfit)
     {
         Prepare();
-        OutfitDressing.ShowOnly(kiyafet, outfit);
-        OutfitDressing.WearSurface(this, body, outfit, eyes);
-        OutfitDressing.WriteColour(adam_renk, this, outfit);
-        body?.Shade();
-        isTextureScrolling = OutfitDressing.Scrolls(outfit);
+        isTextureScrolling = OutfitDressing.Dress(this, kiyafet, outfit, body, eyes);
         Worn = outfit;
     }
 
@@ -48,10 +44,7 @@ public sealed class OutfitModel : KiyafetGiydiren
 
     protected override void Update()
     {
-        if (!isTextureScrolling || body == null) return;
-        offsetX = Time.RealTime * scrollX;
-        offsetY = Time.RealTime * scrollY;
-        body.Material.MainTextureOffset = new Vector2(offsetX, offsetY);
+        if (isTextureScrolling) ScrollTexture(body);
     }
 
     private void Prepare()
