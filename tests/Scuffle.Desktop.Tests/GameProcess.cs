@@ -9,13 +9,20 @@ internal sealed class GameProcess : IDisposable
     private readonly Task<string> _stdout, _stderr;
 
     public GameProcess(IReadOnlyDictionary<string, string?> environment, params string[] args)
+        : this([], environment, args) { }
+
+    /// <param name="prefix">A command to run the game under (xvfb-run and its options), or none.</param>
+    public GameProcess(string[] prefix, IReadOnlyDictionary<string, string?> environment, params string[] args)
     {
-        var start = new ProcessStartInfo(Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") is { Length: > 0 } host ? host : "dotnet")
+        string dotnet = Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") is { Length: > 0 } host ? host : "dotnet";
+        var start = new ProcessStartInfo(prefix.Length > 0 ? prefix[0] : dotnet)
         {
             RedirectStandardOutput = true,
             RedirectStandardError = true,
             UseShellExecute = false,
         };
+        foreach (var p in prefix.Skip(1)) start.ArgumentList.Add(p);
+        if (prefix.Length > 0) start.ArgumentList.Add(dotnet);
         start.ArgumentList.Add(Path.Combine(AppContext.BaseDirectory, "scuffle.dll"));
         foreach (var a in args) start.ArgumentList.Add(a);
         foreach (var (key, value) in environment)

@@ -91,16 +91,46 @@ public sealed class StartupFailureTests : IDisposable
     {
         string data = Path.Combine(_dir, "data-" + signal);
         using var game = new GameProcess(new Dictionary<string, string?>(), "--headless", "--max-seconds", "600", "--data-dir", data);
+        StopAndCheck(game, data, signal);
+    }
+
+    [DisplayFact]
+    public void A_stop_signal_closes_the_window_cleanly()
+    {
+        string data = Path.Combine(_dir, "data-window");
+        var prefix = Display.HowToRun()!;
+        using var game = new GameProcess(prefix, new Dictionary<string, string?>(), "--data-dir", data, "--width", "640", "--height", "360");
+        // Under xvfb-run the signal must reach the game itself, not the wrapper.
+        StopAndCheck(game, data, "TERM", prefix.Length > 0);
+    }
+
+    private static void StopAndCheck(GameProcess game, string data, string signal, bool wrapped = false)
+    {
         string log = Path.Combine(data, "scuffle.log");
         var deadline = DateTime.UtcNow.AddSeconds(60);
         while (!(File.Exists(log) && File.ReadAllText(log).Contains("Local advert platform")) && DateTime.UtcNow < deadline) Thread.Sleep(50);
         Thread.Sleep(300);
 
-        game.Signal(signal);
+        if (wrapped) SignalGameUnder(game.Id, signal);
+        else game.Signal(signal);
         var (code, _, errors) = game.Wait(60);
 
         Assert.True(code == 0, $"exit {code}: {errors}");
         Assert.EndsWith("Quit.", File.ReadAllText(log).TrimEnd());
         Assert.True(File.Exists(Path.Combine(data, "preferences.json")), "the store was not flushed");
+    }
+
+    /// <summary>Signals the game process started under a wrapper (its descendant running scuffle.dll).</summary>
+    private static void SignalGameUnder(int wrapper, string signal)
+    {
+        using var find = System.Diagnostics.Process.Start(new System.Diagnostics.ProcessStartInfo("pgrep", ["-f", "-P", wrapper.ToString(), "scuffle.dll"])
+        {
+            RedirectStandardOutput = true,
+            UseShellExecute = false,
+        })!;
+        string pid = find.StandardOutput.ReadToEnd().Split('\n', StringSplitOptions.RemoveEmptyEntries).First();
+        find.WaitForExit();
+        using var kill = System.Diagnostics.Process.Start(new System.Diagnostics.ProcessStartInfo("kill", ["-" + signal, pid]) { UseShellExecute = false })!;
+        kill.WaitForExit();
     }
 }

@@ -72,9 +72,13 @@ public sealed class BrokenPhysicsMatchTests : IDisposable
         foreach (var body in Rig(victim)) body.Velocity = new Vector3(float.NaN, 0f, float.NaN);
         foreach (var body in Rig(other)) body.AddForce(new Vector3(1e30f, 0f, 0f), ForceMode.Impulse);
         Rig(other)[0].Velocity = new Vector3(0f, 1e20f, 0f);
+        // A limb's capsule given a NaN rotation once took the process down inside the physics library.
+        var third = Gm.allPlayers.First(p => p.isAI && p != victim && p != other && !p.oldu);
+        var capsule = Rig(third).First(b => b.GetComponent<CapsuleCollider>() != null);
+        capsule.Transform.Rotation = new Quaternion(float.NaN, 0f, 0f, 1f);
         _host.RunSeconds(1f);
 
-        foreach (var body in Rig(victim).Concat(Rig(other)))
+        foreach (var body in Rig(victim).Concat(Rig(other)).Concat(Rig(third)))
             Assert.True(PhysicsLimits.SanePosition(body.Transform.Position) && PhysicsLimits.SaneVelocity(body.Velocity),
                 $"{body.Transform.Path}: {body.Transform.Position}, {body.Velocity}");
         Assert.Empty(_restored);
