@@ -188,4 +188,24 @@ public sealed class DressingComponentTests
         });
         Assert.Same(StartFigurePrefab.ModelOf(figure)!.panda, copy.Material);
     }
+
+    [Fact]
+    public void Dressed_models_allocate_nothing_per_frame_even_while_the_space_suit_scrolls()
+    {
+        OutfitModel scrolling = null!;
+        Load(() =>
+        {
+            var figure = Figure();
+            scrolling = StartFigurePrefab.ModelOf(figure)!;
+            scrolling.Dress(15);
+            StartFigurePrefab.ModelOf(Figure())!.Dress(4);
+            return figure;
+        });
+        _host.RunFrames(30);
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        _host.RunFrames(200);
+        long perFrame = (GC.GetAllocatedBytesForCurrentThread() - before) / 200;
+        Assert.True(perFrame == 0, $"{perFrame} bytes per frame");
+        Assert.NotEqual(Vector2.Zero, scrolling.space!.MainTextureOffset);
+    }
 }

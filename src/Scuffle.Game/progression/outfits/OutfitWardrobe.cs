@@ -22,21 +22,23 @@ public static class OutfitWardrobe
     {
         var outfits = new GameObject[OutfitTable.Count];
         var extras = new List<GameObject>(2);
+        // The pieces are coloured by their vertices: one white material serves the whole wardrobe.
+        var look = new Material(Color.White) { Glossiness = 0.3f };
         for (int i = 0; i < outfits.Length; i++)
         {
             var (headMesh, chestMesh, hipsMesh) = OutfitDesigns.Meshes(i);
             string name = "Kiyafet " + i.ToString(System.Globalization.CultureInfo.InvariantCulture);
-            var outfit = Piece(name, head, headMesh, layer, onPiece);
+            var outfit = Piece(name, head, headMesh, look, layer, onPiece);
             extras.Clear();
-            if (chestMesh != null) extras.Add(Piece(name + " govde", chest, chestMesh, layer, onPiece));
-            if (hipsMesh != null) extras.Add(Piece(name + " kalca", hips, hipsMesh, layer, onPiece));
+            if (chestMesh != null) extras.Add(Piece(name + " govde", chest, chestMesh, look, layer, onPiece));
+            if (hipsMesh != null) extras.Add(Piece(name + " kalca", hips, hipsMesh, look, layer, onPiece));
             if (extras.Count > 0) outfit.AddComponent<acilacak_kiyafetler>().kiyafet = extras.ToArray();
             outfits[i] = outfit;
         }
         return outfits;
     }
 
-    private static GameObject Piece(string name, Anchor anchor, Mesh? mesh, int layer, Action<Transform>? onPiece)
+    private static GameObject Piece(string name, Anchor anchor, Mesh? mesh, Material look, int layer, Action<Transform>? onPiece)
     {
         var go = new GameObject(name, anchor.Part.GameObject.Scene) { Layer = layer };
         go.Transform.SetParent(anchor.Part, worldPositionStays: false);
@@ -50,7 +52,7 @@ public static class OutfitWardrobe
             var r = go.AddComponent<MeshRenderer>();
             r.Shape = PrimitiveShape.Mesh;
             r.Mesh = mesh;
-            r.Material = new Material(Color.White) { Glossiness = 0.3f };
+            r.Material = look;
         }
         go.SetActive(false);
         onPiece?.Invoke(go.Transform);
