@@ -45,7 +45,7 @@ public static class CoinUi
         if (gm.baslangicPanel == null) return;
         var holder = MatchUi.Child(gm.baslangicPanel.Transform, "Menu Reward");
         holder.Tag = CoinManager.MenuRewardTag;
-        holder.AddComponent<UIRect>().Place(new Vector2(1f, 0.5f), new Vector2(-40f, 120f), new Vector2(280f, 220f));
+        holder.AddComponent<UIRect>().Place(new Vector2(1f, 0.5f), new Vector2(-36f, 250f), new Vector2(270f, 200f));
 
         var button = MatchUi.Child(holder.Transform, "Button").AddComponent<UIButton>();
         button.Stretch();
@@ -56,12 +56,12 @@ public static class CoinUi
         face.Stretch(8f);
         face.CornerRadius = 36f;
         var coin = MatchUi.CoinIcon(button.Transform, "Coin");
-        coin.Place(new Vector2(0.5f, 1f), new Vector2(-68f, -62f), new Vector2(76f, 76f));
+        coin.Place(new Vector2(0.5f, 1f), new Vector2(-64f, -56f), new Vector2(72f, 72f));
         var amount = MatchUi.Text(button.Transform, "Amount", "+" + CoinManager.AdvertRewardCoins, 64f, MatchUi.Navy, outline: false);
-        amount.Place(new Vector2(0.5f, 1f), new Vector2(42f, -62f), new Vector2(140f, 80f));
+        amount.Place(new Vector2(0.5f, 1f), new Vector2(40f, -56f), new Vector2(136f, 76f));
         amount.Shadow = false;
         var advert = MatchUi.Image(button.Transform, "Advert Tag", MatchUi.Navy, ImageShape.RoundedRectangle);
-        advert.Place(new Vector2(0.5f, 0f), new Vector2(0f, 30f), new Vector2(240f, 64f));
+        advert.Place(new Vector2(0.5f, 0f), new Vector2(0f, 26f), new Vector2(230f, 60f));
         advert.CornerRadius = 32f;
         var caption = MatchUi.Text(advert.Transform, "Caption", "WATCH AD", 40f, MatchUi.Cream, outline: false);
         caption.Shadow = false;
