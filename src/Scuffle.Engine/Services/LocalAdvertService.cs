@@ -49,7 +49,8 @@ public sealed class LocalAdvertService : AdvertServiceBase
             _keyReported = true;
             // An empty key means no settings at all, which the settings file has already said; a key of the wrong
             // form handed over by code is said here, once.
-            if (valid) Log.Info($"Local advert platform started (key {SecretText.Mask(sdkKey)}, {AdvertSettings.ModeNames[(int)Mode]}).");
+            // Not even a part of the key goes to the log.
+            if (valid) Log.Info($"Local advert platform started ({AdvertSettings.ModeNames[(int)Mode]}).");
             else if (sdkKey.Length > 0) Log.Warning("The advert platform did not start: the SDK key is not 86 letters, digits, '-' or '_'; adverts are unavailable.");
             else Log.Debug("The advert platform did not start: no SDK key; adverts are unavailable.");
         }

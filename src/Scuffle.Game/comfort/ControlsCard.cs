@@ -67,8 +67,8 @@ public sealed class ControlsCard : Behaviour
                 ("MENU", "START"),
             ];
         }
-        string steer = $"DRAG, {GameControls.Describe(GameControls.SteerUp.Key)}{GameControls.Describe(GameControls.SteerLeft.Key)}" +
-                       $"{GameControls.Describe(GameControls.SteerDown.Key)}{GameControls.Describe(GameControls.SteerRight.Key)} OR ARROWS";
+        string keys = GameControls.DescribeSteering();
+        string steer = keys.Length == 0 ? "DRAG" : $"DRAG, {keys}";
         return
         [
             ("STEER", steer),

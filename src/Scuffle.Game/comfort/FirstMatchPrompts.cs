@@ -109,13 +109,19 @@ public sealed class FirstMatchPrompts : Behaviour
         if (!IsDone(lesson)) Preferences.SetInt(StoreKey(lesson), 1);
     }
 
+    private static string SteerByKeyboard()
+    {
+        string keys = GameControls.DescribeSteering();
+        return keys.Length == 0 ? "DRAG THE MOUSE TO STEER" : $"DRAG THE MOUSE OR PRESS {keys} TO STEER";
+    }
+
     public static string Wording(Lesson lesson, InputDevice device)
     {
         bool pad = device == InputDevice.Gamepad;
         string grab = pad ? GameControls.Describe(GameControls.Grab.Button) : $"CLICK OR {GameControls.Describe(GameControls.Grab.Key)}";
         return lesson switch
         {
-            Lesson.Steer => pad ? "LEAN THE LEFT STICK TO STEER" : "DRAG THE MOUSE OR PRESS W A S D TO STEER",
+            Lesson.Steer => pad ? "LEAN THE LEFT STICK TO STEER" : SteerByKeyboard(),
             Lesson.Grab => $"{grab} TO GRAB THEM!",
             Lesson.Throw => $"{grab} AGAIN, QUICKLY, TO THROW",
             _ => $"TAP {grab} AGAIN AND AGAIN TO GET UP",

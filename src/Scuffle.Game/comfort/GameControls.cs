@@ -72,6 +72,21 @@ public static class GameControls
         return new Vector2(x, y);
     }
 
+    /// <summary>The steering keys as the controls card and the prompts name them ("WASD OR ARROWS" by default).</summary>
+    public static string DescribeSteering()
+    {
+        static string Set(Key up, Key left, Key down, Key right)
+        {
+            if (up == Key.W && left == Key.A && down == Key.S && right == Key.D) return "WASD";
+            if (up == Key.Up && left == Key.Left && down == Key.Down && right == Key.Right) return "ARROWS";
+            if (up == Key.None && left == Key.None && down == Key.None && right == Key.None) return "";
+            return $"{Describe(up)} {Describe(left)} {Describe(down)} {Describe(right)}";
+        }
+        string keys = Set(SteerUp.Key, SteerLeft.Key, SteerDown.Key, SteerRight.Key);
+        string alt = Set(SteerUp.AltKey, SteerLeft.AltKey, SteerDown.AltKey, SteerRight.AltKey);
+        return keys.Length == 0 ? alt : alt.Length == 0 ? keys : $"{keys} OR {alt}";
+    }
+
     /// <summary>Human text for a key binding ("SPACE", "LEFT ARROW", "—" when unbound).</summary>
     public static string Describe(Key key) => key switch
     {

@@ -21,6 +21,9 @@ public sealed class PauseMenu : Behaviour
 
     public bool IsOpen => root != null && root.ActiveSelf;
 
+    /// <summary>The sounds this menu paused, resumed with the game.</summary>
+    private readonly List<AudioSource> _paused = new();
+
     /// <summary>Whether this menu stopped the game (and so restarts it on resume).</summary>
     public bool PausedTheGame { get; private set; }
 
@@ -75,6 +78,7 @@ public sealed class PauseMenu : Behaviour
         {
             Time.Paused = true;
             PausedTheGame = true;
+            PauseSounds();
         }
         if (heading != null) heading.Text = PausedTheGame ? "PAUSED" : "MENU";
     }
@@ -95,6 +99,21 @@ public sealed class PauseMenu : Behaviour
         if (!PausedTheGame) return;
         PausedTheGame = false;
         Time.Paused = false;
+        foreach (var source in _paused)
+            if (!source.IsDestroyed) source.UnPause();
+        _paused.Clear();
+    }
+
+    /// <summary>The world's sounds hold with it (music and effects alike); they go on from where they were.</summary>
+    private void PauseSounds()
+    {
+        _paused.Clear();
+        foreach (var source in GameObject.Scene.FindObjectsOfType<AudioSource>())
+        {
+            if (!source.IsPlaying) continue;
+            source.Pause();
+            _paused.Add(source);
+        }
     }
 
     /// <summary>One page back; from the first page the game resumes.</summary>

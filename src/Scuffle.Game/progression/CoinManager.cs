@@ -99,7 +99,9 @@ public sealed class CoinManager : Behaviour
 
         if (targetGold - curentGold < 1f)
         {
-            targetGold = curentGold;
+            // At rest the counter follows the balance, whoever changed it (a win, a pack), so that the next
+            // count-up starts from the number on show rather than from an old one.
+            curentGold = targetGold = Coins.Balance;
             SetCoin();
         }
         else

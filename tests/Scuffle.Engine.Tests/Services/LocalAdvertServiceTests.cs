@@ -59,13 +59,13 @@ public sealed class LocalAdvertServiceTests : IDisposable
     }
 
     [Fact]
-    public void A_good_key_starts_the_platform_and_the_log_shows_only_its_end()
+    public void A_good_key_starts_the_platform_and_no_part_of_it_reaches_the_log()
     {
         _ads.Initialise(Key);
 
         Assert.True(_ads.IsInitialised);
-        Assert.DoesNotContain(_log, l => l.Line.Contains(Key));
-        Assert.Contains(_log, l => l.Line.Contains(Key[^4..]));
+        Assert.Contains(_log, l => l.Line.Contains("advert platform started"));
+        Assert.DoesNotContain(_log, l => l.Line.Contains(Key[^6..]) || l.Line.Contains(Key[..6]));
     }
 
     [Fact]

@@ -123,6 +123,39 @@ public sealed class PauseMenuTests : IDisposable
     }
 
     [Fact]
+    public void The_worlds_sounds_hold_while_paused_and_go_on_after()
+    {
+        var f = ComfortFixture.Start();
+        f.PlayUntilGo();
+        var music = new GameObject("Music").AddComponent<AudioSource>();
+        music.Clip = SoundLibrary.Names.First();
+        music.Loop = true;
+        music.Play();
+        f.Menu.Open();
+        Assert.True(music.IsPaused);
+        f.Menu.Resume();
+        Assert.True(music.IsPlaying);
+    }
+
+    [Theory]
+    [InlineData(Key.W, Key.A, Key.S, Key.D, "WASD OR ARROWS")]
+    [InlineData(Key.I, Key.J, Key.K, Key.L, "I J K L OR ARROWS")]
+    public void The_card_and_the_prompts_name_the_steering_keys_as_bound(Key up, Key left, Key down, Key right, string expected)
+    {
+        var f = ComfortFixture.Start();
+        var map = GameControls.Map;
+        map.RebindKey(GameControls.SteerUp, BindingSlot.Key, up, out _);
+        map.RebindKey(GameControls.SteerLeft, BindingSlot.Key, left, out _);
+        map.RebindKey(GameControls.SteerDown, BindingSlot.Key, down, out _);
+        map.RebindKey(GameControls.SteerRight, BindingSlot.Key, right, out _);
+        Assert.Equal(expected, GameControls.DescribeSteering());
+        Assert.Contains(expected, FirstMatchPrompts.Wording(FirstMatchPrompts.Lesson.Steer, InputDevice.KeyboardMouse));
+        f.Host.RunFrame();
+        var card = f.Host.Scene.FindObjectOfType<ControlsCard>()!;
+        Assert.Equal("DRAG, " + expected, card.keys[0].Text);
+    }
+
+    [Fact]
     public void Quit_saves_and_asks_the_host_to_close()
     {
         var f = ComfortFixture.Start();

@@ -54,17 +54,23 @@ public sealed class CoinFixture
         Host.RunSeconds(5f);
     }
 
-    /// <summary>Runs until a label stops changing and returns every text it showed on the way.</summary>
-    public List<int> Watch(UIText label, float seconds)
+    /// <summary>Runs for <paramref name="seconds"/> and returns every number a label showed on the way (and another's into <paramref name="alsoSeen"/>).</summary>
+    public List<int> Watch(UIText label, float seconds, List<int>? alsoSeen = null, UIText? also = null)
     {
         var seen = new List<int>();
         for (int i = 0; i < (int)(seconds * 60f); i++)
         {
             Host.RunFrame();
-            int value = int.Parse(label.Text, System.Globalization.CultureInfo.InvariantCulture);
-            if (seen.Count == 0 || seen[^1] != value) seen.Add(value);
+            Note(seen, label);
+            if (alsoSeen != null && also != null) Note(alsoSeen, also);
         }
         return seen;
+    }
+
+    private static void Note(List<int> seen, UIText label)
+    {
+        int value = int.Parse(label.Text, System.Globalization.CultureInfo.InvariantCulture);
+        if (seen.Count == 0 || seen[^1] != value) seen.Add(value);
     }
 
     /// <summary>Registers stand-ins for the scenes a level change may load.</summary>

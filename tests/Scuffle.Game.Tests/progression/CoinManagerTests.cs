@@ -27,15 +27,20 @@ public sealed class CoinManagerTests : IDisposable
         var button = multiple == 2 ? c.Cm.claimButton! : c.Cm.claimx3Button!;
         button.SetActive(true);
 
+        Assert.Equal(win.ToString(), c.Balance.Text);
+
         if (multiple == 2) c.Cm.x2Coin(); else c.Cm.x3Coin();
-        var label = c.Watch(c.Gm.Level_score!, 6f);
+        var balance = new List<int>();
+        var label = c.Watch(c.Gm.Level_score!, 6f, balance, c.Balance);
 
         Assert.Equal(total, Coins.Balance);
         Assert.False(button.ActiveSelf);
         Assert.Equal(total, label[^1]);
         Assert.InRange(label[0], win, win + (total - win) / 5); // counts up from the win
         Assert.Equal(label.Order(), label);
-        Assert.Equal(total.ToString(), c.Balance.Text);
+        Assert.Equal(total, balance[^1]);
+        Assert.Equal(balance.Order(), balance); // from the win's balance up, never back to an old number
+        Assert.True(balance[0] >= win);
         Assert.False(c.Cm.isAdShowed2 || c.Cm.isAdShowed3);
     }
 
