@@ -50,6 +50,10 @@ public static class ComfortLayer
         var startCard = BuildCard(layer, root, "Start Controls Card", new Vector2(0f, 0.5f), new Vector2(60f, -80f));
         startCard.startPanel = gm?.baslangicPanel;
         startCard.menu = menu;
+        var hint = MatchUi.Text(root, "Controls Hint", "ESC: MENU, SETTINGS AND CONTROLS", 38f, MatchUi.Cream);
+        hint.Place(new Vector2(0.5f, 0f), new Vector2(0f, 40f), new Vector2(1000f, 50f));
+        hint.GameObject.SetActive(false);
+        startCard.narrowHint = hint.GameObject;
         if (startCard.startPanel == null) startCard.card!.SetActive(false);
         BuildMenu(layer, root, menu);
         return menu;

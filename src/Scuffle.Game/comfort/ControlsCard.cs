@@ -17,6 +17,12 @@ public sealed class ControlsCard : Behaviour
     public GameObject? startPanel;
     public PauseMenu? menu;
 
+    /// <summary>The one line shown instead of the card on the start panel of a narrow (portrait) window.</summary>
+    public GameObject? narrowHint;
+
+    /// <summary>Below this width in canvas units (1920 tall) the start panel has no room beside the fighter.</summary>
+    public const float NarrowWidth = 2000f;
+
     private InputDevice _shownDevice;
     private int _shownRevision = -1;
 
@@ -27,7 +33,9 @@ public sealed class ControlsCard : Behaviour
         if (startPanel != null && card != null)
         {
             bool show = startPanel.ActiveInHierarchy && (menu == null || !menu.IsOpen);
-            if (card.ActiveSelf != show) card.SetActive(show);
+            bool narrow = Input.ScreenHeight > 0f && Input.ScreenWidth * 1920f / Input.ScreenHeight < NarrowWidth;
+            if (card.ActiveSelf != (show && !narrow)) card.SetActive(show && !narrow);
+            if (narrowHint != null && narrowHint.ActiveSelf != (show && narrow)) narrowHint.SetActive(show && narrow);
         }
         var device = Input.LastDevice;
         int revision = GameControls.Map.Revision;
