@@ -47,11 +47,14 @@ internal sealed class DesktopHost : IDisposable
         int h = height ?? Math.Clamp(Preferences.GetInt(HeightKey, DefaultHeight), 240, 16384);
         Raylib.SetTraceLogLevel(TraceLogLevel.Error);
         var flags = ConfigFlags.ResizableWindow;
+        if (Antialiasing.Wanted()) flags |= ConfigFlags.Msaa4xHint;
         if (vsync) flags |= ConfigFlags.VSyncHint;
         Raylib.SetConfigFlags(flags);
         Raylib.InitWindow(w, h, "Scuffle");
         if (!Raylib.IsWindowReady()) throw new NoWindowException("the window could not be opened");
         Raylib.SetWindowMinSize(320, 240);
+        // A graphics card was guessed but the display draws in software after all: one sample a pixel then.
+        if (GlNative.SoftwareRenderer) GlNative.DisableMultisampling();
         Raylib.SetExitKey(KeyboardKey.Null); // Escape belongs to the game
         WindowLook.SetIcon();
         if (_rememberSize) RestorePosition();

@@ -18,8 +18,10 @@ internal sealed class ShutdownSignals : IDisposable
         _requested = false;
         Action<PosixSignalContext> handler = context =>
         {
+            // A second signal while the first is still being served ends the process at once (a stuck frame).
+            bool again = _requested;
             _requested = true;
-            if (loopPolls)
+            if (loopPolls && !again)
             {
                 context.Cancel = true;
                 return;

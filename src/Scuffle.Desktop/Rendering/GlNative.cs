@@ -45,6 +45,28 @@ internal static unsafe class GlNative
         fixed (byte* p = bytes) return ((delegate* unmanaged<byte*, nint>)lookup)(p);
     }
 
+    private const int RendererName = 0x1F01, Multisample = 0x809D;
+    private static readonly delegate* unmanaged<int, byte*> GetString = (delegate* unmanaged<int, byte*>)Export("glGetString");
+    private static readonly delegate* unmanaged<int, void> Disable = (delegate* unmanaged<int, void>)Export("glDisable");
+
+    /// <summary>Whether the current context draws on the processor (Mesa's software rasterisers), where every sample costs.</summary>
+    public static bool SoftwareRenderer
+    {
+        get
+        {
+            if (GetString == null) return false;
+            var name = Marshal.PtrToStringAnsi((nint)GetString(RendererName)) ?? "";
+            return name.Contains("llvmpipe", StringComparison.OrdinalIgnoreCase) || name.Contains("softpipe", StringComparison.OrdinalIgnoreCase)
+                || name.Contains("swrast", StringComparison.OrdinalIgnoreCase);
+        }
+    }
+
+    /// <summary>Rasterises one sample a pixel even on a multisampled framebuffer.</summary>
+    public static void DisableMultisampling()
+    {
+        if (Disable != null) Disable(Multisample);
+    }
+
     public static bool CanBlit => Blit != null;
 
     /// <summary>Copies the depth of one framebuffer into another of the same size.</summary>

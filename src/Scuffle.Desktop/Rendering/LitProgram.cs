@@ -12,6 +12,7 @@ internal sealed unsafe class LitProgram : IDisposable
     private RlMaterial _material;
     private readonly int _baseColor, _texOffset, _texScale, _gloss, _emission, _receive, _textured;
     private readonly int _lightDir, _lightColor, _sky, _ground, _view, _shadowStrength, _shadowTexel, _fogColor, _fogRange, _lightViewProj;
+    private readonly int _cutFrom, _cutTo, _cutRadius;
 
     public LitProgram(string vertex, bool instanced, Texture2D? shadowMap)
     {
@@ -36,6 +37,9 @@ internal sealed unsafe class LitProgram : IDisposable
         _fogColor = Loc("fogColor");
         _fogRange = Loc("fogRange");
         _lightViewProj = Loc("lightViewProj");
+        _cutFrom = Loc("cutFrom");
+        _cutTo = Loc("cutTo");
+        _cutRadius = Loc("cutRadius");
         if (shadowMap is { } map)
         {
             // The shadow map rides in the material's second slot, so every draw binds it.
@@ -67,6 +71,14 @@ internal sealed unsafe class LitProgram : IDisposable
         Raylib.SetShaderValue(_shader, _view, eye, ShaderUniformDataType.Vec3);
         Raylib.SetShaderValue(_shader, _fogColor, fogColor, ShaderUniformDataType.Vec3);
         Raylib.SetShaderValue(_shader, _fogRange, fogRange, ShaderUniformDataType.Vec2);
+    }
+
+    /// <summary>Thins out what stands between <paramref name="eye"/> and <paramref name="subject"/> (a radius of 0 turns it off).</summary>
+    public void SetSeeThrough(Vector3 eye, Vector3 subject, float radius)
+    {
+        Raylib.SetShaderValue(_shader, _cutFrom, eye, ShaderUniformDataType.Vec3);
+        Raylib.SetShaderValue(_shader, _cutTo, subject, ShaderUniformDataType.Vec3);
+        Raylib.SetShaderValue(_shader, _cutRadius, radius, ShaderUniformDataType.Float);
     }
 
     public void SetSurface(in SurfaceLook look, Engine.Color color, Texture2D texture)

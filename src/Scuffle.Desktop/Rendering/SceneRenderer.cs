@@ -214,22 +214,16 @@ internal sealed unsafe class SceneRenderer : IDisposable
         var sky = new Vector3(ambient.R, ambient.G, ambient.B);
         _lit.SetLight(d, c, sky, ground, strength, 1f / ShadowMapSize);
         _litInstanced.SetLight(d, c, sky, ground, strength, 1f / ShadowMapSize);
+
     }
 
     // ---- shadows ----
 
     private void RenderShadowMap(DirectionalLight light, EngineCamera main, int width, int height)
     {
-        float half = MathF.Max(5f, light.ShadowDistance);
-        main.Transform.GetWorld(out var camPos, out _, out _);
-        // The middle of the picture, which a slid lens moves off the camera's axis.
-        var screen = new Vector2(width, height);
-        var camFwd = main.ScreenPointToRay(screen * 0.5f, screen).Direction;
-        // Centre the shadowed square where the camera looks at the ground, not too far ahead.
-        float t = camFwd.Y < -0.05f ? MathF.Min(camPos.Y / -camFwd.Y, half) : half * 0.5f;
-        var focus = camPos + camFwd * t;
-
         var lightRot = light.Transform.Rotation;
+        var (focus, half) = ShadowFit.Fit(main, new Vector2(width, height), lightRot, light.ShadowDistance);
+
         var lightDir = Vector3.Transform(Vector3.UnitZ, lightRot);
         // Snap the focus in light space, so shadows do not shimmer as the camera moves: to whole texels, or to steps of
         // a quarter of the square when the static shadows are cached (they are redrawn only when the square moves).
@@ -351,6 +345,10 @@ internal sealed unsafe class SceneRenderer : IDisposable
         var fogRange = env.Fog ? new Vector2(env.FogStart, MathF.Min(env.FogEnd, far)) : Vector2.Zero;
         _lit.SetView(camPos, fogColor, fogRange);
         _litInstanced.SetView(camPos, fogColor, fogRange);
+        var subject = cam.SeeThroughSubject ?? camPos;
+        float cut = cam.SeeThroughSubject != null ? cam.SeeThroughRadius : 0f;
+        _lit.SetSeeThrough(camPos, subject, cut);
+        _litInstanced.SetSeeThrough(camPos, subject, cut);
         if (!_shadowsOn)
         {
             _lit.SetShadowStrength(0f);

@@ -51,12 +51,14 @@ internal static class Shaders
         out vec3 fragNormal;
         out vec4 fragColor;
         out vec4 fragLightSpace;
+        out vec3 fragWorld;
 
         """ + VertexLighting + """
 
         void main()
         {
             vec4 world = matModel * vec4(vertexPosition, 1.0);
+            fragWorld = world.xyz;
             fragTexCoord = vertexTexCoord * texScale + texOffset;
             fragNormal = normalize((matNormal * vec4(vertexNormal, 0.0)).xyz);
             fragColor = vertexColor;
@@ -91,6 +93,7 @@ internal static class Shaders
         out vec3 fragNormal;
         out vec4 fragColor;
         out vec4 fragLightSpace;
+        out vec3 fragWorld;
 
         """ + VertexLighting + """
 
@@ -100,6 +103,7 @@ internal static class Shaders
             vec3 tint = vec3(model[0][3], model[1][3], model[2][3]);
             model[0][3] = 0.0; model[1][3] = 0.0; model[2][3] = 0.0; model[3][3] = 1.0;
             vec4 world = model * vec4(vertexPosition, 1.0);
+            fragWorld = world.xyz;
             fragTexCoord = vertexTexCoord * texScale + texOffset;
             // For rotation × scale, the inverse transpose is the matrix with each column divided by its squared length.
             mat3 m = mat3(model);
@@ -122,6 +126,7 @@ internal static class Shaders
         in vec3 fragAmbient;
         in float fragSpecular;
         in float fragFog;
+        in vec3 fragWorld;
 
         uniform sampler2D texture0;
         uniform sampler2DShadow shadowMap;
@@ -130,22 +135,41 @@ internal static class Shaders
         uniform vec3 lightColor;
         uniform float emission;
         uniform float shadowStrength;
+        uniform float shadowTexel;
         uniform float receiveShadows;
         uniform float textured;
         uniform vec3 fogColor;
+        uniform vec3 cutFrom;           // the camera
+        uniform vec3 cutTo;             // the fighter that must stay in sight
+        uniform float cutRadius;        // 0: no see-through
 
         out vec4 finalColor;
 
+        const float dither[16] = float[16](0.03, 0.53, 0.16, 0.66, 0.78, 0.28, 0.91, 0.41,
+                                           0.22, 0.72, 0.09, 0.59, 0.97, 0.47, 0.84, 0.34);
+
         void main()
         {
+            // See-through: whatever stands on the line from the camera to its subject thins out to a screen-door
+            // pattern around that line, so the subject is never hidden (the subject itself, at the line's end, stays).
+            vec3 seg = cutTo - cutFrom;
+            float along = clamp(dot(fragWorld - cutFrom, seg) / max(dot(seg, seg), 0.0001), 0.0, 1.0);
+            float off = length(fragWorld - (cutFrom + seg * along));
+            float cut = (1.0 - smoothstep(cutRadius * 0.5, cutRadius, off)) * step(along, 0.86) * step(0.0001, cutRadius);
+            ivec2 cell = ivec2(mod(gl_FragCoord.xy, 4.0));
+            if (cut * 0.85 > dither[cell.y * 4 + cell.x]) discard;
+
             vec4 albedo = baseColor * fragColor * mix(vec4(1.0), texture(texture0, fragTexCoord), textured);
             vec3 n = normalize(fragNormal);
             float facing = -dot(n, lightDirection);
 
-            // Sun visibility: one filtered comparison (four texels) against the shadow map; outside the map is lit.
+            // Sun visibility: two filtered comparisons half a texel apart on a diagonal (eight texels in all) give a
+            // soft, even edge instead of stair steps, at a cost a software rasteriser can bear; outside the map is lit.
             vec3 p = fragLightSpace.xyz / fragLightSpace.w * 0.5 + 0.5;
             float bias = 0.0009 + 0.0026 * (1.0 - max(facing, 0.0));
-            float lit = texture(shadowMap, vec3(p.xy, p.z - bias));
+            float z = p.z - bias;
+            vec2 a = vec2(0.5, 0.5) * shadowTexel;
+            float lit = 0.5 * (texture(shadowMap, vec3(p.xy + a, z)) + texture(shadowMap, vec3(p.xy - a, z)));
             vec2 edge = step(vec2(0.0), p.xy) * step(p.xy, vec2(1.0));
             lit = mix(1.0, lit, edge.x * edge.y * step(p.z, 1.0) * receiveShadows) * step(0.0, facing);
             float shade = mix(1.0, lit, shadowStrength);

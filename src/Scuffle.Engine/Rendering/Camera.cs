@@ -34,6 +34,15 @@ public sealed class Camera : Component
     /// </summary>
     public Vector2 LensShift;
 
+    /// <summary>
+    /// A point that must stay in sight (the fighter the camera trails), or null: what stands between the camera and
+    /// it is drawn thinned out within <see cref="SeeThroughRadius"/> of the line of sight.
+    /// </summary>
+    public Vector3? SeeThroughSubject;
+
+    /// <summary>Metres around the line of sight that are thinned out.</summary>
+    public float SeeThroughRadius = 1.1f;
+
     /// <summary>First enabled camera tagged "MainCamera", else the first enabled camera.</summary>
     public static Camera? Main
     {

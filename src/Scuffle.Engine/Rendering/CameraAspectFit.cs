@@ -26,11 +26,17 @@ public sealed class CameraAspectFit : Component
     /// <summary>The same for a window of the designed aspect or narrower: below 1 the whole view narrows by this factor.</summary>
     public float NarrowZoom = 1f;
 
+    /// <summary>Opens the view by this factor on top of the fit (1: as fitted), for an overview.</summary>
+    public float Widen = 1f;
+
     /// <summary>The widest the fitted vertical view may open, in degrees.</summary>
     public float MaxFieldOfView = 100f;
 
     /// <summary>Camera position minus the point to frame (world axes), or null for a centred picture.</summary>
     public Vector3? AimOffset;
+
+    /// <summary>A world point to frame instead of the one <see cref="AimOffset"/> names (wherever the camera stands).</summary>
+    public Vector3? AimPoint;
 
     /// <summary>Where the aimed point sits, in normalised screen units (0, 0 the centre, y up).</summary>
     public Vector2 AimScreen;
@@ -48,7 +54,7 @@ public sealed class CameraAspectFit : Component
     public bool FillStage;
 
     /// <summary>How far (normalised screen units) the stage fill may move the aimed point from <see cref="AimScreen"/>.</summary>
-    public float AimLimit = 0.3f;
+    public float AimLimit = 0.22f;
 
     private Camera? _camera;
     private Vector2 _aimSlope;
@@ -65,12 +71,15 @@ public sealed class CameraAspectFit : Component
     /// <summary>Moves the framing towards the current aim; the first aim is taken at once.</summary>
     public void UpdateAim(float realDelta)
     {
-        if (AimOffset is not { } offset)
+        Vector3 toSubject;
+        if (AimPoint is { } point) toSubject = point - Transform.Position;
+        else if (AimOffset is { } offset) toSubject = -offset;
+        else
         {
             if (_aimed) _aimSlope = Vector2.Lerp(_aimSlope, Vector2.Zero, Math.Clamp(realDelta * AimRate, 0f, 1f));
             return;
         }
-        var target = SlopeOf(-offset);
+        var target = SlopeOf(toSubject);
         _aimSlope = _aimed ? Vector2.Lerp(_aimSlope, target, Math.Clamp(realDelta * AimRate, 0f, 1f)) : target;
         _aimed = true;
     }
@@ -92,7 +101,9 @@ public sealed class CameraAspectFit : Component
         _camera ??= GetComponent<Camera>();
         if (_camera == null || height <= 0f) return;
         float aspect = width / height;
-        _camera.FieldOfView = Fit(VerticalFieldOfView, aspect, ReferenceAspect, MaxFieldOfView, WideZoom, NarrowZoom);
+        float fitted = Fit(VerticalFieldOfView, aspect, ReferenceAspect, MaxFieldOfView, WideZoom, NarrowZoom);
+        _camera.FieldOfView = Widen == 1f ? fitted
+            : MathF.Min(MaxFieldOfView, MathF.Atan(MathF.Tan(fitted * MathF.PI / 360f) * MathF.Max(0.1f, Widen)) * 360f / MathF.PI);
         if (!_aimed) return;
         float f = 1f / MathF.Tan(_camera.FieldOfView * MathF.PI / 360f);
         var shift = AimScreen - new Vector2(_aimSlope.X * f / aspect, _aimSlope.Y * f);
@@ -112,7 +123,7 @@ public sealed class CameraAspectFit : Component
         float near = Edge(new Vector3(aim.X, y, stage.Min.Z), 1, -1f);
         float right = Edge(new Vector3(stage.Max.X, y, aim.Z), 0, +1f);
         float left = Edge(new Vector3(stage.Min.X, y, aim.Z), 0, -1f);
-        return new Vector2(Slide(left, right, AimScreen.X), Slide(near, far, AimScreen.Y));
+        return new Vector2(Slide(left, right), Slide(near, far));
 
         // The gap (normalised units, > 0 when sky or void shows) between an edge and the screen's border on its side.
         float Edge(Vector3 world, int axis, float side)
@@ -128,14 +139,14 @@ public sealed class CameraAspectFit : Component
     /// The slide along one axis that closes the gaps at its low and high borders (a stage smaller than the view is
     /// centred), never opening a gap on the other side and never taking the aimed point further than the limit.
     /// </summary>
-    private float Slide(float low, float high, float aim)
+    private float Slide(float low, float high)
     {
         float d;
         if (low > 0f && high > 0f) d = (high - low) * 0.5f;
         else if (high > 0f) d = MathF.Min(high, -low);
         else if (low > 0f) d = -MathF.Min(low, -high);
         else d = 0f;
-        return Math.Clamp(aim + d, -AimLimit, AimLimit) - aim;
+        return Math.Clamp(d, -AimLimit, AimLimit);
     }
 
     /// <summary>

@@ -44,7 +44,11 @@ public sealed class Kamera_A : Behaviour
     public bool son;
     public Vector3 temp_pos, temp_pos2;
 
+    /// <summary>From a fighter's root to the middle of its body, the point kept in sight.</summary>
+    private static readonly Vector3 SubjectRaise = new(0f, 0.3f, 0f);
+
     private Rigidbody? _body;
+    private Camera? _camera;
     private CameraAspectFit? _fit;
     private PlayerController_A? _fighter;
     private Rigidbody? _fighterBody;
@@ -53,6 +57,7 @@ public sealed class Kamera_A : Behaviour
     {
         _body = GetComponent<Rigidbody>();
         _fit = GetComponent<CameraAspectFit>();
+        _camera = GetComponent<Camera>();
     }
 
     protected override void Start()
@@ -119,8 +124,20 @@ public sealed class Kamera_A : Behaviour
         if (_fit != null)
         {
             _fit.AimOffset = son ? WinnerFraming : gm != null && !gm.InMatchPanelShown && oncet ? ParkOffset : FollowOffset;
-            _fit.FillStage = !son;
+            // Filling the stage is for the player's own view; the overview keeps the fight clear of the end panel.
+            _fit.FillStage = !son && _fighter.IsAlive() && !_fighter!.oldu;
         }
+        if (_camera != null) _camera.SeeThroughSubject = SeeThroughSubject(gm);
+    }
+
+    /// <summary>Props in front of this fighter are thinned out: the winner in the close-up, else the player's fighter.</summary>
+    private Vector3? SeeThroughSubject(GameManager_A? gm)
+    {
+        if (son && gm != null && gm.listedPlayers.Count > 0 && gm.listedPlayers[0].IsAlive())
+            return gm.listedPlayers[0].Transform.Position + SubjectRaise;
+        if (_fighter.IsAlive() && !_fighter!.oldu && player!.ActiveInHierarchy)
+            return (_fighterBody != null ? _fighterBody.Position : player.Transform.Position) + SubjectRaise;
+        return null;
     }
 
     /// <summary>Where the camera body will be after the pending move (the transform lags one step behind it).</summary>

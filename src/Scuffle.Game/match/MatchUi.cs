@@ -98,8 +98,10 @@ public static class MatchUi
         tagline.Place(new Vector2(0.5f, 1f), new Vector2(0f, -525f), new Vector2(1000f, 60f));
 
         // Bottom: the name field above a big PLAY button.
-        var nameLabel = Text(panel.Transform, "Name Label", "YOUR NAME", 40f, Gold);
-        nameLabel.Place(new Vector2(0.5f, 0f), new Vector2(0f, 560f), new Vector2(700f, 50f));
+        var nameLabel = Text(panel.Transform, "Name Label", "YOUR NAME", 46f, Gold);
+        // Well clear of the field's top edge (515), so the caption never sits under it.
+        nameLabel.Place(new Vector2(0.5f, 0f), new Vector2(0f, 580f), new Vector2(700f, 56f));
+        nameLabel.Outline = true;
         var field = Child(panel.Transform, "Name Field").AddComponent<UIInputField>();
         field.Place(new Vector2(0.5f, 0f), new Vector2(0f, 455f), new Vector2(700f, 120f));
         field.Shape = ImageShape.RoundedRectangle;
@@ -162,7 +164,8 @@ public static class MatchUi
     private static void BuildCountdown(GameManager_A gm, Transform root)
     {
         var count = Child(root, "Countdown").AddComponent<UIText>();
-        count.Place(new Vector2(0.5f, 0.5f), new Vector2(0f, 160f), new Vector2(900f, 420f));
+        // High on the screen: the player's fighter stands in the middle during the countdown.
+        count.Place(new Vector2(0.5f, 0.5f), new Vector2(0f, 560f), new Vector2(900f, 420f));
         count.Text = "3";
         count.FontSize = 360f;
         count.Color = Gold;
@@ -178,8 +181,11 @@ public static class MatchUi
         hint.RaycastTarget = false;
         var line1 = Text(hint.Transform, "Steer", "DRAG to steer", 64f, Cream);
         line1.Place(new Vector2(0.5f, 0.5f), new Vector2(0f, 40f), new Vector2(800f, 80f));
-        var line2 = Text(hint.Transform, "Grab", "TAP to grab - TAP again to throw", 46f, Gold);
+        var line2 = Text(hint.Transform, "Grab", "CLICK to grab - CLICK again to throw", 46f, Gold);
         line2.Place(new Vector2(0.5f, 0.5f), new Vector2(0f, -45f), new Vector2(800f, 60f));
+        var wording = hint.GameObject.AddComponent<ControlsHint>();
+        wording.steer = line1;
+        wording.grab = line2;
         gm.tutorial = hint.GameObject;
     }
 

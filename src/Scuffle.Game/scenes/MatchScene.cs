@@ -220,6 +220,7 @@ public static class MatchScene
             fit.WideZoom = MatchCameraWideZoom;
             fit.NarrowZoom = MatchCameraNarrowZoom;
             fit.Stage = StageBox(arena.Info);
+            arena.KameraSon.AddComponent<OverviewPoint>().fit = fit;
         }
         var body = camera.GameObject.AddComponent<Rigidbody>();
         body.IsKinematic = true;

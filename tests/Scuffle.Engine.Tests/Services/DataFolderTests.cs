@@ -34,6 +34,23 @@ public sealed class DataFolderTests : IDisposable
     }
 
     [Fact]
+    public void A_read_only_folder_keeps_the_save_readable_and_says_once_that_nothing_is_saved()
+    {
+        // sysfs takes no new files, even from root, so it stands for any read-only folder here.
+        const string readOnly = "/sys/kernel";
+        Assert.True(Directory.Exists(readOnly), "this test needs a Linux /sys");
+
+        var status = EngineRuntime.UseDataDirectory(readOnly);
+        Preferences.SetInt("Coin", 3);
+        Assert.False(Preferences.Save());
+
+        Assert.Equal(DataDirectoryAccess.ReadOnly, status.Access);
+        Assert.IsType<FilePreferenceStore>(Preferences.Store);
+        Assert.Equal(3, Preferences.GetInt("Coin"));
+        Assert.Equal(["Progress will not be saved: the data folder is read-only."], Notices.Posted);
+    }
+
+    [Fact]
     public void A_save_that_fails_tells_the_player_once_and_the_notice_then_goes()
     {
         Assert.Equal(DataDirectoryAccess.Usable, EngineRuntime.UseDataDirectory(_dir).Access);

@@ -170,4 +170,43 @@ public sealed class MatchCameraTests : IDisposable
         long perFrame = (GC.GetAllocatedBytesForCurrentThread() - before) / 300;
         Assert.True(perFrame == 0, $"{perFrame} bytes per frame");
     }
+
+    [Theory]
+    [InlineData(1280, 720)]
+    [InlineData(720, 1280)]
+    public void Once_the_player_is_out_the_fight_that_goes_on_stays_in_view_below_the_end_panel(int width, int height)
+    {
+        var (host, f) = ReadyToFollow();
+        var screen = new Vector2(width, height);
+        Input.ScreenSize = screen;
+        var fit = f.Camera.GetComponent<CameraAspectFit>()!;
+        f.KameraSon.GameObject.AddComponent<OverviewPoint>().fit = fit;
+        var camera = f.Camera.GetComponent<Camera>()!;
+        // The fight goes on in a corner of the arena, far from the fixed overview point.
+        for (int i = 0; i < f.BotFighters.Count; i++)
+            f.BotFighters[i].Transform.Position = new Vector3(-7f + i % 3, 0.5f, -6f + i / 3);
+        f.Player.oldu = true;
+        f.Camera.KameraTeleport();
+
+        bool InView(out string where)
+        {
+            where = "";
+            foreach (var bot in f.BotFighters.Where(b => f.Gm.allPlayers.Contains(b)))
+            {
+                var p = camera.WorldToScreenPoint(bot.Transform.Position, screen);
+                float y = p.Y / height * 2f - 1f;
+                // Below the panel (which covers the top 45 % or so) and inside the window.
+                if (p.Z <= 0f || p.X < 0f || p.X > width || y > 0.05f || y < -1f) where += $" {bot.number}@({p.X:0},{y:0.00})";
+            }
+            return where.Length == 0;
+        }
+
+        // Within a moment of the jump away, and from then on as the camera drifts back.
+        host.RunSeconds(1.5f);
+        for (int frame = 0; frame < 180; frame++)
+        {
+            host.RunFrame();
+            Assert.True(InView(out var where), $"frame {frame}: out of view:{where}");
+        }
+    }
 }
