@@ -32,9 +32,28 @@ public sealed class SimulatedMatchTests(SimulatedMatchTests.Matches matches, ITe
     public void A_seeded_match_ends_with_one_winner_within_five_minutes_and_most_knock_outs_thrown(int seed)
     {
         var match = matches.Of(seed);
+        var eliminations = match["eliminations"]!.AsArray();
         int credited = SimulatorProcess.AssertOneWinnerMostlyThrownOut(match, Fighters, MaxSimulatedSeconds, $"seed {seed}");
         output.WriteLine($"seed {seed}: {match["simulatedSeconds"]} s simulated, {match["wallSeconds"]} s wall, "
-            + $"{credited}/{match["eliminations"]!.AsArray().Count} credited");
+            + $"{credited}/{eliminations.Count} credited");
+
+        // Times count from "GO", like the match length; a credit always names the last holder too.
+        double length = match["simulatedSeconds"]!.GetValue<double>();
+        foreach (var e in eliminations)
+        {
+            Assert.InRange(e!["at"]!.GetValue<double>(), 0, length + 0.01);
+            if (e["creditedTo"] is { } to) Assert.Equal(to.GetValue<int>(), e["lastHolder"]!.GetValue<int>());
+        }
+    }
+
+    [Fact]
+    public void Simulating_a_scene_that_is_not_an_arena_is_refused_with_a_reason()
+    {
+        var (exit, stdout, stderr) = Matches.RunScuffle("--headless", "--simulate", "--scene", "100", "--data-dir",
+            Path.Combine(Path.GetTempPath(), "scuffle-notarena-" + Guid.NewGuid().ToString("N")));
+        Assert.Equal(2, exit);
+        Assert.Contains("not one", stderr);
+        Assert.DoesNotContain("\"finished\"", stdout);
     }
 
     [Fact]
@@ -73,6 +92,21 @@ public sealed class SimulatedMatchTests(SimulatedMatchTests.Matches matches, ITe
         public JsonObject Of(int seed) => _bySeed[seed];
 
         private JsonObject Simulate(int seed) => SimulatorProcess.Run(0, seed, MaxSimulatedSeconds, _dataRoot);
+
+        /// <summary>Runs the built <c>scuffle</c> with <paramref name="args"/> and waits for it.</summary>
+        public static (int Exit, string Stdout, string Stderr) RunScuffle(params string[] args)
+        {
+            var start = SimulatorProcess.Executable();
+            foreach (var a in args) start.ArgumentList.Add(a);
+            start.RedirectStandardOutput = true;
+            start.RedirectStandardError = true;
+            start.UseShellExecute = false;
+            using var process = Process.Start(start)!;
+            var stdout = process.StandardOutput.ReadToEndAsync();
+            var stderr = process.StandardError.ReadToEndAsync();
+            if (!process.WaitForExit(SimulatorProcess.Timeout)) process.Kill(entireProcessTree: true);
+            return (process.ExitCode, stdout.Result, stderr.Result);
+        }
 
         public void Dispose()
         {

@@ -7,7 +7,7 @@ namespace Scuffle.Desktop.Tests;
 /// <summary>Runs the built <c>scuffle</c> simulator (<c>--headless --simulate</c>) in a process of its own and reads its summary line.</summary>
 internal static class SimulatorProcess
 {
-    private static readonly TimeSpan Timeout = TimeSpan.FromMinutes(3);
+    public static readonly TimeSpan Timeout = TimeSpan.FromMinutes(3);
 
     public static JsonObject Run(int scene, int seed, double maxSeconds, string dataRoot)
     {
@@ -37,7 +37,7 @@ internal static class SimulatorProcess
     }
 
     /// <summary>The <c>scuffle</c> built next to these tests: its own launcher, else the dotnet host with its assembly.</summary>
-    private static ProcessStartInfo Executable()
+    public static ProcessStartInfo Executable()
     {
         var dir = AppContext.BaseDirectory;
         var launcher = Path.Combine(dir, OperatingSystem.IsWindows() ? "scuffle.exe" : "scuffle");
