@@ -156,6 +156,37 @@ public sealed class PauseMenuTests : IDisposable
     }
 
     [Fact]
+    public void Steering_by_keys_and_an_open_menu_add_no_garbage_to_a_frame()
+    {
+        var f = ComfortFixture.Start();
+        f.PlayUntilGo();
+        long Allocated(int frames)
+        {
+            f.Host.RunFrames(60);
+            long before = GC.GetAllocatedBytesForCurrentThread();
+            f.Host.RunFrames(frames);
+            return GC.GetAllocatedBytesForCurrentThread() - before;
+        }
+        // Against a drag held to the right: the fighter turns the same way, only the device differs.
+        var touch = f.Match.Ui.Touch;
+        touch.OnPointerDown(new PointerEventData { Position = new Vector2(300f, 300f) });
+        touch.OnBeginDrag(new PointerEventData { Position = new Vector2(300f, 300f) });
+        touch.OnDrag(new PointerEventData { Position = new Vector2(400f, 300f) });
+        long idle = Allocated(120);
+        touch.OnEndDrag(default);
+        touch.OnPointerUp(default);
+        Input.SetKey(Key.D, true);
+        long steering = Allocated(120);
+        Input.SetKey(Key.D, false);
+        Assert.True(steering - idle < 120 * 16, $"{(steering - idle) / 120} bytes a frame more while steering by keys than by a drag");
+
+        // A paused frame does less than a running one; the menu's own work must not make up for it in garbage.
+        f.Menu.Open();
+        long paused = Allocated(120);
+        Assert.True(paused <= idle + 120 * 16, $"{paused / 120} bytes a paused frame, {idle / 120} a running one");
+    }
+
+    [Fact]
     public void Quit_saves_and_asks_the_host_to_close()
     {
         var f = ComfortFixture.Start();
