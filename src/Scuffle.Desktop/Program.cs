@@ -82,9 +82,14 @@ public static class Program
     /// <summary>One whole bot-only match as fast as the machine allows; the save of the player is never touched.</summary>
     private static int Simulate(int scene, int seed, float maxSeconds, bool physicsThreads)
     {
+        if (MatchSimulator.NotAnArena(scene) is string notArena)
+        {
+            Console.Error.WriteLine($"scuffle: {notArena}");
+            return 2;
+        }
         var result = MatchSimulator.Run(scene, seed, maxSeconds, new MemoryPreferenceStore(), physicsThreads);
         Console.WriteLine(MatchSimulator.ToJson(result));
-        return 0;
+        return result.Error == null ? 0 : 1;
     }
 
     private static int RunHeadless(int scene, float seconds)

@@ -48,6 +48,24 @@ public sealed class SimulatedMatchTests(SimulatedMatchTests.Matches matches, ITe
         Assert.DoesNotContain(winner!.Value, out_);
         Assert.True(2 * credited >= eliminations.Count,
             $"seed {seed}: only {credited} of {eliminations.Count} knock-outs were credited to a thrower");
+
+        // Times count from "GO", like the match length; a credit always names the last holder too.
+        double length = match["simulatedSeconds"]!.GetValue<double>();
+        foreach (var e in eliminations)
+        {
+            Assert.InRange(e!["at"]!.GetValue<double>(), 0, length + 0.01);
+            if (e["creditedTo"] is { } to) Assert.Equal(to.GetValue<int>(), e["lastHolder"]!.GetValue<int>());
+        }
+    }
+
+    [Fact]
+    public void Simulating_a_scene_that_is_not_an_arena_is_refused_with_a_reason()
+    {
+        var (exit, stdout, stderr) = Matches.RunScuffle("--headless", "--simulate", "--scene", "100", "--data-dir",
+            Path.Combine(Path.GetTempPath(), "scuffle-notarena-" + Guid.NewGuid().ToString("N")));
+        Assert.Equal(2, exit);
+        Assert.Contains("not one", stderr);
+        Assert.DoesNotContain("\"finished\"", stdout);
     }
 
     [Fact]
@@ -110,6 +128,21 @@ public sealed class SimulatedMatchTests(SimulatedMatchTests.Matches matches, ITe
             var line = stdout.Result.Split('\n').Select(l => l.Trim()).LastOrDefault(l => l.StartsWith('{'));
             Assert.False(line == null, $"seed {seed}: no summary line in: {stdout.Result}");
             return JsonNode.Parse(line!)!.AsObject();
+        }
+
+        /// <summary>Runs the built <c>scuffle</c> with <paramref name="args"/> and waits for it.</summary>
+        public static (int Exit, string Stdout, string Stderr) RunScuffle(params string[] args)
+        {
+            var start = Executable();
+            foreach (var a in args) start.ArgumentList.Add(a);
+            start.RedirectStandardOutput = true;
+            start.RedirectStandardError = true;
+            start.UseShellExecute = false;
+            using var process = Process.Start(start)!;
+            var stdout = process.StandardOutput.ReadToEndAsync();
+            var stderr = process.StandardError.ReadToEndAsync();
+            if (!process.WaitForExit(Timeout)) process.Kill(entireProcessTree: true);
+            return (process.ExitCode, stdout.Result, stderr.Result);
         }
 
         /// <summary>The <c>scuffle</c> built next to these tests: its own launcher, else the dotnet host with its assembly.</summary>
