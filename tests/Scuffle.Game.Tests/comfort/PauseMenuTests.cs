@@ -156,40 +156,35 @@ public sealed class PauseMenuTests : IDisposable
     }
 
     [Fact]
-    public void Steering_by_keys_and_an_open_menu_add_no_garbage_to_a_frame()
+    public void Steering_by_keys_and_the_open_menu_make_no_garbage()
     {
-        var f = ComfortFixture.Start();
-        f.PlayUntilGo();
-        // The least of a few windows: code the runtime recompiles in the middle of one does not count.
-        long Allocated(int frames)
+        // Only the comfort layer and a steered fighter whose own logic is off: what allocates here is ours.
+        var host = new HeadlessHost();
+        PlayerController_A plc = null!;
+        PauseMenu menu = null!;
+        host.Load(scene =>
         {
-            f.Host.RunFrames(60);
-            long least = long.MaxValue;
-            for (int window = 0; window < 4; window++)
-            {
-                long before = GC.GetAllocatedBytesForCurrentThread();
-                f.Host.RunFrames(frames);
-                least = Math.Min(least, GC.GetAllocatedBytesForCurrentThread() - before);
-            }
-            return least;
+            plc = new GameObject("Fighter").AddComponent<PlayerController_A>();
+            plc.Enabled = false;
+            var canvas = new GameObject("UI");
+            canvas.AddComponent<Canvas>();
+            canvas.AddComponent<TouchKontroller>().plc = plc;
+            menu = ComfortLayer.Build(scene);
+        });
+        long Allocated()
+        {
+            host.RunFrames(30);
+            long before = GC.GetAllocatedBytesForCurrentThread();
+            host.RunFrames(120);
+            return GC.GetAllocatedBytesForCurrentThread() - before;
         }
-        // Against a drag held to the right: the fighter turns the same way, only the device differs.
-        var touch = f.Match.Ui.Touch;
-        touch.OnPointerDown(new PointerEventData { Position = new Vector2(300f, 300f) });
-        touch.OnBeginDrag(new PointerEventData { Position = new Vector2(300f, 300f) });
-        touch.OnDrag(new PointerEventData { Position = new Vector2(400f, 300f) });
-        long idle = Allocated(120);
-        touch.OnEndDrag(default);
-        touch.OnPointerUp(default);
         Input.SetKey(Key.D, true);
-        long steering = Allocated(120);
+        Assert.Equal(0, Allocated());
+        Assert.True(plc.donuyor);
         Input.SetKey(Key.D, false);
-        Assert.True(steering - idle < 120 * 16, $"{(steering - idle) / 120} bytes a frame more while steering by keys than by a drag");
-
-        // A paused frame does less than a running one; the menu's own work must not make up for it in garbage.
-        f.Menu.Open();
-        long paused = Allocated(120);
-        Assert.True(paused <= idle + 120 * 16, $"{paused / 120} bytes a paused frame, {idle / 120} a running one");
+        menu.Open();
+        Assert.True(Time.Paused);
+        Assert.Equal(0, Allocated());
     }
 
     [Fact]
