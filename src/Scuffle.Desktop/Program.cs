@@ -82,9 +82,14 @@ public static class Program
     /// <summary>One whole bot-only match as fast as the machine allows; the save of the player is never touched.</summary>
     private static int Simulate(int scene, int seed, float maxSeconds, bool physicsThreads)
     {
+        if (MatchSimulator.NotAnArena(scene) is string notArena)
+        {
+            Console.Error.WriteLine($"scuffle: {notArena}");
+            return 2;
+        }
         var result = MatchSimulator.Run(scene, seed, maxSeconds, new MemoryPreferenceStore(), physicsThreads);
         Console.WriteLine(MatchSimulator.ToJson(result));
-        return 0;
+        return result.Error == null ? 0 : 1;
     }
 
     private static int RunHeadless(int scene, float seconds)
@@ -99,6 +104,8 @@ public static class Program
     private static int RunWindow(int scene, CommandLine options)
     {
         using var host = new DesktopHost(options.Width, options.Height);
+        // An arena asked for by number is the one played, not the one the save would send the run to first.
+        if (options.Scene is int chosen && chosen < SceneList.ArenaCount) GameManager_A.firstt = false;
         ComfortLayer.Install(options.MenuPage);
         SceneManager.LoadNow(scene);
         if (options.CapturePath == null)

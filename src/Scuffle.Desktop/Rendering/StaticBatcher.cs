@@ -94,7 +94,8 @@ internal sealed class StaticBatcher : IDisposable
                 b = new Builder { Look = m, Textured = textured, CastShadows = r.CastShadows, ReceiveShadows = r.ReceiveShadows };
                 builders[k] = b;
             }
-            Append(b, source, model, m.Color);
+            // A textured box keeps one texel size on all its faces, so a thin wall's sides are not smeared.
+            Append(b, source, model, m.Color, textured && r.Shape == PrimitiveShape.Box ? scale : null);
             if (r.CastShadows)
             {
                 if (!casters.TryGetValue((cx, cz), out var c))
@@ -137,7 +138,7 @@ internal sealed class StaticBatcher : IDisposable
         return m;
     }
 
-    private void Append(Builder b, EngineMesh mesh, Matrix4x4 model, Engine.Color tint)
+    private void Append(Builder b, EngineMesh mesh, Matrix4x4 model, Engine.Color tint, Vector3? boxScale = null)
     {
         if (b.Vertices.Count + mesh.Vertices.Length > 60000) Flush(b, b.IsCaster ? _casters : _batches);
         Matrix4x4.Invert(model, out var inv);
@@ -156,7 +157,8 @@ internal sealed class StaticBatcher : IDisposable
             b.Vertices.Add(Vector3.Transform(mesh.Vertices[i], model));
             var n = Vector3.TransformNormal(normals[i], normalMatrix);
             b.Normals.Add(n.LengthSquared() > 1e-20f ? Vector3.Normalize(n) : Vector3.UnitY);
-            b.Uv.Add(mesh.Uv != null && i < mesh.Uv.Length ? mesh.Uv[i] : Vector2.Zero);
+            b.Uv.Add(boxScale is { } size ? BoxUv(mesh.Vertices[i], normals[i], size)
+                : mesh.Uv != null && i < mesh.Uv.Length ? mesh.Uv[i] : Vector2.Zero);
             b.Colors.Add(mesh.Colors != null && i < mesh.Colors.Length ? mesh.Colors[i] * tint : tint);
         }
         for (int i = 0; i + 2 < mesh.Triangles.Length; i += 3)
@@ -165,6 +167,21 @@ internal sealed class StaticBatcher : IDisposable
             b.Triangles.Add(start + mesh.Triangles[mirrored ? i + 2 : i + 1]);
             b.Triangles.Add(start + mesh.Triangles[mirrored ? i + 1 : i + 2]);
         }
+    }
+
+    /// <summary>
+    /// Texture coordinates of a unit box's vertex projected along its face's axis and measured in the box's own
+    /// metres, relative to its footprint: the top keeps the material's tiling and the sides get the same density.
+    /// </summary>
+    private static Vector2 BoxUv(Vector3 local, Vector3 normal, Vector3 scale)
+    {
+        var s = new Vector3(MathF.Abs(scale.X), MathF.Abs(scale.Y), MathF.Abs(scale.Z));
+        float unit = MathF.Max(1e-3f, 0.5f * (s.X + s.Z));
+        var n = new Vector3(MathF.Abs(normal.X), MathF.Abs(normal.Y), MathF.Abs(normal.Z));
+        Vector2 metres = n.Y >= n.X && n.Y >= n.Z ? new(local.X * s.X, local.Z * s.Z)
+            : n.X >= n.Z ? new(local.Z * s.Z, local.Y * s.Y)
+            : new(local.X * s.X, local.Y * s.Y);
+        return metres / unit + new Vector2(0.5f);
     }
 
     private static void Flush(Builder b, List<Batch> into)

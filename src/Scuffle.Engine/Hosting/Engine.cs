@@ -4,6 +4,16 @@ namespace Scuffle.Engine;
 public static class EngineRuntime
 {
     private static bool _hooked;
+    private static readonly List<Action> ResetHooks = new();
+
+    /// <summary>
+    /// Registers process-wide state of a layer above the engine to be reset with it; registering the same action
+    /// again does nothing. Hooks stay registered across resets.
+    /// </summary>
+    public static void OnReset(Action reset)
+    {
+        if (!ResetHooks.Contains(reset)) ResetHooks.Add(reset);
+    }
 
     /// <summary>Resets clocks, input, scenes, frame hooks and services; preferences go to <paramref name="store"/> (memory by default).</summary>
     public static void Reset(IPreferenceStore? store = null)
@@ -22,6 +32,7 @@ public static class EngineRuntime
         _hooked = false;
         QuitRequested = false;
         HookServices();
+        foreach (var reset in ResetHooks) reset();
     }
 
     /// <summary>Set when the game asks to quit (the window closes at the end of the frame).</summary>

@@ -75,6 +75,28 @@ public sealed partial class PhysicsWorld : IDisposable
     /// <summary>Number of simulated bodies (static geometry excluded).</summary>
     public int BodyCount => _bodies.Count;
 
+    /// <summary>
+    /// A hash of every simulated body's pose and velocities, bit for bit, in the order the bodies joined the world.
+    /// Two runs of one seed that part show it in the first step after which their hashes differ.
+    /// </summary>
+    public ulong StateHash()
+    {
+        ulong h = 14695981039346656037UL;
+        foreach (var rb in _bodies)
+        {
+            var p = rb.Position;
+            var q = rb.Rotation;
+            var v = rb.Velocity;
+            var w = rb.AngularVelocity;
+            h = StateHashing.Add(h, p.X, p.Y, p.Z);
+            h = StateHashing.Add(h, q.X, q.Y, q.Z);
+            h = StateHashing.Add(h, q.W, v.X, v.Y);
+            h = StateHashing.Add(h, v.Z, w.X, w.Y);
+            h = StateHashing.Add(h, w.Z, 0f, 0f);
+        }
+        return h;
+    }
+
     internal World? JitterWorld => _world;
 
     /// <summary>Spring and damper as softness and bias for the current step and substep count.</summary>

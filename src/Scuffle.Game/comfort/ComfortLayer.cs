@@ -64,7 +64,8 @@ public static class ComfortLayer
     private static void BuildFrameRate(GameObject layer, Transform root)
     {
         var text = MatchUi.Text(root, "Frame Rate", "", 40f, MatchUi.Gold);
-        text.Place(new Vector2(0f, 1f), new Vector2(30f, -200f), new Vector2(260f, 50f));
+        // The bottom-left corner is free in every scene (the top corners hold buttons and counters).
+        text.Place(new Vector2(0f, 0f), new Vector2(30f, 24f), new Vector2(260f, 50f));
         text.Alignment = TextAlignment.MiddleLeft;
         text.Enabled = false;
         layer.AddComponent<FrameRateCounter>().text = text;

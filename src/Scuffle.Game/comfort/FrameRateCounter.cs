@@ -2,11 +2,15 @@ using Scuffle.Engine;
 
 namespace Scuffle.Game;
 
-/// <summary>The frames-per-second counter in the top-left corner, shown when the setting asks for it.</summary>
+/// <summary>The frames-per-second counter in the bottom-left corner, shown when the setting asks for it.</summary>
 public sealed class FrameRateCounter : Behaviour
 {
     public UIText? text;
     private int _shown = -1;
+    private double _nextAt;
+
+    /// <summary>Seconds between two readings (a new text each frame would be garbage each frame).</summary>
+    public const float Interval = 0.5f;
 
     protected override bool RunsWhilePaused => true;
 
@@ -15,7 +19,8 @@ public sealed class FrameRateCounter : Behaviour
         if (text == null) return;
         bool show = GameWindow.ShowFrameRate;
         if (text.Enabled != show) text.Enabled = show;
-        if (!show || GameWindow.FramesPerSecond == _shown) return;
+        if (!show || Time.UiTimeD < _nextAt || GameWindow.FramesPerSecond == _shown) return;
+        _nextAt = Time.UiTimeD + Interval;
         _shown = GameWindow.FramesPerSecond;
         text.Text = $"{_shown} FPS";
     }

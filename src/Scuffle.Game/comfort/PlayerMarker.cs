@@ -9,7 +9,7 @@ namespace Scuffle.Game;
 public sealed class PlayerMarker : Behaviour
 {
     /// <summary>Height of the arrow's tip above the fighter's hips, in metres (over the name tag).</summary>
-    public const float Height = 2.35f;
+    public const float Height = 1.9f;
     public const float BobAmplitude = 0.12f;
     public const float BobSpeed = 4f;
 

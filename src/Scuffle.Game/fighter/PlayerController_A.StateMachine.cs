@@ -59,7 +59,10 @@ public partial class PlayerController_A
             _contactThrowZone = c.GetComponent<FirlatmaTrigger>();
         }
 
-        if (_contactFighter != null && !c!.IsTrigger)
+        // A throw zone entered while pressed against a fighter takes the contact over, and nothing ends the touch
+        // while both stand in the zone: the fighter still pressed against this one stays the one to grab.
+        var fighterContact = _contactFighter != null && !c!.IsTrigger ? c : PressedFighter();
+        if (fighterContact != null)
         {
             if (isAI && once && !MatchOver)
             {
@@ -68,7 +71,7 @@ public partial class PlayerController_A
                 Invoke(nameof(grab_false), 1f);
                 once = false;
             }
-            if (!dustu && grab) TutmakIcinUzan(c.Transform);
+            if (!dustu && grab) TutmakIcinUzan(fighterContact.Transform);
         }
 
         if (_contactThrowZone != null && isAI && kaldiririyor && firlatici_kontrol)
@@ -262,6 +265,17 @@ public partial class PlayerController_A
         }
         // Leaving a throw zone keeps enter: only a fighter walking away clears it.
         else if (fighter) enter = false;
+    }
+
+    /// <summary>The latest fighter body still overlapping the contact volume, if any.</summary>
+    private Collider? PressedFighter()
+    {
+        for (int i = _touchingFighters.Count - 1; i >= 0; i--)
+        {
+            var other = _touchingFighters[i];
+            if (other.IsAlive() && other.GameObject.ActiveInHierarchy && !other.IsTrigger) return other;
+        }
+        return null;
     }
 
     /// <summary>Fighter roots overlapping the contact volume, in the order they came.</summary>

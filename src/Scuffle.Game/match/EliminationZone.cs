@@ -84,7 +84,7 @@ public abstract class EliminationZone : Behaviour
 
         var scorer = fighter.enSonTutan;
         bool credited = scorer != null && players.Contains(scorer);
-        MatchRecord.Add(new EliminationRecord(fighter.number, name, place, credited ? scorer!.number : null, Time.GameTime));
+        MatchRecord.Add(new EliminationRecord(fighter.number, name, place, credited ? scorer!.number : null, Time.GameTime, scorer?.number));
         if (scorer != null)
         {
             gm.AtanaScoreVer(scorer);

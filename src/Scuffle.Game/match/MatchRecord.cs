@@ -4,9 +4,11 @@ namespace Scuffle.Game;
 
 /// <summary>
 /// One elimination: the fighter's number and the name it is ranked under, its place (the fighters in the match
-/// before it left), the number of the fighter credited with it (none when nobody was) and the game time.
+/// before it left), the number of the fighter credited with it (none when nobody was), the game time, and the last
+/// fighter that grabbed, carried or kicked it (set even when that one had already left the match and so got no credit;
+/// none for a fall nobody caused).
 /// </summary>
-public readonly record struct EliminationRecord(int Number, string Nickname, int Place, int? CreditedTo, float GameSeconds);
+public readonly record struct EliminationRecord(int Number, string Nickname, int Place, int? CreditedTo, float GameSeconds, int? LastHolder = null);
 
 /// <summary>The eliminations of the current match, in order, for the headless simulator and tests.</summary>
 public static class MatchRecord

@@ -11,12 +11,20 @@ namespace Scuffle.Game;
 /// </summary>
 public static class MatchSimulator
 {
+    /// <summary>One simulated match. Elimination times count from "GO", like <see cref="SimulatedSeconds"/>.</summary>
     public sealed record Result(int Scene, int Seed, int? WinnerNumber, string? WinnerNickname,
         IReadOnlyList<EliminationRecord> Eliminations, double SimulatedSeconds, double WallSeconds, double SetupWallSeconds, bool Finished,
-        bool PhysicsThreads);
+        bool PhysicsThreads, string? Error = null, bool WinnerOnStage = false);
+
+    /// <summary>Why <paramref name="scene"/> cannot hold a simulated match, or null when it is an arena.</summary>
+    public static string? NotAnArena(int scene) =>
+        scene >= 0 && scene < SceneList.ArenaCount ? null
+            : $"--simulate plays a match in an arena (scenes 0–{SceneList.ArenaCount - 1}); scene {scene} is not one";
 
     /// <param name="physicsThreads">Step the physics on worker threads; such a match does not replay from its seed.</param>
-    public static Result Run(int scene, int seed, float maxSeconds, IPreferenceStore? store = null, bool physicsThreads = false)
+    /// <param name="stepHashes">When given, receives the match-state hash of every physics step from "GO" on.</param>
+    public static Result Run(int scene, int seed, float maxSeconds, IPreferenceStore? store = null, bool physicsThreads = false,
+        List<ulong>? stepHashes = null)
     {
         var host = new HeadlessHost(1f / 60f, store ?? new MemoryPreferenceStore());
         PhysicsWorld.Multithreaded = physicsThreads;
@@ -28,18 +36,35 @@ public static class MatchSimulator
         MatchRecord.Clear();
         var clock = Stopwatch.StartNew();
 
+        if (NotAnArena(scene) is string notArena) return Failed(scene, seed, physicsThreads, notArena);
+        // A layout that does not load sends the scene to the showcase: say why instead of waiting for a match.
+        if (!ArenaLoader.TryLoadBuiltIn(scene, out _, out var fault)) return Failed(scene, seed, physicsThreads, fault!.Message);
+
         host.Load(scene);
         // PLAY is pressed by the autopilot; the match runs from "GO" to one fighter left.
         host.RunUntil(() => GameManager_A.gameManager?.gameStarted == true, 30f);
         double startGameTime = Time.GameTimeD;
         var setup = clock.Elapsed;
+        var trace = stepHashes != null ? new GameObject("MatchStateTrace").AddComponent<MatchStateTrace>() : null;
         bool finished = host.RunUntil(() => GameManager_A.gameManager?.gameOver == true, maxSeconds);
+        if (trace != null) stepHashes!.AddRange(trace.Hashes);
 
         var gm = GameManager_A.gameManager;
         var winner = finished ? gm?.KazananOyuncu() : null;
+        var eliminations = new EliminationRecord[MatchRecord.Eliminations.Count];
+        for (int i = 0; i < eliminations.Length; i++)
+        {
+            var e = MatchRecord.Eliminations[i];
+            eliminations[i] = e with { GameSeconds = (float)(e.GameSeconds - startGameTime) };
+        }
+        bool onStage = winner != null && StageCheck.StandsOnStage(winner);
         return new Result(scene, seed, winner?.number, winner != null ? InfoManager.Instance?.DisplayNameOf(winner.number) : null,
-            MatchRecord.Eliminations.ToArray(), Time.GameTimeD - startGameTime, (clock.Elapsed - setup).TotalSeconds, setup.TotalSeconds, finished, physicsThreads);
+            eliminations, Time.GameTimeD - startGameTime, (clock.Elapsed - setup).TotalSeconds, setup.TotalSeconds, finished, physicsThreads,
+            WinnerOnStage: onStage);
     }
+
+    private static Result Failed(int scene, int seed, bool physicsThreads, string error) =>
+        new(scene, seed, null, null, Array.Empty<EliminationRecord>(), 0, 0, 0, false, physicsThreads, error);
 
     public static string ToJson(Result r) => JsonSerializer.Serialize(new
     {
@@ -48,10 +73,16 @@ public static class MatchSimulator
         finished = r.Finished,
         winner = r.WinnerNumber,
         winnerNickname = r.WinnerNickname,
-        eliminations = r.Eliminations.Select(e => new { number = e.Number, nickname = e.Nickname, place = e.Place, creditedTo = e.CreditedTo, at = Math.Round(e.GameSeconds, 2) }),
+        winnerOnStage = r.WinnerOnStage,
+        eliminations = r.Eliminations.Select(e => new
+        {
+            number = e.Number, nickname = e.Nickname, place = e.Place, creditedTo = e.CreditedTo, lastHolder = e.LastHolder,
+            at = Math.Round(e.GameSeconds, 2),
+        }),
         simulatedSeconds = Math.Round(r.SimulatedSeconds, 2),
         wallSeconds = Math.Round(r.WallSeconds, 3),
         setupWallSeconds = Math.Round(r.SetupWallSeconds, 3),
         physicsThreads = r.PhysicsThreads,
+        error = r.Error,
     });
 }

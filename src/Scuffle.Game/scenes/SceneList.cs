@@ -29,5 +29,15 @@ public static class SceneList
         // Every arena's edge, knock-out floors and scoring zones take fighters out of the match.
         EliminationZone.Install(ArenaHooks.Default);
         ArenaPieces.Install(ArenaHooks.Default);
+        // A reset engine is a fresh start of the game: the first match manager goes to the saved arena again, and
+        // a seed replays the match it played the first time.
+        EngineRuntime.OnReset(ResetRunState);
+    }
+
+    /// <summary>What a fresh start of the game begins with: no match manager yet, no autoplay unless asked for.</summary>
+    private static void ResetRunState()
+    {
+        GameManager_A.ResetRunState();
+        MatchAutoStart.AutoPlay = false;
     }
 }

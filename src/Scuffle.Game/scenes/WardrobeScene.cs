@@ -4,14 +4,14 @@ using Scuffle.Engine;
 namespace Scuffle.Game;
 
 /// <summary>
-/// A developer scene of the outfits side by side: twelve start-screen figures on a sunny stage, each dressed in
-/// one outfit with its number and name above it. Three pages (scenes 110, 111 and 112) show all 36.
+/// A developer scene of the outfits side by side: six start-screen figures on a sunny stage, each dressed in one
+/// outfit with its number and name above it. Six pages (scenes 110 to 115) show all 36.
 /// </summary>
 public static class WardrobeScene
 {
     public const int FirstPage = 110;
-    public const int Pages = 3;
-    public const int PerPage = 12;
+    public const int Pages = 6;
+    public const int PerPage = 6;
 
     public static void Register()
     {
@@ -39,7 +39,7 @@ public static class WardrobeScene
         light.ShadowDistance = 14f;
 
         var cameraObject = new GameObject("Main Camera") { Tag = "MainCamera" };
-        cameraObject.Transform.SetPositionAndRotation(new Vector3(0f, 2.6f, -7.6f), Rotations.Euler(12f, 0f, 0f));
+        cameraObject.Transform.SetPositionAndRotation(new Vector3(0f, 1.9f, -6.2f), Rotations.Euler(9f, 0f, 0f));
         cameraObject.AddComponent<Camera>();
         var fit = cameraObject.AddComponent<CameraAspectFit>();
         fit.VerticalFieldOfView = 38f;
@@ -56,8 +56,8 @@ public static class WardrobeScene
         {
             int outfit = first + k;
             if (outfit >= OutfitTable.Count) break;
-            int row = k / 6, column = k % 6;
-            var position = new Vector3((column - 2.5f) * 1.45f, 0.06f, row * 2.1f - 0.6f);
+            int column = k % PerPage;
+            var position = new Vector3((column - 2.5f) * 1.3f, 0.06f, 0f);
             var figure = new StartFigurePrefab().Instantiate(position, Rotations.Euler(0f, 180f + (column - 2.5f) * 6f, 0f));
             StartFigurePrefab.ModelOf(figure)?.Dress(outfit);
 

@@ -10,8 +10,7 @@ public class PlaygroundTests
 
     public PlaygroundTests()
     {
-        // The bots' draws decide where the pad bot walks: without a seed the test passed or failed with whatever
-        // an earlier test left in the random source.
+        // The bots' random rolls must not depend on which tests ran before.
         GameRandom.Reseed(1);
         PiecesPlayground.Register();
         _host.Load(PiecesPlayground.SceneIndex);

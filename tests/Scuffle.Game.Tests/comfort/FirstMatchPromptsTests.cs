@@ -58,3 +58,30 @@ public sealed class FirstMatchPromptsTests : IDisposable
         Assert.Equal(FirstMatchPrompts.Lesson.Throw, PromptsOf(again).Showing);
     }
 }
+
+public sealed class PlayerMarkerTests : IDisposable
+{
+    public void Dispose() => GameManager_A.ResetRunState();
+
+    [Fact]
+    public void The_arrow_rides_over_the_players_hips_in_the_match_and_goes_once_the_player_is_out()
+    {
+        var f = ComfortFixture.Start();
+        var hips = new GameObject("Hips");
+        hips.Transform.SetParent(f.Match.Player.Transform, worldPositionStays: false);
+        f.Match.Player.hips = hips;
+        var marker = f.Host.Scene.FindObjectOfType<PlayerMarker>()!;
+        Assert.False(marker.arrow!.ActiveSelf);
+
+        f.PlayUntilGo();
+        f.Host.RunFrames(30);
+        Assert.True(marker.arrow.ActiveSelf);
+        var over = marker.arrow.Transform.Position - hips.Transform.Position;
+        Assert.Equal(0f, over.X, 4);
+        Assert.InRange(over.Y, PlayerMarker.Height - PlayerMarker.BobAmplitude - 1e-3f, PlayerMarker.Height + PlayerMarker.BobAmplitude + 1e-3f);
+
+        f.Match.Gm.allPlayers.Remove(f.Match.Player);
+        f.Host.RunFrame();
+        Assert.False(marker.arrow.ActiveSelf);
+    }
+}

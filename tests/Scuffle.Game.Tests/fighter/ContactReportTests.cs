@@ -150,4 +150,38 @@ public class ContactReportTests
         Assert.True(me.enter);
         Assert.Same(pressedBody, me.temp_col);
     }
+
+    [Fact]
+    public void A_bot_pressed_against_a_fighter_inside_a_throw_zone_still_rolls_to_grab_it()
+    {
+        PlayerController_A bot = null!, pressed = null!;
+        GameObject zone = null!;
+        _host.Load(_ =>
+        {
+            bot = Ball("bot", Vector3.Zero, trigger: true);
+            bot.isAI = true;
+            pressed = Ball("pressed", new Vector3(1.8f, 0f, 0f));
+            zone = new GameObject("ThrowZone");
+            zone.Transform.Position = new Vector3(0f, 0f, -8f);
+            var box = zone.AddComponent<BoxCollider>();
+            box.Size = new Vector3(6f, 4f, 6f);
+            box.IsTrigger = true;
+            zone.AddComponent<FirlatmaTrigger>();
+        });
+        _host.RunFrames(3);
+        bot.grab_seviye = 2; // always grabs on its roll (its first frame drew a level of its own)
+        // Both end up standing in a throw zone; a grab rolled before it lasts a second at most.
+        zone.Transform.Position = Vector3.Zero;
+        _host.RunFrames(3);
+        Assert.Same(zone.GetComponent<BoxCollider>(), bot.temp_col);
+        _host.RunSeconds(1.1f);
+
+        bool grabbed = false;
+        for (int i = 0; i < 90 && !grabbed; i++)
+        {
+            _host.RunFrame();
+            grabbed = bot.grab;
+        }
+        Assert.True(grabbed, "the bot never rolled to grab the fighter pressed against it");
+    }
 }

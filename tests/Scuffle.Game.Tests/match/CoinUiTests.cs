@@ -60,4 +60,21 @@ public sealed class CoinUiTests : IDisposable
         Assert.Equal("5", gm.coinManager.coinText!.Text);
         Assert.False(Services.Adverts.IsInitialised);
     }
+
+    [Fact]
+    public void The_costume_coins_advert_pays_75_once_through_the_costume_panel()
+    {
+        var (host, gm) = Arena(adverts: true, coins: 40);
+        var coins = gm.coinManager!;
+        Assert.NotNull(coins.cm);
+        Assert.NotNull(coins._costumeNeedCoin);
+        Assert.True(host.RunUntil(coins.IsReady, 4f));
+
+        coins.WatchReward1();
+        var local = (LocalAdvertService)Services.Adverts;
+        Assert.True(host.RunUntil(() => !local.IsShowing, 10f));
+        host.RunSeconds(1f);
+
+        Assert.Equal(115, Coins.Balance);
+    }
 }

@@ -150,4 +150,28 @@ public sealed class CostumeManagerTests : IDisposable
         Assert.Equal(8, Preferences.GetInt(PrefKeys.kiyafet_deg));
         Assert.Equal(8, OutfitArena.Shown(gm.kiyafet2));
     }
+
+    [Fact]
+    public void Watching_the_costume_advert_to_the_end_pays_75_coins_into_the_panel()
+    {
+        var adverts = new FakeAdvertService();
+        var (host, gm) = OutfitArena.Start(unlocked: 3, coins: 100, services: () =>
+        {
+            Services.Adverts = adverts;
+            Services.AdvertSettings = new AdvertSettings(CoinFixture.Key, CoinFixture.RewardedUnit, CoinFixture.InterstitialUnit);
+        });
+        var cm = gm.GameObject.GetComponent<CostumeManager>()!;
+        cm.OpenCostumePanel();
+        cm.Buy(Costumes.Epic1);
+        var watch = GameObject.FindWithTag(CoinManager.CostumeNeedCoinTag, includeInactive: true)!;
+        Assert.True(host.RunUntil(() => watch.ActiveInHierarchy, 4f), "the advert offer shows once an advert is ready");
+
+        watch.GetComponent<UIButton>()!.Click();
+        Assert.True(host.RunUntil(() => Preferences.GetInt(PrefKeys.Coin) == 175, 2f), "the advert pays 75 coins");
+        host.RunFrame();
+        Assert.False(cm.needCoin!.ActiveSelf);
+        host.RunSeconds(2f);
+        Assert.Equal("175", cm.currentCostumeCoinText!.Text);
+        Assert.Equal(3, Preferences.GetInt(PrefKeys.unlocked));
+    }
 }

@@ -5,9 +5,10 @@ namespace Scuffle.Game.Tests.progression;
 /// <summary>The real arena scene 0 on its start screen, with a chosen number of outfits open.</summary>
 internal static class OutfitArena
 {
-    public static (HeadlessHost Host, GameManager_A Gm) Start(int unlocked, int seed = 5, int coins = 0)
+    public static (HeadlessHost Host, GameManager_A Gm) Start(int unlocked, int seed = 5, int coins = 0, Action? services = null)
     {
         var host = new HeadlessHost();
+        services?.Invoke();
         GameManager_A.ResetRunState();
         GameManager_A.firstt = false;
         GameRandom.Reseed(seed);

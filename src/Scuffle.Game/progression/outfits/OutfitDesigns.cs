@@ -44,6 +44,10 @@ public static class OutfitDesigns
     private static Vector3 V(float x, float y, float z) => new(x, y, z);
 
     private const string Ink = "#1B1B22";
+
+    // A mask or hood over the whole head, hair included (the hair cap reaches 1.59 m up and 0.32 m back).
+    private static readonly Vector3 HoodCentre = new(0f, 1.32f, -0.01f);
+    private static readonly Vector3 HoodRadii = new(0.32f, 0.31f, 0.32f);
     private const string White = "#FFFFFF";
 
     /// <summary>Painted eyes on a mask whose front is at <paramref name="z"/>.</summary>
@@ -55,8 +59,8 @@ public static class OutfitDesigns
 
     private static void Ears(OutfitMeshBuilder b, string outer, string inner, float size = 0.085f) => b.Mirrored((m, s) =>
     {
-        m.Ball(V(0.2f * s, 1.52f, -0.02f), V(size, size, size * 0.6f), outer);
-        m.Ball(V(0.2f * s, 1.52f, 0.01f), V(size * 0.6f, size * 0.6f, size * 0.35f), inner);
+        m.Ball(V(0.2f * s, 1.54f, -0.02f), V(size, size, size * 0.6f), outer);
+        m.Ball(V(0.2f * s, 1.54f, 0.01f), V(size * 0.6f, size * 0.6f, size * 0.35f), inner);
     });
 
     private static void Design(int i, Pieces p)
@@ -95,16 +99,16 @@ public static class OutfitDesigns
                 });
                 break;
             case 5: // skull mask
-                h.Ball(V(0, 1.3f, 0.015f), V(0.3f, 0.3f, 0.29f), "#F3EFE2")
-                 .Mirrored((m, s) => m.Ball(V(0.1f * s, 1.31f, 0.262f), V(0.075f, 0.085f, 0.04f), "#17171C"))
-                 .Cone(V(0, 1.2f, 0.29f), 0.03f, 0.05f, "#17171C").Box(V(0, 1.12f, 0.25f), V(0.17f, 0.05f, 0.04f), "#F3EFE2");
-                for (int k = -2; k <= 2; k++) h.Box(V(k * 0.035f, 1.12f, 0.272f), V(0.006f, 0.05f, 0.01f), "#17171C");
+                h.Ball(HoodCentre, HoodRadii, "#F3EFE2")
+                 .Mirrored((m, s) => m.Ball(V(0.1f * s, 1.32f, 0.285f), V(0.075f, 0.085f, 0.04f), "#17171C"))
+                 .Cone(V(0, 1.21f, 0.3f), 0.03f, 0.05f, "#17171C").Box(V(0, 1.12f, 0.26f), V(0.17f, 0.05f, 0.04f), "#F3EFE2");
+                for (int k = -2; k <= 2; k++) h.Box(V(k * 0.035f, 1.12f, 0.282f), V(0.006f, 0.05f, 0.01f), "#17171C");
                 break;
             case 6: // marshmallow head
-                h.Tube(V(0, 1.31f, 0), 0.315f, 0.58f, "#FFF3EC").Ring(V(0, 1.6f, 0), 0.3f, 0.03f, "#F4D9C6").Ring(V(0, 1.02f, 0), 0.3f, 0.03f, "#D9A46B");
-                PaintedEyes(h, 1.34f, 0.31f);
-                h.Mirrored((m, s) => m.Ball(V(0.17f * s, 1.23f, 0.3f), V(0.05f, 0.03f, 0.02f), "#FF8FB1"))
-                 .Ball(V(0, 1.22f, 0.315f), V(0.04f, 0.018f, 0.01f), Ink);
+                h.Tube(V(0, 1.31f, -0.01f), 0.33f, 0.58f, "#FFF3EC").Ring(V(0, 1.6f, 0), 0.3f, 0.03f, "#F4D9C6").Ring(V(0, 1.02f, 0), 0.3f, 0.03f, "#D9A46B");
+                PaintedEyes(h, 1.34f, 0.315f);
+                h.Mirrored((m, s) => m.Ball(V(0.17f * s, 1.23f, 0.31f), V(0.05f, 0.03f, 0.02f), "#FF8FB1"))
+                 .Ball(V(0, 1.22f, 0.322f), V(0.04f, 0.018f, 0.01f), Ink);
                 break;
             case 7: // gentleman: top hat and bow tie
                 h.Tube(V(0, 1.7f, -0.01f), 0.19f, 0.3f, "#1B1B1F").Tube(V(0, 1.545f, -0.01f), 0.3f, 0.025f, "#1B1B1F")
@@ -112,11 +116,11 @@ public static class OutfitDesigns
                 c.Mirrored((m, s) => m.Cone(V(0, 1.02f, 0.21f), 0.045f, 0.09f, "#C62828", V(0, 0, -90 * s))).Ball(V(0, 1.02f, 0.21f), 0.03f, "#8E1B1B");
                 break;
             case 8: // snowman face, bucket hat and scarf
-                h.Ball(V(0, 1.29f, 0.01f), V(0.3f, 0.3f, 0.29f), White)
-                 .Mirrored((m, s) => m.Ball(V(0.09f * s, 1.34f, 0.28f), 0.032f, "#25252B"))
-                 .Cone(V(0, 1.27f, 0.28f), 0.035f, 0.17f, "#FF8A1F", V(90, 0, 0))
+                h.Ball(HoodCentre, HoodRadii, White)
+                 .Mirrored((m, s) => m.Ball(V(0.09f * s, 1.35f, 0.29f), 0.032f, "#25252B"))
+                 .Cone(V(0, 1.27f, 0.29f), 0.035f, 0.17f, "#FF8A1F", V(90, 0, 0))
                  .Tube(V(0.03f, 1.62f, -0.02f), new Vector2(0.17f, 0.17f), 0.16f, "#2E7D32", V(0, 0, -10));
-                for (int k = -2; k <= 2; k++) h.Ball(V(k * 0.045f, 1.17f - 0.012f * (2 - Math.Abs(k)), 0.265f), 0.018f, "#25252B");
+                for (int k = -2; k <= 2; k++) h.Ball(V(k * 0.045f, 1.17f - 0.012f * (2 - Math.Abs(k)), 0.275f), 0.018f, "#25252B");
                 c.Ring(V(0, 1.03f, 0), 0.17f, 0.05f, "#D40F0B").Box(V(0.08f, 0.9f, 0.2f), V(0.07f, 0.2f, 0.03f), "#D40F0B", V(0, 0, 10));
                 break;
             case 9: // doctor: head mirror and stethoscope
@@ -145,11 +149,11 @@ public static class OutfitDesigns
                 c.Ring(V(0, 1.04f, 0), 0.24f, 0.05f, "#8D6E1F", squashY: 0.7f);
                 break;
             case 12: // dinosaur mask and back spikes
-                h.Ball(V(0, 1.31f, 0.02f), V(0.31f, 0.3f, 0.31f), "#1FA34A").Ball(V(0, 1.22f, 0.24f), V(0.2f, 0.12f, 0.14f), "#1FA34A")
+                h.Ball(HoodCentre, HoodRadii, "#1FA34A").Ball(V(0, 1.22f, 0.24f), V(0.2f, 0.12f, 0.14f), "#1FA34A")
                  .Mirrored((m, s) =>
                  {
-                     m.Ball(V(0.12f * s, 1.46f, 0.2f), 0.065f, White);
-                     m.Ball(V(0.12f * s, 1.465f, 0.25f), 0.032f, Ink);
+                     m.Ball(V(0.12f * s, 1.46f, 0.23f), 0.065f, White);
+                     m.Ball(V(0.12f * s, 1.465f, 0.285f), 0.032f, Ink);
                      m.Ball(V(0.05f * s, 1.26f, 0.37f), 0.015f, "#0B5D28");
                      for (int k = 0; k < 3; k++) m.Cone(V((0.05f + 0.05f * k) * s, 1.13f, 0.3f - 0.03f * k), 0.018f, 0.05f, White, V(180, 0, 0));
                  });
@@ -163,13 +167,13 @@ public static class OutfitDesigns
                  .Ball(V(0, 1.1f, 0.19f), V(0.2f, 0.16f, 0.11f), "#E07B2A");
                 break;
             case 14: // knight's helm with plume
-                h.Ball(V(0, 1.3f, 0), 0.33f, "#B0BEC5").Box(V(0, 1.31f, 0.3f), V(0.3f, 0.035f, 0.07f), "#263238")
-                 .Box(V(0, 1.2f, 0.31f), V(0.03f, 0.12f, 0.06f), "#263238").Ring(V(0, 1.3f, 0), 0.33f, 0.02f, "#78909C", V(90, 90, 0))
+                h.Ball(V(0, 1.31f, -0.01f), 0.345f, "#B0BEC5").Box(V(0, 1.31f, 0.31f), V(0.3f, 0.035f, 0.07f), "#263238")
+                 .Box(V(0, 1.2f, 0.32f), V(0.03f, 0.12f, 0.06f), "#263238").Ring(V(0, 1.3f, 0), 0.33f, 0.02f, "#78909C", V(90, 90, 0))
                  .Ball(V(0, 1.68f, -0.06f), V(0.06f, 0.14f, 0.17f), "#E53935", V(-20, 0, 0));
                 c.Mirrored((m, s) => m.Ball(V(0.28f * s, 0.97f, 0), V(0.13f, 0.08f, 0.13f), "#B0BEC5"));
                 break;
             case 15: // space helmet and backpack
-                h.Ball(V(0, 1.3f, 0), 0.35f, "#F5F5F5").Ball(V(0, 1.31f, 0.06f), V(0.26f, 0.2f, 0.3f), "#1A237E")
+                h.Ball(V(0, 1.3f, 0), 0.35f, "#F5F5F5").Ball(V(0, 1.31f, 0.07f), V(0.29f, 0.23f, 0.3f), "#1A237E")
                  .Ball(V(0.1f, 1.38f, 0.34f), V(0.05f, 0.03f, 0.02f), "#9FA8DA").Tube(V(0.22f, 1.6f, -0.05f), 0.012f, 0.14f, "#B0BEC5")
                  .Ball(V(0.22f, 1.68f, -0.05f), 0.025f, "#FF5252");
                 c.Box(V(0, 0.85f, -0.27f), V(0.38f, 0.42f, 0.16f), "#E0E0E0").Box(V(0, 0.86f, 0.22f), V(0.15f, 0.1f, 0.06f), "#90A4AE")
@@ -197,9 +201,9 @@ public static class OutfitDesigns
                 c.Mirrored((m, s) => m.Ring(V(0.27f * s, 0.97f, 0), 0.08f, 0.02f, White, V(0, 0, 90)));
                 break;
             case 20: // ninja hood with eye slit and headband
-                h.Ball(V(0, 1.29f, 0), V(0.305f, 0.305f, 0.3f), "#23232B").Box(V(0, 1.3f, 0.255f), V(0.32f, 0.09f, 0.08f), "#FFD2B0");
-                PaintedEyes(h, 1.3f, 0.29f, Ink, 0.9f);
-                h.Ring(V(0, 1.42f, 0), 0.3f, 0.03f, "#C62828").Mirrored((m, s) => m.Box(V(0.06f * s, 1.32f, -0.32f), V(0.05f, 0.2f, 0.02f), "#C62828", V(15, 0, 20 * s)));
+                h.Ball(HoodCentre, HoodRadii, "#23232B").Box(V(0, 1.31f, 0.27f), V(0.32f, 0.09f, 0.08f), "#FFD2B0");
+                PaintedEyes(h, 1.31f, 0.3f, Ink, 0.9f);
+                h.Ring(V(0, 1.43f, -0.01f), 0.315f, 0.03f, "#C62828").Mirrored((m, s) => m.Box(V(0.06f * s, 1.32f, -0.34f), V(0.05f, 0.2f, 0.02f), "#C62828", V(15, 0, 20 * s)));
                 break;
             case 21: // pirate's hat and eyepatch
                 h.Ball(V(0, 1.5f, -0.01f), V(0.36f, 0.09f, 0.31f), "#212121").Ball(V(0, 1.57f, -0.01f), V(0.25f, 0.12f, 0.24f), "#212121")
@@ -208,13 +212,13 @@ public static class OutfitDesigns
                 c.Ring(V(0, 1.03f, 0), 0.16f, 0.035f, "#C62828");
                 break;
             case 22: // bear mask
-                h.Ball(V(0, 1.3f, 0.01f), V(0.305f, 0.3f, 0.3f), "#8D5A2B").Ball(V(0, 1.21f, 0.24f), V(0.13f, 0.09f, 0.09f), "#D7B48A")
-                 .Ball(V(0, 1.25f, 0.32f), V(0.04f, 0.03f, 0.025f), Ink);
+                h.Ball(HoodCentre, HoodRadii, "#8D5A2B").Ball(V(0, 1.22f, 0.26f), V(0.13f, 0.09f, 0.09f), "#D7B48A")
+                 .Ball(V(0, 1.26f, 0.34f), V(0.04f, 0.03f, 0.025f), Ink);
                 Ears(h, "#8D5A2B", "#D7B48A");
-                PaintedEyes(h, 1.35f, 0.27f);
+                PaintedEyes(h, 1.36f, 0.285f);
                 break;
             case 23: // tiger ears and tail
-                Ears(h, "#F28C28", "#FFF5E6", 0.08f);
+                Ears(h, "#F28C28", "#FFF5E6", 0.1f);
                 h.Mirrored((m, s) => m.Box(V(0.2f * s, 1.42f, 0.2f), V(0.08f, 0.015f, 0.02f), "#1D1A18", V(0, 25 * s, 20 * s)));
                 p.Hips.Capsule(V(0, 0.45f, -0.3f), 0.035f, 0.32f, "#F28C28", V(-50, 0, 0)).Ball(V(0, 0.6f, -0.42f), 0.045f, "#1D1A18");
                 break;
@@ -224,10 +228,10 @@ public static class OutfitDesigns
                  .Box(V(0, 1.71f, -0.01f), V(0.06f, 0.012f, 0.36f), "#43A047");
                 break;
             case 25: // alien head with antennae
-                h.Ball(V(0, 1.33f, 0), V(0.31f, 0.34f, 0.3f), "#7ED957")
+                h.Ball(V(0, 1.34f, -0.01f), V(0.32f, 0.34f, 0.32f), "#7ED957")
                  .Mirrored((m, s) =>
                  {
-                     m.Ball(V(0.11f * s, 1.32f, 0.245f), V(0.08f, 0.11f, 0.05f), Ink, V(0, 0, -25 * s));
+                     m.Ball(V(0.11f * s, 1.33f, 0.265f), V(0.08f, 0.11f, 0.05f), Ink, V(0, 0, -25 * s));
                      m.Tube(V(0.1f * s, 1.7f, -0.02f), 0.01f, 0.16f, "#7ED957", V(0, 0, -15 * s));
                      m.Ball(V(0.12f * s, 1.79f, -0.02f), 0.035f, "#FF4F7B");
                  });
@@ -260,9 +264,9 @@ public static class OutfitDesigns
                 p.Hips.Ball(V(0, 0.55f, -0.22f), 0.08f, White);
                 break;
             case 30: // penguin hood, face and belly
-                h.Ball(V(0, 1.3f, 0), V(0.305f, 0.305f, 0.3f), "#1E2A38").Ball(V(0, 1.26f, 0.12f), V(0.22f, 0.21f, 0.2f), White)
-                 .Cone(V(0, 1.25f, 0.3f), 0.045f, 0.09f, "#FF9800", V(90, 0, 0));
-                PaintedEyes(h, 1.33f, 0.28f);
+                h.Ball(HoodCentre, HoodRadii, "#1E2A38").Ball(V(0, 1.26f, 0.16f), V(0.23f, 0.21f, 0.2f), White)
+                 .Cone(V(0, 1.25f, 0.31f), 0.045f, 0.09f, "#FF9800", V(90, 0, 0));
+                PaintedEyes(h, 1.33f, 0.29f);
                 c.Ball(V(0, 0.8f, 0.12f), V(0.2f, 0.23f, 0.12f), White);
                 break;
             case 31: // pith helmet and binoculars
@@ -288,14 +292,14 @@ public static class OutfitDesigns
                  .Tube(V(0, 1.17f, 0.36f), 0.018f, 0.16f, "#FFD23F", V(90, 0, 0)).Tube(V(0, 1.17f, 0.45f), 0.03f, 0.03f, "#FF4F7B", V(90, 0, 0));
                 break;
             default: // 35, robot head
-                h.Box(V(0, 1.3f, 0), V(0.56f, 0.52f, 0.52f), "#B0BEC5").Box(V(0, 1.33f, 0.26f), V(0.44f, 0.15f, 0.02f), "#263238")
+                h.Box(V(0, 1.31f, -0.03f), V(0.62f, 0.6f, 0.62f), "#B0BEC5").Box(V(0, 1.33f, 0.28f), V(0.44f, 0.15f, 0.02f), "#263238")
                  .Mirrored((m, s) =>
                  {
-                     m.Box(V(0.1f * s, 1.33f, 0.272f), V(0.1f, 0.06f, 0.015f), "#2BE3FF");
-                     m.Tube(V(0.29f * s, 1.3f, 0), 0.07f, 0.04f, "#78909C", V(0, 0, 90));
+                     m.Box(V(0.1f * s, 1.33f, 0.292f), V(0.1f, 0.06f, 0.015f), "#2BE3FF");
+                     m.Tube(V(0.32f * s, 1.3f, -0.03f), 0.07f, 0.04f, "#78909C", V(0, 0, 90));
                  })
-                 .Box(V(0, 1.16f, 0.265f), V(0.2f, 0.06f, 0.01f), "#455A64").Tube(V(0, 1.63f, 0), 0.012f, 0.14f, "#78909C")
-                 .Ball(V(0, 1.71f, 0), 0.035f, "#FF5252");
+                 .Box(V(0, 1.15f, 0.285f), V(0.2f, 0.06f, 0.01f), "#455A64").Tube(V(0, 1.67f, -0.03f), 0.012f, 0.14f, "#78909C")
+                 .Ball(V(0, 1.75f, -0.03f), 0.035f, "#FF5252");
                 break;
         }
     }
