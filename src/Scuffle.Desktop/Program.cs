@@ -104,6 +104,8 @@ public static class Program
     private static int RunWindow(int scene, CommandLine options)
     {
         using var host = new DesktopHost(options.Width, options.Height);
+        // An arena asked for by number is the one played, not the one the save would send the run to first.
+        if (options.Scene is int chosen && chosen < SceneList.ArenaCount) GameManager_A.firstt = false;
         ComfortLayer.Install(options.MenuPage);
         SceneManager.LoadNow(scene);
         if (options.CapturePath == null)

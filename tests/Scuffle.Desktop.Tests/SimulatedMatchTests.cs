@@ -33,21 +33,9 @@ public sealed class SimulatedMatchTests(SimulatedMatchTests.Matches matches, ITe
     {
         var match = matches.Of(seed);
         var eliminations = match["eliminations"]!.AsArray();
-        int credited = eliminations.Count(e => e!["creditedTo"] is not null);
+        int credited = SimulatorProcess.AssertOneWinnerMostlyThrownOut(match, Fighters, MaxSimulatedSeconds, $"seed {seed}");
         output.WriteLine($"seed {seed}: {match["simulatedSeconds"]} s simulated, {match["wallSeconds"]} s wall, "
             + $"{credited}/{eliminations.Count} credited");
-
-        Assert.True(match["finished"]!.GetValue<bool>(), $"seed {seed} did not finish within {MaxSimulatedSeconds} s");
-        Assert.True(match["simulatedSeconds"]!.GetValue<double>() <= MaxSimulatedSeconds);
-        var winner = match["winner"]?.GetValue<int>();
-        Assert.NotNull(winner);
-        // Exactly one winner: everyone else left the match, each once, and the winner never did.
-        var out_ = eliminations.Select(e => e!["number"]!.GetValue<int>()).ToList();
-        Assert.Equal(Fighters - 1, out_.Count);
-        Assert.Equal(out_.Count, out_.Distinct().Count());
-        Assert.DoesNotContain(winner!.Value, out_);
-        Assert.True(2 * credited >= eliminations.Count,
-            $"seed {seed}: only {credited} of {eliminations.Count} knock-outs were credited to a thrower");
 
         // Times count from "GO", like the match length; a credit always names the last holder too.
         double length = match["simulatedSeconds"]!.GetValue<double>();
@@ -88,7 +76,6 @@ public sealed class SimulatedMatchTests(SimulatedMatchTests.Matches matches, ITe
     /// <summary>Runs every seed (and the replayed one a second time) in parallel processes, once for the class.</summary>
     public sealed class Matches : IDisposable
     {
-        private static readonly TimeSpan Timeout = TimeSpan.FromMinutes(3);
         private readonly Dictionary<int, JsonObject> _bySeed = new();
         private readonly string _dataRoot = Path.Combine(Path.GetTempPath(), "scuffle-matches-" + Guid.NewGuid().ToString("N"));
 
@@ -104,36 +91,12 @@ public sealed class SimulatedMatchTests(SimulatedMatchTests.Matches matches, ITe
 
         public JsonObject Of(int seed) => _bySeed[seed];
 
-        private JsonObject Simulate(int seed)
-        {
-            var dataDir = Path.Combine(_dataRoot, $"{seed}-{Guid.NewGuid():N}");
-            Directory.CreateDirectory(dataDir);
-            var start = Executable();
-            foreach (var a in new[] { "--headless", "--simulate", "--seed", seed.ToString(), "--max-seconds",
-                         MaxSimulatedSeconds.ToString(System.Globalization.CultureInfo.InvariantCulture), "--data-dir", dataDir })
-                start.ArgumentList.Add(a);
-            start.RedirectStandardOutput = true;
-            start.RedirectStandardError = true;
-            start.UseShellExecute = false;
-
-            using var process = Process.Start(start)!;
-            var stdout = process.StandardOutput.ReadToEndAsync();
-            var stderr = process.StandardError.ReadToEndAsync();
-            if (!process.WaitForExit(Timeout))
-            {
-                process.Kill(entireProcessTree: true);
-                throw new TimeoutException($"seed {seed}: the simulator ran for more than {Timeout.TotalMinutes} minutes");
-            }
-            Assert.True(process.ExitCode == 0, $"seed {seed}: exit code {process.ExitCode}: {stderr.Result}");
-            var line = stdout.Result.Split('\n').Select(l => l.Trim()).LastOrDefault(l => l.StartsWith('{'));
-            Assert.False(line == null, $"seed {seed}: no summary line in: {stdout.Result}");
-            return JsonNode.Parse(line!)!.AsObject();
-        }
+        private JsonObject Simulate(int seed) => SimulatorProcess.Run(0, seed, MaxSimulatedSeconds, _dataRoot);
 
         /// <summary>Runs the built <c>scuffle</c> with <paramref name="args"/> and waits for it.</summary>
         public static (int Exit, string Stdout, string Stderr) RunScuffle(params string[] args)
         {
-            var start = Executable();
+            var start = SimulatorProcess.Executable();
             foreach (var a in args) start.ArgumentList.Add(a);
             start.RedirectStandardOutput = true;
             start.RedirectStandardError = true;
@@ -141,20 +104,8 @@ public sealed class SimulatedMatchTests(SimulatedMatchTests.Matches matches, ITe
             using var process = Process.Start(start)!;
             var stdout = process.StandardOutput.ReadToEndAsync();
             var stderr = process.StandardError.ReadToEndAsync();
-            if (!process.WaitForExit(Timeout)) process.Kill(entireProcessTree: true);
+            if (!process.WaitForExit(SimulatorProcess.Timeout)) process.Kill(entireProcessTree: true);
             return (process.ExitCode, stdout.Result, stderr.Result);
-        }
-
-        /// <summary>The <c>scuffle</c> built next to these tests: its own launcher, else the dotnet host with its assembly.</summary>
-        private static ProcessStartInfo Executable()
-        {
-            var dir = AppContext.BaseDirectory;
-            var launcher = Path.Combine(dir, OperatingSystem.IsWindows() ? "scuffle.exe" : "scuffle");
-            if (File.Exists(launcher)) return new ProcessStartInfo(launcher);
-            var host = Environment.GetEnvironmentVariable("DOTNET_HOST_PATH");
-            var start = new ProcessStartInfo(string.IsNullOrEmpty(host) ? "dotnet" : host);
-            start.ArgumentList.Add(Path.Combine(dir, "scuffle.dll"));
-            return start;
         }
 
         public void Dispose()

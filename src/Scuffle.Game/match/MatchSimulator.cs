@@ -14,7 +14,7 @@ public static class MatchSimulator
     /// <summary>One simulated match. Elimination times count from "GO", like <see cref="SimulatedSeconds"/>.</summary>
     public sealed record Result(int Scene, int Seed, int? WinnerNumber, string? WinnerNickname,
         IReadOnlyList<EliminationRecord> Eliminations, double SimulatedSeconds, double WallSeconds, double SetupWallSeconds, bool Finished,
-        bool PhysicsThreads, string? Error = null);
+        bool PhysicsThreads, string? Error = null, bool WinnerOnStage = false);
 
     /// <summary>Why <paramref name="scene"/> cannot hold a simulated match, or null when it is an arena.</summary>
     public static string? NotAnArena(int scene) =>
@@ -57,8 +57,10 @@ public static class MatchSimulator
             var e = MatchRecord.Eliminations[i];
             eliminations[i] = e with { GameSeconds = (float)(e.GameSeconds - startGameTime) };
         }
+        bool onStage = winner != null && StageCheck.StandsOnStage(winner);
         return new Result(scene, seed, winner?.number, winner != null ? InfoManager.Instance?.DisplayNameOf(winner.number) : null,
-            eliminations, Time.GameTimeD - startGameTime, (clock.Elapsed - setup).TotalSeconds, setup.TotalSeconds, finished, physicsThreads);
+            eliminations, Time.GameTimeD - startGameTime, (clock.Elapsed - setup).TotalSeconds, setup.TotalSeconds, finished, physicsThreads,
+            WinnerOnStage: onStage);
     }
 
     private static Result Failed(int scene, int seed, bool physicsThreads, string error) =>
@@ -71,6 +73,7 @@ public static class MatchSimulator
         finished = r.Finished,
         winner = r.WinnerNumber,
         winnerNickname = r.WinnerNickname,
+        winnerOnStage = r.WinnerOnStage,
         eliminations = r.Eliminations.Select(e => new
         {
             number = e.Number, nickname = e.Nickname, place = e.Place, creditedTo = e.CreditedTo, lastHolder = e.LastHolder,

@@ -34,7 +34,7 @@ public static class PiecesPlayground
         var hooks = new ArenaHooks();
         EliminationZone.Install(hooks);
         ArenaPieces.Install(hooks);
-        ArenaBuilder.Build(scene, info, hooks);
+        var arena = ArenaBuilder.Build(scene, info, hooks);
 
         Time.TimeScale = 1f;
         FighterPrefab.IgnoreSelfCollisions();
@@ -47,7 +47,36 @@ public static class PiecesPlayground
         var slab = Bot(SlabBot, 3, "#4CD37A", new Vector3(4f, 0.2f, 0f), null);
         slab.GameObject.AddComponent<PlaygroundKnockOut>().plc = slab;
         Bot(WallBot, 4, "#B06BFF", new Vector3(-1.5f, 0f, 9.5f), new Vector3(-1.5f, 0f, 15f));
+
+        var tour = arena.Camera.GameObject.AddComponent<PlaygroundTour>();
+        tour.views = Views;
+        var show = arena.Camera.GameObject.AddComponent<PlaygroundShow>();
+        show.shots = Shots;
     }
+
+    /// <summary>The tour's views, group by group: traps, belts and slabs, crates and barrels, the south row, walls and spinners.</summary>
+    public static readonly (Vector3 Eye, Vector3 Target)[] Views =
+    [
+        (new Vector3(-9f, 7f, -1f), new Vector3(-8f, 0.5f, 8f)),
+        (new Vector3(-6f, 8f, -9f), new Vector3(-5f, 0f, 0f)),
+        (new Vector3(11f, 6f, -6f), new Vector3(11f, 0.5f, 1f)),
+        (new Vector3(0f, 13f, -25f), new Vector3(0f, 0f, -8f)),
+        (new Vector3(4f, 9f, 0f), new Vector3(4f, 1f, 10f)),
+        (new Vector3(0f, 26f, -30f), new Vector3(0f, 0f, 0f)),
+    ];
+
+    /// <summary>When the balls go, timed to the views above (4 s each).</summary>
+    public static readonly PlaygroundShow.Shot[] Shots =
+    [
+        new(2.0f, new Vector3(-4.5f, 3f, 8f), Vector3.Zero),
+        new(4.5f, new Vector3(-9f, 2f, 0f), Vector3.Zero, 0.7f),
+        new(5.0f, new Vector3(-3.5f, 2f, -2f), Vector3.Zero, 0.7f),
+        new(8.6f, new Vector3(5.5f, 0.7f, 0f), new Vector3(14f, 0f, 0f)),
+        new(9.6f, new Vector3(9f, 0.6f, -2f), new Vector3(24f, 1f, 9.5f), 0.4f),
+        new(10.6f, new Vector3(10f, 0.6f, -2f), new Vector3(24f, 1f, 14f), 0.4f),
+        new(12.5f, new Vector3(-13f, 0.8f, -5f), new Vector3(0f, 0f, -12f)),
+        new(13.0f, new Vector3(-6.6f, 0.5f, -6f), new Vector3(0f, 0f, -8f)),
+    ];
 
     /// <summary>A fighter of the playground (a bot unless told), walking towards <paramref name="goal"/> or standing where it is put.</summary>
     public static PlayerController_A Bot(string name, int number, string colour, Vector3 at, Vector3? goal, bool isAI = true)

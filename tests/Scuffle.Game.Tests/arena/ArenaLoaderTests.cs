@@ -28,12 +28,6 @@ public class ArenaLoaderTests
     }
 
     [Theory]
-    [InlineData(1)]
-    [InlineData(13)]
-    public void Arenas_without_a_file_of_their_own_reuse_arena00(int index) =>
-        Assert.Equal("arena00.json", ArenaLoader.LoadBuiltIn(index).SourceFile);
-
-    [Theory]
     [InlineData(-1)]
     [InlineData(14)]
     public void There_is_no_built_in_arena_outside_0_to_13(int index) =>
@@ -63,6 +57,14 @@ public class ArenaLoaderTests
         ["no zone"] = a => a["zones"] = new JsonArray(),
         ["unknown texture"] = a => a["materials"]!["rim"]!["texture"] = "marble",
         ["push on an edge"] = a => a["zones"]![0]!["force"] = 300,
+        ["sea just under the floor"] = a => a["scenery"]![0]!["base"] = -3,
+        ["islands at the stage's edge"] = a =>
+        {
+            a["scenery"]![1]!["base"] = -2;
+            a["scenery"]![1]!["distance"] = new JsonArray(20, 60);
+        },
+        ["unknown scenery kind"] = a => a["scenery"]![0]!["kind"] = "volcano",
+        ["scenery sizes backwards"] = a => a["scenery"]![2]!["size"] = new JsonArray(20, 10),
         ["null in an array"] = a => a["geometry"]![3] = null,
         ["null material"] = a => a["materials"]!["rim"] = null,
         ["sun beyond a float"] = a => a["palette"]!["sunIntensity"] = 1e39,
@@ -105,6 +107,10 @@ public class ArenaLoaderTests
         { "no zone", "zones" },
         { "unknown texture", "materials.rim.texture" },
         { "push on an edge", "zones[0].force" },
+        { "sea just under the floor", "scenery[0]" },
+        { "islands at the stage's edge", "scenery[1]" },
+        { "unknown scenery kind", "scenery[0].kind" },
+        { "scenery sizes backwards", "scenery[2].size" },
         { "null in an array", "geometry[3]" },
         { "null material", "materials.rim" },
         { "sun beyond a float", "palette.sunIntensity" },

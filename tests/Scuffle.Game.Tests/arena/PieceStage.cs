@@ -13,6 +13,8 @@ internal sealed class PieceStage
     {
         var info = ArenaLoader.LoadBuiltIn(0) with { Hazards = pieces, Geometry = ArenaLoader.LoadBuiltIn(0).Geometry.Where(g => g.Name.StartsWith("Platform")).ToList() };
         Host = new HeadlessHost(frameTime);
+        // The pieces' and bots' random rolls must not depend on which tests ran before.
+        GameRandom.Reseed(1);
         var hooks = new ArenaHooks();
         EliminationZone.Install(hooks);
         ArenaPieces.Install(hooks);

@@ -10,6 +10,8 @@ public class PlaygroundTests
 
     public PlaygroundTests()
     {
+        // The bots' random rolls must not depend on which tests ran before.
+        GameRandom.Reseed(1);
         PiecesPlayground.Register();
         _host.Load(PiecesPlayground.SceneIndex);
     }

@@ -4,18 +4,21 @@ namespace Scuffle.Game;
 
 /// <summary>
 /// Turns an arena layout into scene objects: static geometry with colliders, elimination zone triggers, the named
-/// spawn, throw, wander and camera points, the navigation mesh, the sun, the sky and a start-view camera.
+/// spawn, throw, wander and camera points, the navigation mesh, the sun, the sky, the distant scenery and a start-view camera.
 /// </summary>
 public static class ArenaBuilder
 {
     public const string SpawnPointPrefix = "SpawnPoint";
     public const string ThrowPointPrefix = "ThrowPoint";
 
+    /// <summary>Name of the object everything the layout builds sits under.</summary>
+    public const string RootName = "Arena";
+
     public static ArenaBuild Build(Scene scene, ArenaInfo info, ArenaHooks? hooks = null)
     {
         hooks ??= ArenaHooks.Default;
         using var defer = scene.DeferAwake();
-        var root = new GameObject("Arena", scene);
+        var root = new GameObject(RootName, scene);
 
         var env = Child(scene, root, "Environment").AddComponent<RenderEnvironment>();
         env.SkyTop = info.Palette.SkyTop;
@@ -30,6 +33,8 @@ public static class ArenaBuilder
         sun.Color = info.Palette.SunColor;
         sun.Intensity = info.Palette.SunIntensity;
         sun.Ambient = info.Palette.Ambient;
+
+        SceneryBuilder.Build(scene, root, info);
 
         var materials = info.Materials.ToDictionary(static m => m.Key, static m => m.Value.ToMaterial());
         var geometry = Child(scene, root, "Geometry");

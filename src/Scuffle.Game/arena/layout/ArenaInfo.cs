@@ -41,6 +41,9 @@ public sealed record ArenaInfo
     /// <summary>Match settings that each arena chooses.</summary>
     public required MatchSettingsInfo Match { get; init; }
 
+    /// <summary>Distant surroundings drawn around and below the stage; never solid.</summary>
+    public IReadOnlyList<SceneryInfo> Scenery { get; init; } = [];
+
     /// <summary>Traps and props placed in the arena; kinds without a builder are logged and skipped.</summary>
     public IReadOnlyList<HazardInfo> Hazards { get; init; } = [];
 

@@ -42,7 +42,9 @@ public static partial class ArenaLoader
         if (index < 0 || index >= SceneList.ArenaCount)
             throw new ArenaLoadException($"arena{index:00}.json", "", $"there is no arena {index}; arenas are 0–{SceneList.ArenaCount - 1}");
         string own = Path.Combine(ContentDirectory, $"arena{index:00}.json");
-        return Load(File.Exists(own) ? own : Path.Combine(ContentDirectory, DefaultFile));
+        if (File.Exists(own)) return Load(own);
+        Log.Warning($"There is no {Path.GetFileName(own)} in {ContentDirectory}; arena {index} is played on {DefaultFile}.");
+        return Load(Path.Combine(ContentDirectory, DefaultFile));
     }
 
     /// <summary>Loads without throwing; the fault is logged and returned.</summary>

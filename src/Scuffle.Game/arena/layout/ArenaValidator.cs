@@ -120,6 +120,7 @@ internal static class ArenaValidator
         v.Range(m2.scrollY, -100f, 100f, "match.scrollY");
 
         ValidatePieces(a, v);
+        v.Errors.AddRange(SceneryValidator.Validate(a));
         return v.Errors;
     }
 
