@@ -156,6 +156,38 @@ public sealed class PauseMenuTests : IDisposable
     }
 
     [Fact]
+    public void Steering_by_keys_and_the_open_menu_make_no_garbage()
+    {
+        // Only the comfort layer and a steered fighter whose own logic is off: what allocates here is ours.
+        var host = new HeadlessHost();
+        PlayerController_A plc = null!;
+        PauseMenu menu = null!;
+        host.Load(scene =>
+        {
+            plc = new GameObject("Fighter").AddComponent<PlayerController_A>();
+            plc.Enabled = false;
+            var canvas = new GameObject("UI");
+            canvas.AddComponent<Canvas>();
+            canvas.AddComponent<TouchKontroller>().plc = plc;
+            menu = ComfortLayer.Build(scene);
+        });
+        long Allocated()
+        {
+            host.RunFrames(30);
+            long before = GC.GetAllocatedBytesForCurrentThread();
+            host.RunFrames(120);
+            return GC.GetAllocatedBytesForCurrentThread() - before;
+        }
+        Input.SetKey(Key.D, true);
+        Assert.Equal(0, Allocated());
+        Assert.True(plc.donuyor);
+        Input.SetKey(Key.D, false);
+        menu.Open();
+        Assert.True(Time.Paused);
+        Assert.Equal(0, Allocated());
+    }
+
+    [Fact]
     public void Quit_saves_and_asks_the_host_to_close()
     {
         var f = ComfortFixture.Start();
