@@ -1,0 +1,55 @@
+using Scuffle.Engine;
+
+namespace Scuffle.Game;
+
+/// <summary>
+/// A bot's strikes, kept rare so that grabbing and throwing stays the heart of a match: once a second a bot that is
+/// free to strike may punch or headbutt a fighter in front of it within reach, or now and then fly-kick the nearest
+/// fighter a few metres away.
+/// </summary>
+public sealed class BotStrikes : Behaviour
+{
+    public const float DecisionInterval = 1f;
+    public const float PunchChance = 0.12f;
+    public const float HeadbuttChance = 0.04f;
+    public const float KickChance = 0.015f;
+    /// <summary>A kick is only worth it at someone out of arm's reach.</summary>
+    public const float KickMinimumDistance = 2.5f;
+
+    public PlayerController_A? plc;
+
+    /// <summary>Strikes started, for the match's summary.</summary>
+    public int punches, headbutts, kicks;
+
+    protected override void OnEnable() => InvokeRepeating(nameof(Decide), DecisionInterval, DecisionInterval);
+
+    protected override void OnDisable() => CancelInvoke(nameof(Decide));
+
+    public void Decide()
+    {
+        if (plc == null || !plc.StrikeAllowed) return;
+        var near = plc.StrikeTarget();
+        if (near != null)
+        {
+            float roll = GameRandom.Value;
+            if (roll < PunchChance)
+            {
+                plc.Yumruk(near.Transform);
+                punches++;
+            }
+            else if (roll < PunchChance + HeadbuttChance)
+            {
+                plc.KafaAt();
+                headbutts++;
+            }
+            return;
+        }
+        var far = plc.NearestOpponent(PlayerController_A.KickRange, ahead: true);
+        if (far == null) return;
+        var d = far.Transform.Position - plc.Transform.Position;
+        d.Y = 0f;
+        if (d.Length() < KickMinimumDistance || !GameRandom.Chance(KickChance)) return;
+        plc.TekmeAt(far.Transform);
+        kicks++;
+    }
+}
