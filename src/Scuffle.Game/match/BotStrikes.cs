@@ -21,7 +21,17 @@ public sealed class BotStrikes : Behaviour
     /// <summary>Strikes started, for the match's summary.</summary>
     public int punches, headbutts, kicks;
 
-    protected override void OnEnable() => InvokeRepeating(nameof(Decide), DecisionInterval, DecisionInterval);
+    /// <summary>
+    /// The bot's own draws, seeded from the match seed and its number: the strikes never shift the draws the rest of
+    /// the match makes, and a match still depends only on its seed.
+    /// </summary>
+    private Random? _random;
+
+    protected override void OnEnable()
+    {
+        _random ??= new Random(unchecked(GameRandom.Seed * 7919 + (plc?.number ?? 0)));
+        InvokeRepeating(nameof(Decide), DecisionInterval, DecisionInterval);
+    }
 
     protected override void OnDisable() => CancelInvoke(nameof(Decide));
 
@@ -31,7 +41,7 @@ public sealed class BotStrikes : Behaviour
         var near = plc.StrikeTarget();
         if (near != null)
         {
-            float roll = GameRandom.Value;
+            float roll = (float)_random!.NextDouble();
             if (roll < PunchChance)
             {
                 plc.Yumruk(near.Transform);
@@ -48,7 +58,7 @@ public sealed class BotStrikes : Behaviour
         if (far == null) return;
         var d = far.Transform.Position - plc.Transform.Position;
         d.Y = 0f;
-        if (d.Length() < KickMinimumDistance || !GameRandom.Chance(KickChance)) return;
+        if (d.Length() < KickMinimumDistance || _random!.NextDouble() >= KickChance) return;
         plc.TekmeAt(far.Transform);
         kicks++;
     }

@@ -89,6 +89,7 @@ public static class MatchScene
             gm.allPlayers2.Add(bot);
         }
         gm.digerOyuncular = bots;
+        gm.ucanTekmeParticle ??= new KickBurstPrefab();
 
         var infos = new GameObject("Infos");
         infos.SetActive(false);
