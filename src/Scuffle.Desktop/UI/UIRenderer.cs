@@ -167,7 +167,7 @@ internal sealed class UIRenderer(FontLibrary fonts, Func<string?, Texture2D> tex
         var pos = new Vector2(x, inner.Y + (inner.Height - measured.Y) / 2);
         Raylib.BeginScissorMode((int)inner.X, (int)inner.Y, (int)inner.Width, (int)inner.Height);
         if (shown.Length > 0) fonts.Draw(shown, pos, size, color);
-        if (field.IsFocused && ((int)(Time.RealTime * 2f) & 1) == 0)
+        if (field.IsFocused && ((int)(Time.UiTime * 2f) & 1) == 0)
         {
             float caretX = empty ? inner.X : pos.X + measured.X + size * 0.06f;
             Raylib.DrawRectangleRec(new Rectangle(caretX, pos.Y + size * 0.1f, MathF.Max(2f, size * 0.07f), size * 0.85f), GlMath.ToRaylib(field.TextColor));
