@@ -24,6 +24,7 @@ public static class SceneList
         SceneManager.Register(FighterTest, "Fighter test", FighterTestScene.Build);
         EndOfMatchStageScene.Register();
         AdvertStageScene.Register();
+        WheelStageScene.Register();
         PiecesPlayground.Register();
         WardrobeScene.Register();
         // Every arena's edge, knock-out floors and scoring zones take fighters out of the match.
