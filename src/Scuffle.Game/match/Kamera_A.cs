@@ -131,15 +131,17 @@ public sealed class Kamera_A : Behaviour
             // Filling the stage is for the player's own view; the overview keeps the fight clear of the end panel.
             _fit.FillStage = !son && _fighter.IsAlive() && !_fighter!.oldu;
         }
-        if (_camera != null) _camera.SeeThroughSubject = SeeThroughSubject(gm);
+        if (_camera != null) _camera.SeeThroughSubject = SeeThroughSubject(gm, son);
     }
 
-    /// <summary>Props in front of this fighter are thinned out: the winner in the close-up, else the player's fighter.</summary>
-    private Vector3? SeeThroughSubject(GameManager_A? gm)
+    /// <summary>
+    /// Props in front of the winner are thinned out in the close-up. (Only there: seeing through costs the renderer
+    /// a good share of its speed, which the match itself cannot spare.)
+    /// </summary>
+    private static Vector3? SeeThroughSubject(GameManager_A? gm, bool zoomed)
     {
-        if (son && gm != null && gm.listedPlayers.Count > 0 && gm.listedPlayers[0].IsAlive())
+        if (zoomed && gm != null && gm.listedPlayers.Count > 0 && gm.listedPlayers[0].IsAlive())
             return gm.listedPlayers[0].Transform.Position + SubjectRaise;
-        if (_fighter.IsAlive() && !_fighter!.oldu && player!.ActiveInHierarchy) return FighterPoint() + SubjectRaise;
         return null;
     }
 

@@ -22,6 +22,20 @@ public sealed class PauseMenuTests : IDisposable
         Assert.False(f.Menu.IsOpen);
     }
 
+    [Fact]
+    public void A_menu_open_over_the_start_panel_pauses_once_the_match_begins_under_it()
+    {
+        var f = ComfortFixture.Start();
+        f.Menu.Open();
+        Assert.False(Time.Paused);
+        f.Match.Gm.StartGame();
+        f.Host.RunFrame();
+        Assert.True(Time.Paused);
+        Assert.Equal("PAUSED", f.Menu.heading!.Text);
+        f.Menu.Resume();
+        Assert.False(Time.Paused);
+    }
+
     /// <summary>Frames from PLAY to "GO", with the menu held open for <paramref name="pausedFrames"/> frames after <paramref name="pauseAt"/>.</summary>
     private static (int Frames, double GameTime, double RealTime) PlayToGo(int pauseAt, int pausedFrames)
     {
