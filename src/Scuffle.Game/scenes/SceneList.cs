@@ -25,6 +25,7 @@ public static class SceneList
         EndOfMatchStageScene.Register();
         AdvertStageScene.Register();
         PiecesPlayground.Register();
+        SeeThroughScene.Register();
         WardrobeScene.Register();
         // Every arena's edge, knock-out floors and scoring zones take fighters out of the match.
         EliminationZone.Install(ArenaHooks.Default);
