@@ -102,6 +102,8 @@ public static class MatchScene
         MatchEndUi.Build(gm, ui.Canvas.Transform);
         CoinUi.Build(coins, gm, ui.Canvas.Transform);
         CostumePanelUi.Build(gm, ui.Canvas.Transform);
+        MenuUi.Build(gm);
+        WheelUi.Build(gm, ui.Canvas.Transform);
         if (MatchAutoStart.AutoPlay)
         {
             var auto = managerObject.AddComponent<MatchAutoStart>();

@@ -24,6 +24,7 @@ public static class SceneList
         SceneManager.Register(FighterTest, "Fighter test", FighterTestScene.Build);
         EndOfMatchStageScene.Register();
         AdvertStageScene.Register();
+        WheelStageScene.Register();
         PiecesPlayground.Register();
         SeeThroughScene.Register();
         WardrobeScene.Register();
