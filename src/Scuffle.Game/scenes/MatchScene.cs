@@ -93,6 +93,7 @@ public static class MatchScene
         var ui = MatchUi.Build(gm, info.Name.ToUpperInvariant());
         ui.Touch.plc = player;
         MatchEndUi.Build(gm, ui.Canvas.Transform);
+        ArenaTitleCard.Build(gm, ui.Canvas.Transform, info.Name, index);
         CoinUi.Build(coins, gm, ui.Canvas.Transform);
         CostumePanelUi.Build(gm, ui.Canvas.Transform);
         if (MatchAutoStart.AutoPlay)
