@@ -23,7 +23,7 @@ public sealed class CommandLine
     public static readonly Option[] Options =
     [
         new("--scene", "N", "start in scene N (see the list below)", "0", "a scene number", static (c, r) => c.Scene = r.Int(0, int.MaxValue)),
-        new("--seed", "N", "seed the game's random draws", "drawn from the clock", "any whole number", static (c, r) => c.Seed = r.Int(int.MinValue, int.MaxValue)),
+        new("--seed", "N", "seed the game's random draws", "drawn from the clock (0 with --simulate)", "any whole number", static (c, r) => c.Seed = r.Int(int.MinValue, int.MaxValue)),
         new("--data-dir", "DIR", "keep the preferences, the log and the analytics in DIR", "$XDG_DATA_HOME/scuffle", null, static (c, r) => c.DataDir = r.Text()),
         new("--width", "W", "window width in pixels", "the remembered size, else 1280", "64 to 16384", static (c, r) => c.Width = r.Int(64, 16384)),
         new("--height", "H", "window height in pixels", "the remembered size, else 720", "64 to 16384", static (c, r) => c.Height = r.Int(64, 16384)),

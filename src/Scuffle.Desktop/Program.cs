@@ -119,7 +119,8 @@ public static class Program
         host.BeforePresent = () =>
         {
             // At least two frames, so the first real frame time and the first layout are behind us.
-            if (captured || Time.RealTime < after || Time.FrameCount < 3) return;
+            // The menus' clock runs on while the game is paused, so a capture of the pause menu still comes.
+            if (captured || Time.UiTime < after || Time.FrameCount < 3) return;
             captured = true;
             ok = ScreenCapture.Save(options.CapturePath);
         };

@@ -35,4 +35,13 @@ public sealed class ProjectionTests
             Assert.False(frustum.Sees(origin + camera.ScreenPointToRay(new Vector2(-400f, pixel.Y), screen).Direction * 25f, 0.5f));
         }
     }
+
+    [Fact]
+    public void Only_the_see_through_shader_can_drop_pixels()
+    {
+        // A shader that may discard loses the early depth test: the plain one must never carry the test.
+        Assert.DoesNotContain("discard", Shaders.LitFragment);
+        Assert.Contains("discard", Shaders.LitFragmentSeeThrough);
+        Assert.Contains("uniform vec3 cutFrom", Shaders.LitFragmentSeeThrough);
+    }
 }

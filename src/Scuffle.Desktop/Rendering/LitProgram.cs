@@ -14,9 +14,9 @@ internal sealed unsafe class LitProgram : IDisposable
     private readonly int _lightDir, _lightColor, _sky, _ground, _view, _shadowStrength, _shadowTexel, _fogColor, _fogRange, _lightViewProj;
     private readonly int _cutFrom, _cutTo, _cutRadius;
 
-    public LitProgram(string vertex, bool instanced, Texture2D? shadowMap)
+    public LitProgram(string vertex, bool instanced, Texture2D? shadowMap, bool seeThrough = false)
     {
-        _shader = Raylib.LoadShaderFromMemory(vertex, Shaders.LitFragment);
+        _shader = Raylib.LoadShaderFromMemory(vertex, seeThrough ? Shaders.LitFragmentSeeThrough : Shaders.LitFragment);
         if (instanced) _shader.Locs[(int)ShaderLocationIndex.MatrixModel] = Raylib.GetShaderLocationAttrib(_shader, "instanceTransform");
         _material = Raylib.LoadMaterialDefault();
         _material.Shader = _shader;

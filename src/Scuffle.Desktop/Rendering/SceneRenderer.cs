@@ -16,8 +16,10 @@ internal sealed unsafe class SceneRenderer : IDisposable
 {
     private const int ShadowMapSize = 1024;
 
-    private readonly LitProgram _lit;
-    private readonly LitProgram _litInstanced;
+    // The programs of this frame: the plain pair, or the see-through pair while the main camera has a subject.
+    private LitProgram _lit;
+    private LitProgram _litInstanced;
+    private readonly (LitProgram Plain, LitProgram Instanced) _solid, _seeThrough;
     private readonly Shader _depth;
     private readonly Shader _depthInstanced;
     private RlMaterial _depthMaterial;
@@ -65,8 +67,11 @@ internal sealed unsafe class SceneRenderer : IDisposable
                 _staticShadows = null;
             }
         }
-        _lit = new LitProgram(Shaders.LitVertex, false, _shadowMap?.DepthTexture);
-        _litInstanced = new LitProgram(Shaders.LitInstancedVertex, true, _shadowMap?.DepthTexture);
+        _solid = (new LitProgram(Shaders.LitVertex, false, _shadowMap?.DepthTexture),
+            new LitProgram(Shaders.LitInstancedVertex, true, _shadowMap?.DepthTexture));
+        _seeThrough = (new LitProgram(Shaders.LitVertex, false, _shadowMap?.DepthTexture, seeThrough: true),
+            new LitProgram(Shaders.LitInstancedVertex, true, _shadowMap?.DepthTexture, seeThrough: true));
+        (_lit, _litInstanced) = _solid;
         _depth = Raylib.LoadShaderFromMemory(Shaders.DepthVertex, Shaders.DepthFragment);
         _depthInstanced = Raylib.LoadShaderFromMemory(Shaders.DepthInstancedVertex, Shaders.DepthFragment);
         _depthInstanced.Locs[(int)ShaderLocationIndex.MatrixModel] = Raylib.GetShaderLocationAttrib(_depthInstanced, "instanceTransform");
@@ -121,6 +126,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         var savedModelView = Rlgl.GetMatrixModelview();
         var light = RenderRegistry.MainLight;
         var main = EngineCamera.Main ?? _cameras[^1];
+        (_lit, _litInstanced) = main.SeeThroughSubject != null ? _seeThrough : _solid;
 
         long t0 = Stopwatch.GetTimestamp();
         SetLight(light);
@@ -455,8 +461,10 @@ internal sealed unsafe class SceneRenderer : IDisposable
         _textures.Dispose();
         _shadowMap?.Dispose();
         _staticShadows?.Dispose();
-        _lit.Dispose();
-        _litInstanced.Dispose();
+        _solid.Plain.Dispose();
+        _solid.Instanced.Dispose();
+        _seeThrough.Plain.Dispose();
+        _seeThrough.Instanced.Dispose();
         Raylib.UnloadShader(_depth);
         Raylib.UnloadShader(_depthInstanced);
     }

@@ -139,25 +139,12 @@ internal static class Shaders
         uniform float receiveShadows;
         uniform float textured;
         uniform vec3 fogColor;
-        uniform vec3 cutFrom;           // the camera
-        uniform vec3 cutTo;             // the fighter that must stay in sight
-        uniform float cutRadius;        // 0: no see-through
 
         out vec4 finalColor;
 
-        const float dither[16] = float[16](0.03, 0.53, 0.16, 0.66, 0.78, 0.28, 0.91, 0.41,
-                                           0.22, 0.72, 0.09, 0.59, 0.97, 0.47, 0.84, 0.34);
-
         void main()
         {
-            // See-through: whatever stands on the line from the camera to its subject thins out to a screen-door
-            // pattern around that line, so the subject is never hidden (the subject itself, at the line's end, stays).
-            vec3 seg = cutTo - cutFrom;
-            float along = clamp(dot(fragWorld - cutFrom, seg) / max(dot(seg, seg), 0.0001), 0.0, 1.0);
-            float off = length(fragWorld - (cutFrom + seg * along));
-            float cut = (1.0 - smoothstep(cutRadius * 0.5, cutRadius, off)) * step(along, 0.86) * step(0.0001, cutRadius);
-            ivec2 cell = ivec2(mod(gl_FragCoord.xy, 4.0));
-            if (cut * 0.85 > dither[cell.y * 4 + cell.x]) discard;
+            // {see-through}
 
             vec4 albedo = baseColor * fragColor * mix(vec4(1.0), texture(texture0, fragTexCoord), textured);
             vec3 n = normalize(fragNormal);
@@ -180,6 +167,36 @@ internal static class Shaders
             color = mix(color, albedo.rgb, emission);
             finalColor = vec4(mix(color, fogColor, fragFog), albedo.a);
         }
+        """;
+
+    /// <summary>
+    /// The lit fragment shader that also thins out what stands between the camera and a subject (the winner in the
+    /// close-up). A separate program: a shader that can discard pixels loses the early depth test everywhere, which a
+    /// software rasteriser feels, so the plain one is used whenever nothing needs to be seen through.
+    /// </summary>
+    public static readonly string LitFragmentSeeThrough = LitFragment
+        .Replace("out vec4 finalColor;\n", SeeThroughDeclarations + "out vec4 finalColor;\n")
+        .Replace("    // {see-through}\n", SeeThroughTest);
+
+    private const string SeeThroughDeclarations = """
+        uniform vec3 cutFrom;           // the camera
+        uniform vec3 cutTo;             // the fighter that must stay in sight
+        uniform float cutRadius;        // 0: no see-through
+
+        const float dither[16] = float[16](0.03, 0.53, 0.16, 0.66, 0.78, 0.28, 0.91, 0.41,
+                                           0.22, 0.72, 0.09, 0.59, 0.97, 0.47, 0.84, 0.34);
+
+        """;
+
+    private const string SeeThroughTest = """
+            // See-through: whatever stands on the line from the camera to its subject thins out to a screen-door
+            // pattern around that line, so the subject is never hidden (the subject itself, at the line's end, stays).
+            vec3 seg = cutTo - cutFrom;
+            float along = clamp(dot(fragWorld - cutFrom, seg) / max(dot(seg, seg), 0.0001), 0.0, 1.0);
+            float off = length(fragWorld - (cutFrom + seg * along));
+            float cut = (1.0 - smoothstep(cutRadius * 0.5, cutRadius, off)) * step(along, 0.86) * step(0.0001, cutRadius);
+            ivec2 cell = ivec2(mod(gl_FragCoord.xy, 4.0));
+            if (cut * 0.85 > dither[cell.y * 4 + cell.x]) discard;
         """;
 
     public const string DepthVertex = """

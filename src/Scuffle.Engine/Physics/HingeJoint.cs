@@ -25,8 +25,6 @@ public sealed class HingeJoint : Joint
     private float _driveTarget;
     private float _desiredTarget;
 
-    /// <summary>Limits are much stiffer than Jitter's defaults: a limb must not bend past its stop under a hit.</summary>
-    internal static float LimitSoftness = 1e-5f;
     internal static float LimitBias = 0.3f;
     /// <summary>
     /// The two locked axes are stiffer than Jitter's default too: under a heavy load (a fighter carried overhead)
@@ -82,7 +80,7 @@ public sealed class HingeJoint : Joint
             var axis = AxisWorld();
             _hinge = world.CreateConstraint<HingeAngle>(connected, own, this);
             _hinge.Initialize(axis.ToJ(), AngularLimit.Full);
-            _hinge.LimitSoftness = LimitSoftness;
+            _hinge.LimitSoftness = world.Settings.HingeLimitSoftness;
             _hinge.LimitBias = LimitBias;
             _hinge.Softness = LockSoftness;
             _servo = world.CreateConstraint<TwistServo>(connected, own, this);

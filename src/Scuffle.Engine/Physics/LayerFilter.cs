@@ -13,12 +13,12 @@ internal sealed class LayerFilter : IBroadPhaseFilter
     public LayerFilter(PhysicsWorld world) => _world = world;
 
     /// <summary>The part of the rule that changes only with layers and the matrix: never a trigger, never separated layers.</summary>
-    public static bool LayersMayTouch(IDynamicTreeProxy proxyA, IDynamicTreeProxy proxyB)
+    public bool LayersMayTouch(IDynamicTreeProxy proxyA, IDynamicTreeProxy proxyB)
     {
         if (proxyA is not IColliderShape a || proxyB is not IColliderShape b) return true;
         var ca = a.Collider;
         var cb = b.Collider;
-        return !ca.IsTrigger && !cb.IsTrigger && Physics.CollidesWith(ca.GameObject.Layer, cb.GameObject.Layer);
+        return !ca.IsTrigger && !cb.IsTrigger && _world.Settings.Layers.Collide(ca.GameObject.Layer, cb.GameObject.Layer);
     }
 
     public bool Filter(IDynamicTreeProxy proxyA, IDynamicTreeProxy proxyB)
@@ -27,7 +27,7 @@ internal sealed class LayerFilter : IBroadPhaseFilter
         var ca = a.Collider;
         var cb = b.Collider;
         if (ca.IsTrigger || cb.IsTrigger) return false;
-        if (!Physics.CollidesWith(ca.GameObject.Layer, cb.GameObject.Layer)) return false;
+        if (!_world.Settings.Layers.Collide(ca.GameObject.Layer, cb.GameObject.Layer)) return false;
         var ra = ca.AttachedRigidbody;
         var rb = cb.AttachedRigidbody;
         if (ra != null && rb != null && _world.IsIgnoredPair(ra, rb)) return false;

@@ -7,9 +7,12 @@ public static class Physics
 {
     public const int AllLayers = -1;
 
-    private static readonly uint[] IgnoredLayers = new uint[32];
-
-    public static Vector3 Gravity { get; set; } = new(0f, -9.81f, 0f);
+    /// <summary>The active scene's gravity; later scenes start with it too.</summary>
+    public static Vector3 Gravity
+    {
+        get => SceneManager.ActiveScene.Physics.Settings.Gravity;
+        set => PhysicsWorld.Configure(s => s with { Gravity = value });
+    }
 
     private static PhysicsWorld World => SceneManager.ActiveScene.Physics;
 
@@ -34,28 +37,20 @@ public static class Physics
     /// <summary>Bumped on every change of the matrix, so worlds drop contacts the matrix now forbids.</summary>
     internal static int MatrixVersion { get; private set; }
 
+    /// <summary>Separates (or joins again) two layers in the active scene's matrix and in the one later scenes start with.</summary>
     public static void IgnoreLayerCollision(int a, int b, bool ignore = true)
     {
         CheckLayer(a);
         CheckLayer(b);
         MatrixVersion++;
-        if (ignore)
-        {
-            IgnoredLayers[a] |= 1u << b;
-            IgnoredLayers[b] |= 1u << a;
-        }
-        else
-        {
-            IgnoredLayers[a] &= ~(1u << b);
-            IgnoredLayers[b] &= ~(1u << a);
-        }
+        PhysicsWorld.Configure(s => s with { Layers = s.Layers.With(a, b, ignore) });
     }
 
     public static bool GetIgnoreLayerCollision(int a, int b)
     {
         CheckLayer(a);
         CheckLayer(b);
-        return (IgnoredLayers[a] & (1u << b)) != 0;
+        return !SceneManager.ActiveScene.Physics.Settings.Layers.Collide(a, b);
     }
 
     /// <summary>A mask with the given layers set.</summary>
@@ -70,16 +65,12 @@ public static class Physics
         return mask;
     }
 
-    internal static bool CollidesWith(int a, int b) => (IgnoredLayers[a & 31] & (1u << (b & 31))) == 0;
-
     internal static bool InMask(int layer, int mask) => (mask & (1 << layer)) != 0;
 
     /// <summary>Back to defaults: gravity, every layer pair colliding, the solver settings.</summary>
     internal static void Reset()
     {
-        Array.Clear(IgnoredLayers);
         MatrixVersion++;
-        Gravity = new Vector3(0f, -9.81f, 0f);
         PhysicsWorld.ResetSettings();
     }
 

@@ -213,7 +213,7 @@ public sealed partial class PhysicsWorld
                     if (other == trigger) continue;
                     if (other.AttachedRigidbody != null && other.AttachedRigidbody == trigger.AttachedRigidbody) continue;
                     if (other.AttachedRigidbody == null && trigger.AttachedRigidbody == null) continue;
-                    if (!Physics.CollidesWith(trigger.GameObject.Layer, other.GameObject.Layer)) continue;
+                    if (!Settings.Layers.Collide(trigger.GameObject.Layer, other.GameObject.Layer)) continue;
                     // A pair of triggers is found from both sides; keep one.
                     if (other.IsTrigger && other.Id < trigger.Id) continue;
                     var key = trigger.Id < other.Id ? (trigger.Id, other.Id) : (other.Id, trigger.Id);

@@ -35,38 +35,40 @@ public sealed partial class PhysicsWorld : IDisposable
 
     public Scene Scene => _scene;
 
-    /// <summary>
-    /// Substeps per physics step: 8 at 0.02 s gives a 2.5 ms solver step. Stiff ragdolls standing on their feet need
-    /// small substeps more than many iterations: 8 × (3, 1) keeps ten of them upright where 4 × (6, 2) lets most
-    /// topple, at about the same cost.
-    /// </summary>
-    public static int Substeps { get; set; } = 8;
+    /// <summary>This world's settings; a new world starts from <see cref="SettingsForNewWorlds"/>.</summary>
+    public PhysicsSettings Settings { get; set; } = SettingsForNewWorlds;
 
-    /// <summary>Solver and relaxation iterations per substep.</summary>
-    public static (int Solver, int Relaxation) SolverIterations { get; set; } = (3, 1);
+    /// <summary>The settings every world created from now on starts with; the static settings below change them too.</summary>
+    internal static PhysicsSettings SettingsForNewWorlds { get; private set; } = new();
 
-    /// <summary>
-    /// Whether steps use Jitter's worker threads. Off by default: at ten ragdolls the threads save no time, and the
-    /// parallel solver holds stiff joint chains less well (standing ragdolls topple that stand single-threaded).
-    /// </summary>
-    public static bool Multithreaded { get; set; }
+    private static PhysicsSettings Active => SceneManager.ActiveScene.Physics.Settings;
 
-    /// <summary>Whether bodies at rest may fall asleep (they wake on contact, forces and writes).</summary>
-    public static bool AllowSleeping { get; set; } = true;
+    /// <summary>Changes the active scene's settings and those later scenes start from.</summary>
+    internal static void Configure(Func<PhysicsSettings, PhysicsSettings> change)
+    {
+        SceneManager.ActiveScene.Physics.Settings = change(Active);
+        SettingsForNewWorlds = change(SettingsForNewWorlds);
+    }
 
-    /// <summary>
-    /// Whether the solver takes touches and joints in a fixed order, so that the same inputs give the same run (a
-    /// simulated match replays from its seed). Jitter's own order follows hash sets that change from run to run.
-    /// </summary>
-    public static bool Repeatable { get; set; } = true;
+    /// <inheritdoc cref="PhysicsSettings.Substeps"/>
+    public static int Substeps { get => Active.Substeps; set => Configure(s => s with { Substeps = value }); }
+
+    /// <inheritdoc cref="PhysicsSettings.SolverIterations"/>
+    public static (int Solver, int Relaxation) SolverIterations { get => Active.SolverIterations; set => Configure(s => s with { SolverIterations = value }); }
+
+    /// <inheritdoc cref="PhysicsSettings.Multithreaded"/>
+    public static bool Multithreaded { get => Active.Multithreaded; set => Configure(s => s with { Multithreaded = value }); }
+
+    /// <inheritdoc cref="PhysicsSettings.AllowSleeping"/>
+    public static bool AllowSleeping { get => Active.AllowSleeping; set => Configure(s => s with { AllowSleeping = value }); }
+
+    /// <inheritdoc cref="PhysicsSettings.Repeatable"/>
+    public static bool Repeatable { get => Active.Repeatable; set => Configure(s => s with { Repeatable = value }); }
 
     internal static void ResetSettings()
     {
-        Substeps = 8;
-        SolverIterations = (3, 1);
-        Multithreaded = false;
-        AllowSleeping = true;
-        Repeatable = true;
+        SettingsForNewWorlds = new PhysicsSettings();
+        SceneManager.ActiveScene.Physics.Settings = SettingsForNewWorlds;
     }
 
     /// <summary>The duration of the step being simulated (or the fixed step outside one).</summary>
@@ -103,7 +105,7 @@ public sealed partial class PhysicsWorld : IDisposable
     internal static void ComputeSpring(float spring, float damper, out float softness, out float bias)
     {
         float step = Time.FixedDeltaTime > 0f ? Time.FixedDeltaTime : 0.02f;
-        SoftSpring.Compute(spring, damper, step / Math.Max(1, Substeps), step, out softness, out bias);
+        SoftSpring.Compute(spring, damper, step / Active.SolverSubsteps, step, out softness, out bias);
     }
 
     private World EnsureWorld()
@@ -111,11 +113,11 @@ public sealed partial class PhysicsWorld : IDisposable
         if (_world != null) return _world;
         _world = new World
         {
-            SubstepCount = Math.Max(1, Substeps),
-            SolverIterations = SolverIterations,
+            SubstepCount = Settings.SolverSubsteps,
+            SolverIterations = Settings.SolverIterations,
             BroadPhaseFilter = _filter,
-            AllowDeactivation = AllowSleeping,
-            Gravity = Physics.Gravity.ToJ(),
+            AllowDeactivation = Settings.AllowSleeping,
+            Gravity = Settings.Gravity.ToJ(),
         };
         _jitterPairRule = _world.DynamicTree.Filter;
         SortPairs();
@@ -134,7 +136,7 @@ public sealed partial class PhysicsWorld : IDisposable
     private void SortPairs()
     {
         var rule = _jitterPairRule!;
-        _world!.DynamicTree.Filter = (a, b) => rule(a, b) && LayerFilter.LayersMayTouch(a, b);
+        _world!.DynamicTree.Filter = (a, b) => rule(a, b) && _filter.LayersMayTouch(a, b);
     }
 
     // ---- registration (called from component enable/disable) ----
@@ -258,18 +260,19 @@ public sealed partial class PhysicsWorld : IDisposable
         Sync();
         var world = _world;
         if (world == null) return;
-        world.Gravity = Physics.Gravity.ToJ();
-        if (world.SubstepCount != Math.Max(1, Substeps)) world.SubstepCount = Math.Max(1, Substeps);
-        if (world.SolverIterations != SolverIterations) world.SolverIterations = SolverIterations;
-        if (world.AllowDeactivation != AllowSleeping) world.AllowDeactivation = AllowSleeping;
-        var mode = Repeatable ? SolveMode.Deterministic : SolveMode.Regular;
+        var settings = Settings;
+        world.Gravity = settings.Gravity.ToJ();
+        if (world.SubstepCount != settings.SolverSubsteps) world.SubstepCount = settings.SolverSubsteps;
+        if (world.SolverIterations != settings.SolverIterations) world.SolverIterations = settings.SolverIterations;
+        if (world.AllowDeactivation != settings.AllowSleeping) world.AllowDeactivation = settings.AllowSleeping;
+        var mode = settings.Repeatable ? SolveMode.Deterministic : SolveMode.Regular;
         if (world.SolveMode != mode) world.SolveMode = mode;
         ReapplyJointSettingsIfStepChanged();
 
         AdvanceDrives(dt);
         BeforeStep(dt);
         CollectBreakableJoints();
-        world.Step(dt, Multithreaded);
+        world.Step(dt, settings.Multithreaded);
         ClearForces();
         AfterStep(dt);
         _syncedChanges = Transform.ChangeCount;
@@ -291,9 +294,9 @@ public sealed partial class PhysicsWorld : IDisposable
 
     private void ReapplyJointSettingsIfStepChanged()
     {
-        if (_jointSettingsStep == Time.FixedDeltaTime && _jointSettingsSubsteps == Substeps) return;
+        if (_jointSettingsStep == Time.FixedDeltaTime && _jointSettingsSubsteps == Settings.Substeps) return;
         _jointSettingsStep = Time.FixedDeltaTime;
-        _jointSettingsSubsteps = Substeps;
+        _jointSettingsSubsteps = Settings.Substeps;
         for (int i = 0; i < _joints.Count; i++) _joints[i].ApplySettings();
     }
 

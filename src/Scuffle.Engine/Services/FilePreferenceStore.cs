@@ -116,6 +116,8 @@ public sealed class FilePreferenceStore : MemoryPreferenceStore
         }
     }
 
+    private bool _failing;
+
     public override bool Save()
     {
         var root = new JsonObject { ["version"] = FormatVersion };
@@ -140,11 +142,14 @@ public sealed class FilePreferenceStore : MemoryPreferenceStore
             // The rename lives in the folder: flush it too, or a power cut can bring the old file back.
             DirectorySync.Flush(Path.GetDirectoryName(Path.GetFullPath(FilePath))!);
             IsDirty = false;
+            _failing = false;
             return true;
         }
         catch (Exception e)
         {
-            Log.Error($"Saving preferences to '{FilePath}' failed: {e.Message}; the previous file is kept.");
+            // A folder that stays unwritable fails every autosave: the log says so once, until a save works again.
+            if (!_failing) Log.Error($"Saving preferences to '{FilePath}' failed: {e.Message}; the previous file is kept.");
+            _failing = true;
             try { if (File.Exists(temp)) File.Delete(temp); } catch (IOException) { }
             return false;
         }

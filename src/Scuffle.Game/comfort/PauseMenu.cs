@@ -59,6 +59,8 @@ public sealed class PauseMenu : Behaviour
             if (toggle || LostFocusInMatch()) Open();
             return;
         }
+        // Opened over the start panel and the match began underneath (autoplay presses PLAY): now it stops it.
+        if (!PausedTheGame) PauseIfItShould();
         if (toggle || Input.GetGamepadButtonDown(GamepadButton.B)) Back();
     }
 
@@ -74,13 +76,17 @@ public sealed class PauseMenu : Behaviour
         if (root == null) return;
         root.SetActive(true);
         ShowPage(mainPage);
-        if (WorldWouldPause && !Time.Paused)
-        {
-            Time.Paused = true;
-            PausedTheGame = true;
-            PauseSounds();
-        }
+        PauseIfItShould();
         if (heading != null) heading.Text = PausedTheGame ? "PAUSED" : "MENU";
+    }
+
+    private void PauseIfItShould()
+    {
+        if (!WorldWouldPause || Time.Paused) return;
+        Time.Paused = true;
+        PausedTheGame = true;
+        PauseSounds();
+        if (heading != null) heading.Text = "PAUSED";
     }
 
     /// <summary>Opens the menu on a page by name: "main", "settings" or "controls".</summary>

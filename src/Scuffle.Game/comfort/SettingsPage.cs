@@ -31,6 +31,8 @@ public sealed class SettingsPage : Behaviour
         var (w, h) = WindowSizes[NextSizeIndex((int)Input.ScreenWidth, (int)Input.ScreenHeight, direction)];
         GameWindow.RequestSize(w, h);
         if (windowSize != null) windowSize.Text = $"{w} x {h}";
+        // Shown until the window reports its new size.
+        _shownSize = Input.ScreenSize;
     }
 
     /// <summary>One step along the list from the window's size; a size not in the list goes to the nearest listed one.</summary>
@@ -48,11 +50,17 @@ public sealed class SettingsPage : Behaviour
         return nearest;
     }
 
+    private Vector2 _shownSize;
+    private bool _shownFullscreen;
+
     protected override void Update()
     {
-        // The size can change under the page (dragging the window's edge, F11).
-        if (windowSize != null && !GameWindow.Fullscreen) windowSize.Text = $"{(int)Input.ScreenWidth} x {(int)Input.ScreenHeight}";
-        else if (windowSize != null) windowSize.Text = "FULL SCREEN";
+        // The size can change under the page (dragging the window's edge, F11); the text is made only then.
+        if (windowSize == null || !windowSize.GameObject.ActiveInHierarchy) return;
+        if (Input.ScreenSize == _shownSize && GameWindow.Fullscreen == _shownFullscreen) return;
+        _shownSize = Input.ScreenSize;
+        _shownFullscreen = GameWindow.Fullscreen;
+        windowSize.Text = _shownFullscreen ? "FULL SCREEN" : $"{(int)_shownSize.X} x {(int)_shownSize.Y}";
     }
 
     public void Refresh()

@@ -63,7 +63,7 @@ public partial class PlayerController_A
     }
 
     /// <summary>One frame of a hinge towards a celebration record: stiffer, the record's damper and limits, target eased.</summary>
-    private static void PoseTowards(HingeJoint? hinge, JointDegerler pose, float dt)
+    internal static void PoseTowards(HingeJoint? hinge, JointDegerler pose, float dt)
     {
         if (hinge == null) return;
         var s = hinge.Spring;

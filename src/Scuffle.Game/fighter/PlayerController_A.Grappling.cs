@@ -451,6 +451,8 @@ public partial class PlayerController_A
         if (isAI) Invoke(nameof(kaldiririyor_false), 1f);
         else kaldiririyor = false;
         kollarhavada = false;
+        // A hold that broke before its lift leaves the grab's crouch behind, and a crouched fighter stands rooted.
+        egildi = false;
         _sagOmuzJoint?.SetAngularDrives(birak_spr, 10f, float.PositiveInfinity);
         if (_firstChildHinge != null) _firstChildHinge.SetSpring(200f, 5f, _firstChildHinge.Spring.TargetPosition);
         KolSuruculeriAc(k1, k3);

@@ -253,7 +253,12 @@ public partial class GameManager_A
         Preferences.SetInt(PrefKeys.Reque, reque);
         Log.Debug("Reque" + Number(reque));
         Preferences.SetInt(PrefKeys.rklm, Preferences.GetInt(PrefKeys.rklm) + 1);
-        if (!once_sayac) Preferences.SetInt(PrefKeys.Level_score, Preferences.GetInt(PrefKeys.Level_score) + add_score_deg);
+        if (!once_sayac)
+        {
+            Preferences.SetInt(PrefKeys.Level_score, Preferences.GetInt(PrefKeys.Level_score) + add_score_deg);
+            // Paid now, so the results scene must not pay the same points again.
+            Preferences.SetInt(PrefKeys.add_score_deg, 0);
+        }
 
         if (!gameOver || !PlayerStillIn)
         {

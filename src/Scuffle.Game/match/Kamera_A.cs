@@ -123,22 +123,29 @@ public sealed class Kamera_A : Behaviour
         // The picture slides (the camera keeps its angle) so that what the camera trails sits mid-screen.
         if (_fit != null)
         {
-            _fit.AimOffset = son ? WinnerFraming : gm != null && !gm.InMatchPanelShown && oncet ? ParkOffset : FollowOffset;
+            bool parked = gm != null && !gm.InMatchPanelShown && oncet;
+            // Parked for the countdown, the view frames the player's fighter wherever it was placed.
+            _fit.AimOffset = son ? WinnerFraming
+                : parked ? (player != null && player.ActiveInHierarchy ? Transform.Position - FighterPoint() : ParkOffset)
+                : FollowOffset;
             // Filling the stage is for the player's own view; the overview keeps the fight clear of the end panel.
             _fit.FillStage = !son && _fighter.IsAlive() && !_fighter!.oldu;
         }
-        if (_camera != null) _camera.SeeThroughSubject = SeeThroughSubject(gm);
+        if (_camera != null) _camera.SeeThroughSubject = SeeThroughSubject(gm, son);
     }
 
-    /// <summary>Props in front of this fighter are thinned out: the winner in the close-up, else the player's fighter.</summary>
-    private Vector3? SeeThroughSubject(GameManager_A? gm)
+    /// <summary>
+    /// Props in front of the winner are thinned out in the close-up. (Only there: seeing through costs the renderer
+    /// a good share of its speed, which the match itself cannot spare.)
+    /// </summary>
+    private static Vector3? SeeThroughSubject(GameManager_A? gm, bool zoomed)
     {
-        if (son && gm != null && gm.listedPlayers.Count > 0 && gm.listedPlayers[0].IsAlive())
+        if (zoomed && gm != null && gm.listedPlayers.Count > 0 && gm.listedPlayers[0].IsAlive())
             return gm.listedPlayers[0].Transform.Position + SubjectRaise;
-        if (_fighter.IsAlive() && !_fighter!.oldu && player!.ActiveInHierarchy)
-            return (_fighterBody != null ? _fighterBody.Position : player.Transform.Position) + SubjectRaise;
         return null;
     }
+
+    private Vector3 FighterPoint() => _fighterBody != null ? _fighterBody.Position : player!.Transform.Position;
 
     /// <summary>Where the camera body will be after the pending move (the transform lags one step behind it).</summary>
     private Vector3 CurrentPosition => _body != null ? _body.Position : Transform.Position;

@@ -176,7 +176,7 @@ public static class MatchUi
         // The hint goes with the countdown text when that is removed at "GO".
         var hint = Image(count.Transform, "Tutorial", Glass, ImageShape.RoundedRectangle);
         // Low on the screen, clear of the arena: the canvas is always 1920 units tall, so this is 300 units up.
-        hint.Place(new Vector2(0.5f, 0f), new Vector2(0f, -610f), new Vector2(860f, 200f));
+        hint.Place(new Vector2(0.5f, 0f), new Vector2(0f, -1010f), new Vector2(860f, 200f));
         hint.CornerRadius = 50f;
         hint.RaycastTarget = false;
         var line1 = Text(hint.Transform, "Steer", "DRAG to steer", 64f, Cream);

@@ -60,7 +60,7 @@ public sealed class GiveCoin : Behaviour
     public void OnVideoComplete()
     {
         if (!isCostumeGained) return;
-        ComingNextCard.LoadNextArena();
+        NextArena.Load();
         Preferences.SetInt(PrefKeys.unlocked, Preferences.GetInt(PrefKeys.unlocked) + 1);
         Preferences.SetInt(PrefKeys.temp_unlocked, 0);
         isCostumeGained = false;

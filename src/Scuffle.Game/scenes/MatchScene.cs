@@ -34,7 +34,14 @@ public static class MatchScene
     {
         // The layout; a faulty one is logged and the showcase scene is shown instead.
         var arena = ArenaScene.Build(scene, index);
-        if (arena == null) return;
+        if (arena != null) Furnish(arena);
+    }
+
+    /// <summary>A match on a layout given in code (benchmarks and tests furnish arenas of their own).</summary>
+    public static void Build(Scene scene, ArenaInfo layout) => Furnish(ArenaBuilder.Build(scene, layout));
+
+    private static void Furnish(ArenaBuild arena)
+    {
         var info = arena.Info;
 
         // A scene starts with the world running, whatever slow motion the last one ended in.
@@ -96,6 +103,8 @@ public static class MatchScene
         ArenaTitleCard.Build(gm, ui.Canvas.Transform, info.Name, index);
         CoinUi.Build(coins, gm, ui.Canvas.Transform);
         CostumePanelUi.Build(gm, ui.Canvas.Transform);
+        MenuUi.Build(gm);
+        WheelUi.Build(gm, ui.Canvas.Transform);
         if (MatchAutoStart.AutoPlay)
         {
             var auto = managerObject.AddComponent<MatchAutoStart>();

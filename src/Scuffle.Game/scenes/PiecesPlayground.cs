@@ -76,6 +76,7 @@ public static class PiecesPlayground
         new(10.6f, new Vector3(10f, 0.6f, -2f), new Vector3(24f, 1f, 14f), 0.4f),
         new(12.5f, new Vector3(-13f, 0.8f, -5f), new Vector3(0f, 0f, -12f)),
         new(13.0f, new Vector3(-6.6f, 0.5f, -6f), new Vector3(0f, 0f, -8f)),
+        new(13.4f, new Vector3(4f, 0.7f, -3.6f), new Vector3(0f, 0f, -6f)),
     ];
 
     /// <summary>A fighter of the playground (a bot unless told), walking towards <paramref name="goal"/> or standing where it is put.</summary>

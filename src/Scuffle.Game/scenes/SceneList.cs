@@ -18,12 +18,13 @@ public static class SceneList
             int arena = i;
             SceneManager.Register(i, $"Arena {i}", scene => MatchScene.Build(scene, arena));
         }
-        SceneManager.Register(Results, "Results", static scene => ComingNextCard.Build(scene, "RESULTS", "The podium of your win"));
-        SceneManager.Register(Unlock, "Unlock", static scene => ComingNextCard.Build(scene, "NEW OUTFIT", "Unlock the next outfit"));
+        SceneManager.Register(Results, "Results", ResultsScene.Build);
+        SceneManager.Register(Unlock, "Unlock", UnlockScene.Build);
         SceneManager.Register(Showcase, "Showcase", ShowcaseScene.Build);
         SceneManager.Register(FighterTest, "Fighter test", FighterTestScene.Build);
         EndOfMatchStageScene.Register();
         AdvertStageScene.Register();
+        WheelStageScene.Register();
         PiecesPlayground.Register();
         WardrobeScene.Register();
         // Every arena's edge, knock-out floors and scoring zones take fighters out of the match.

@@ -11,6 +11,7 @@ public sealed class DataFolderTests : IDisposable
 
     public void Dispose()
     {
+        Log.ResetListeners();
         Log.CloseFile();
         EngineRuntime.Reset();
         Directory.Delete(_dir, recursive: true);
@@ -57,6 +58,8 @@ public sealed class DataFolderTests : IDisposable
         // The save file's place is taken by a folder: every write fails, as on a read-only disk.
         Directory.CreateDirectory(DataDirectory.PreferencesFile(_dir));
         var host = new HeadlessHost(reset: false);
+        var errors = new List<string>();
+        Log.LineWritten += (level, line) => { if (level == LogLevel.Error) errors.Add(line); };
 
         for (int i = 0; i < 3; i++)
         {
@@ -64,6 +67,7 @@ public sealed class DataFolderTests : IDisposable
             Assert.False(Preferences.Save());
         }
 
+        Assert.Single(errors);
         Assert.Single(Notices.Posted);
         Assert.Contains("not being saved", Notices.Current);
         host.RunSeconds(Notices.ShowSeconds + 0.5f);

@@ -39,6 +39,17 @@ public class PieceFormatTests
         Assert.Equal(new Vector3(7f, 0.4f, 0.4f), rotator.Size);
     }
 
+    [Fact]
+    public void An_older_file_with_the_settings_in_an_object_of_their_own_still_loads()
+    {
+        var info = ArenaLoader.Parse(WithHazards("""{ "kind": "Rotator", "position": [1, 0, 1], "settings": { "speed": 45, "axis": 2 } }""").ToJsonString(), "old.json");
+
+        var rotator = Assert.IsType<RotatorInfo>(Assert.Single(info.Hazards));
+        Assert.Equal((2, 45f), (rotator.Axis, rotator.Speed));
+        var e = Broken("""{ "kind": "Rotator", "position": [1, 0, 1], "settings": { "speed": 4500 } }""");
+        Assert.Equal("hazards[0].speed", e.First.FieldPath);
+    }
+
     public static TheoryData<string, string, string> BrokenPieces => new()
     {
         { """{ "kind": "Volcano", "position": [0, 0, 0] }""", "hazards[0].kind", "unknown kind 'Volcano'" },

@@ -21,6 +21,21 @@ public class PropTests
         Assert.All(slab.GetComponentsInChildren<Rigidbody>(), piece => Assert.Equal(!breaks, piece.IsKinematic));
     }
 
+    [Fact]
+    public void A_brittle_panel_breaks_on_any_contact()
+    {
+        var stage = new PieceStage(1f / 60f, new KirilmaSurekliInfo { Name = "Panel", Position = new Vector3(0f, 0.6f, 3f), Size = new Vector3(2.4f, 1.2f, 0.2f) });
+        var panel = stage.Piece("Panel");
+        stage.Host.RunSeconds(0.5f);
+        Assert.False(panel.GetComponent<BoxCollider>()!.IsTrigger);
+
+        stage.Box(new Vector3(0f, 0.6f, 2.3f), new Vector3(0f, 0f, 3f), size: 0.3f);
+        stage.Host.RunSeconds(1f);
+
+        Assert.True(panel.GetComponent<BoxCollider>()!.IsTrigger);
+        Assert.All(panel.GetComponentsInChildren<Rigidbody>(), piece => Assert.False(piece.IsKinematic));
+    }
+
     [Theory]
     [InlineData(3f, false)]
     [InlineData(9f, true)]

@@ -22,6 +22,20 @@ public sealed class PauseMenuTests : IDisposable
         Assert.False(f.Menu.IsOpen);
     }
 
+    [Fact]
+    public void A_menu_open_over_the_start_panel_pauses_once_the_match_begins_under_it()
+    {
+        var f = ComfortFixture.Start();
+        f.Menu.Open();
+        Assert.False(Time.Paused);
+        f.Match.Gm.StartGame();
+        f.Host.RunFrame();
+        Assert.True(Time.Paused);
+        Assert.Equal("PAUSED", f.Menu.heading!.Text);
+        f.Menu.Resume();
+        Assert.False(Time.Paused);
+    }
+
     /// <summary>Frames from PLAY to "GO", with the menu held open for <paramref name="pausedFrames"/> frames after <paramref name="pauseAt"/>.</summary>
     private static (int Frames, double GameTime, double RealTime) PlayToGo(int pauseAt, int pausedFrames)
     {
@@ -153,6 +167,38 @@ public sealed class PauseMenuTests : IDisposable
         f.Host.RunFrame();
         var card = f.Host.Scene.FindObjectOfType<ControlsCard>()!;
         Assert.Equal("DRAG, " + expected, card.keys[0].Text);
+    }
+
+    [Fact]
+    public void Steering_by_keys_and_the_open_menu_make_no_garbage()
+    {
+        // Only the comfort layer and a steered fighter whose own logic is off: what allocates here is ours.
+        var host = new HeadlessHost();
+        PlayerController_A plc = null!;
+        PauseMenu menu = null!;
+        host.Load(scene =>
+        {
+            plc = new GameObject("Fighter").AddComponent<PlayerController_A>();
+            plc.Enabled = false;
+            var canvas = new GameObject("UI");
+            canvas.AddComponent<Canvas>();
+            canvas.AddComponent<TouchKontroller>().plc = plc;
+            menu = ComfortLayer.Build(scene);
+        });
+        long Allocated()
+        {
+            host.RunFrames(30);
+            long before = GC.GetAllocatedBytesForCurrentThread();
+            host.RunFrames(120);
+            return GC.GetAllocatedBytesForCurrentThread() - before;
+        }
+        Input.SetKey(Key.D, true);
+        Assert.Equal(0, Allocated());
+        Assert.True(plc.donuyor);
+        Input.SetKey(Key.D, false);
+        menu.Open();
+        Assert.True(Time.Paused);
+        Assert.Equal(0, Allocated());
     }
 
     [Fact]

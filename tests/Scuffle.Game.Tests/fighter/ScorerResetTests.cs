@@ -93,4 +93,24 @@ public class ScorerResetTests
         Assert.True(pc.GameObject.ActiveSelf);
         Assert.Equal(scale, pc.Transform.LocalScale.X);
     }
+
+    [Fact]
+    public void A_grab_that_breaks_before_its_lift_leaves_the_fighter_free_to_walk_once_its_arms_are_back()
+    {
+        var arena = new FighterArena();
+        var pc = arena.Spawn("Player", isAI: false, Vector3.Zero);
+        arena.RunSeconds(1f);
+
+        pc.egil(); // the crouch of a grab
+        Assert.True(pc.egildi);
+        arena.RunSeconds(0.1f);
+        pc.KollariSerbestBirak(); // the hold is gone before the lift began
+        arena.RunSeconds(1.2f);
+
+        Assert.False(pc.kaldiririyor);
+        Assert.False(pc.egildi, "still crouched: it would neither walk nor turn");
+        var before = pc.Transform.Position;
+        arena.RunSeconds(1f);
+        Assert.True(FighterArena.Horizontal(pc.Transform.Position - before).Length() > 2f, "the fighter does not walk");
+    }
 }

@@ -14,6 +14,7 @@ public sealed class BrokenPhysicsMatchTests : IDisposable
 
     public BrokenPhysicsMatchTests()
     {
+        GameManager_A.ResetRunState();
         _host = new HeadlessHost(1f / 60f, new MemoryPreferenceStore());
         GameLoop.FramesDrawn = false;
         GameRandom.Reseed(3);
@@ -31,6 +32,8 @@ public sealed class BrokenPhysicsMatchTests : IDisposable
     {
         MatchAutoStart.AutoPlay = false;
         GameLoop.FramesDrawn = true;
+        // The finished match's manager and run must not outlive it into the next test's scene.
+        GameManager_A.ResetRunState();
         EngineRuntime.Reset();
     }
 

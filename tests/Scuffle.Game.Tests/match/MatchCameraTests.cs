@@ -142,6 +142,8 @@ public sealed class MatchCameraTests : IDisposable
     public void The_winner_zoom_closes_in_on_the_leader()
     {
         var (host, f) = ReadyToFollow();
+        var lens = f.Camera.GetComponent<Camera>()!;
+        Assert.Null(lens.SeeThroughSubject); // the match itself draws everything solid
         f.BotFighters[4].Transform.Position = new Vector3(3f, 1f, 2f);
         f.BotFighters[4].myScore = 2;
         f.Gm.allPlayers.Clear();
@@ -154,6 +156,8 @@ public sealed class MatchCameraTests : IDisposable
         var zoomed = f.BotFighters[4].Transform.Position + Kamera_A.ZoomOffset;
         Assert.True(Vector3.Distance(zoomed, f.Camera.Transform.Position) < 0.05f, f.Camera.Transform.Position.ToString());
         Assert.True(Quaternion.Dot(Rotations.Euler(-3f, 0f, 0f), f.Camera.Transform.Rotation) > 0.9999f);
+        // Whatever stands between the camera and the winner is seen through.
+        Assert.True(Vector3.Distance(f.BotFighters[4].Transform.Position, lens.SeeThroughSubject!.Value) < 0.5f);
     }
 
     [Fact]

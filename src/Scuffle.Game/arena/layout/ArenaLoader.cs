@@ -70,15 +70,18 @@ public static partial class ArenaLoader
     {
         var scan = ArenaJsonScan.Run(json, file);
         if (scan.Faults.Count > 0) throw new ArenaLoadException(scan.Faults);
+        // Lines are those of the file as written, even when older piece settings were moved in memory.
+        string read = LegacyPieceSettings.Flatten(json);
         ArenaInfo? info;
         try
         {
-            info = JsonSerializer.Deserialize<ArenaInfo>(json, ArenaJson.Options);
+            info = JsonSerializer.Deserialize<ArenaInfo>(read, ArenaJson.Options);
         }
         catch (JsonException e)
         {
-            int line = e.LineNumber is long n ? (int)n + 1 : 0;
-            throw new ArenaLoadException([new ArenaLoadError(file, FieldPathOf(e), ReasonOf(e), line)], e);
+            string path = FieldPathOf(e);
+            int line = ReferenceEquals(read, json) ? e.LineNumber is long n ? (int)n + 1 : 0 : scan.LineOf(path);
+            throw new ArenaLoadException([new ArenaLoadError(file, path, ReasonOf(e), line)], e);
         }
         if (info == null) throw new ArenaLoadException(file, "", "the file holds no arena object");
         info = info with { SourceFile = file };
