@@ -21,7 +21,9 @@ public sealed class ArenaTitleCard : Behaviour
     {
         var card = MatchUi.Child(canvas, "Arena Title Card");
         card.AddComponent<UIRect>().Stretch();
-        var caption = MatchUi.Text(card.Transform, "Caption", $"ARENA {index + 1}", 56f, MatchUi.Gold);
+        // Arenas built from layouts of their own (tests, benchmarks) have no number to show.
+        string number = index >= 0 && index < SceneList.ArenaCount ? $"ARENA {index + 1}" : "";
+        var caption = MatchUi.Text(card.Transform, "Caption", number, 56f, MatchUi.Gold);
         caption.Place(new Vector2(0.5f, 0.5f), new Vector2(0f, 330f), new Vector2(900f, 70f));
         var title = MatchUi.Text(card.Transform, "Name", name.ToUpperInvariant(), 120f, MatchUi.Cream);
         title.Place(new Vector2(0.5f, 0.5f), new Vector2(0f, 230f), new Vector2(1000f, 140f));
