@@ -107,13 +107,14 @@ internal sealed class UIRenderer(FontLibrary fonts, Func<string?, Texture2D> tex
         Raylib.DrawRectangleRoundedLinesEx(ring, radius * 2f / shortSide, 10, MathF.Max(2f, 6f * scale), gold);
     }
 
-    /// <summary>A pie from twelve o'clock, clockwise (counter-clockwise when reversed), clipped to the image.</summary>
+    /// <summary>A pie from twelve o'clock (turned by the fill origin), clockwise (counter-clockwise when reversed), clipped to the image.</summary>
     private static void DrawRadial(UIImage image, Rectangle box, float fill, Raylib_cs.Color c)
     {
         var center = new Vector2(box.X + box.Width / 2, box.Y + box.Height / 2);
         float sweep = 360f * fill;
-        float start = -90f, end = -90f + sweep;
-        if (image.FillReversed) (start, end) = (-90f - sweep, -90f);
+        float top = -90f + image.FillOrigin;
+        float start = top, end = top + sweep;
+        if (image.FillReversed) (start, end) = (top - sweep, top);
         if (image.Shape == ImageShape.Circle)
         {
             Raylib.DrawCircleSector(center, MathF.Min(box.Width, box.Height) / 2, start, end, 48, c);

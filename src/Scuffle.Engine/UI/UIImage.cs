@@ -30,6 +30,9 @@ public class UIImage : UIRect
     /// <summary>Horizontal: fill from the right instead of the left; vertical: from the top; radial: counter-clockwise.</summary>
     public bool FillReversed;
 
+    /// <summary>Radial fill only: where the pie starts, in degrees clockwise from twelve o'clock (a wedge of a turning disc).</summary>
+    public float FillOrigin;
+
     /// <summary>The colour to draw with, after opacity (and, for buttons, the state tint).</summary>
     public virtual Color DrawColor => Color.WithAlpha(Color.A * Math.Clamp(Opacity, 0f, 1f));
 }

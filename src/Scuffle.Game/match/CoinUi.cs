@@ -68,7 +68,7 @@ public static class CoinUi
         button.OnClick = coins.WatchReward;
     }
 
-    private static ParticleEffect Burst(Vector3 at)
+    internal static ParticleEffect Burst(Vector3 at, int count = 40)
     {
         var go = new GameObject("Coin Burst");
         go.Transform.SetPositionAndRotation(at, Rotations.Euler(-90f, 0f, 0f));
@@ -77,7 +77,7 @@ public static class CoinUi
         burst.Loop = false;
         burst.Duration = 0.2f;
         burst.EmissionRate = 0f;
-        burst.Burst = 40;
+        burst.Burst = count;
         burst.StartLifetime = 1.2f;
         burst.StartSpeed = 3.5f;
         burst.SpreadAngle = 65f;

@@ -26,12 +26,7 @@ public partial class GameManager_A
     }
 
     /// <summary>Stores the typed name, or the placeholder name when nothing was typed.</summary>
-    public void SaveUserNameOnStartPlay()
-    {
-        string typed = isimText?.Text.Trim() ?? "";
-        string name = typed.Length > 0 ? typed : placeHolderText?.Placeholder ?? "";
-        if (name.Length > 0) PrefManager.SetUserName(name);
-    }
+    public void SaveUserNameOnStartPlay() => UIManager.StoreName(isimText?.Text, placeHolderText?.Placeholder);
 
     /// <summary>Shuffles the fighters onto the spawn points, <paramref name="i"/> seconds of real time after the shuffle.</summary>
     public IEnumerator spawn_yerlestir(float i)

@@ -22,6 +22,9 @@ public sealed class StartFigureAnimator : Behaviour
         _restRotation = Transform.LocalRotation;
     }
 
+    /// <summary>Turns the figure's resting pose about the world's vertical axis (a drag on the start screen).</summary>
+    public void TurnRest(float degrees) => _restRotation = Rotations.Euler(0f, degrees, 0f) * _restRotation;
+
     protected override void Update()
     {
         _phase += Time.UnscaledDeltaTime * Speed;

@@ -24,7 +24,9 @@ public static class SceneList
         SceneManager.Register(FighterTest, "Fighter test", FighterTestScene.Build);
         EndOfMatchStageScene.Register();
         AdvertStageScene.Register();
+        WheelStageScene.Register();
         PiecesPlayground.Register();
+        SeeThroughScene.Register();
         WardrobeScene.Register();
         // Every arena's edge, knock-out floors and scoring zones take fighters out of the match.
         EliminationZone.Install(ArenaHooks.Default);

@@ -202,6 +202,22 @@ public sealed class PauseMenuTests : IDisposable
     }
 
     [Fact]
+    public void The_countdown_hint_names_the_keys_as_bound_and_the_gamepad_once_it_is_used()
+    {
+        var f = ComfortFixture.Start();
+        var hint = f.Host.Scene.FindObjectOfType<ControlsHint>(includeInactive: true)!;
+        f.Match.Gm.StartGame();
+        Assert.True(f.Host.RunUntil(() => hint.GameObject.ActiveInHierarchy, 5f), "the countdown shows its hint");
+        f.Host.RunFrame();
+        Assert.Equal("DRAG, WASD OR ARROWS to steer", hint.steer!.Text);
+        Assert.Equal("CLICK or SPACE to grab - again to throw", hint.grab!.Text);
+        Input.SetGamepadButton(GamepadButton.X, true);
+        f.Host.RunFrame();
+        Assert.Equal("LEFT STICK to steer", hint.steer.Text);
+        Assert.Equal("A to grab - A again to throw", hint.grab.Text);
+    }
+
+    [Fact]
     public void Quit_saves_and_asks_the_host_to_close()
     {
         var f = ComfortFixture.Start();
