@@ -10,9 +10,9 @@ namespace Scuffle.Game;
 public sealed class BotStrikes : Behaviour
 {
     public const float DecisionInterval = 1f;
-    public const float PunchChance = 0.12f;
-    public const float HeadbuttChance = 0.04f;
-    public const float KickChance = 0.015f;
+    public const float PunchChance = 0.08f;
+    public const float HeadbuttChance = 0.03f;
+    public const float KickChance = 0.01f;
     /// <summary>A kick is only worth it at someone out of arm's reach.</summary>
     public const float KickMinimumDistance = 2.5f;
 
