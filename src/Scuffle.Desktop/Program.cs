@@ -48,6 +48,7 @@ public static class Program
         using var signals = ShutdownSignals.Listen(loopPolls: !options.Simulate);
         try
         {
+            if (options.ContactSheetPath is string sheet) return ContactSheet.Run(options, sheet);
             if (options.BenchRenderSeconds is float benchSeconds) return RenderBenchmark.Run(options, benchSeconds);
             if (options.ReplayPath != null && options.Headless) return ReplayRun.Headless(options.ReplayPath);
             if (options.Simulate) return Simulate(options.Scene ?? 0, options.Seed ?? 0, options.MaxSeconds, options.PhysicsThreads);
@@ -106,8 +107,7 @@ public static class Program
     {
         using var host = new DesktopHost(options.Width, options.Height);
         MatchRecorder.Install(ReplayRun.Folder(options.DataDir));
-        // An arena asked for by number is the one played, not the one the save would send the run to first.
-        if (options.Scene is int chosen && chosen < SceneList.ArenaCount) GameManager_A.firstt = false;
+        ChosenArena.Keep(options);
         ComfortLayer.Install(options.MenuPage);
         var replay = options.ReplayPath != null ? ReplayRun.Open(options.ReplayPath) : null;
         if (options.ReplayPath != null && replay == null) return 2;

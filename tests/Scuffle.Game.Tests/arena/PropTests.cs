@@ -153,6 +153,33 @@ public class PropTests
         Assert.True(stage.Host.RunUntil(() => plate.rotate, 2.5f), "the next roll comes a period later");
     }
 
+    [Theory]
+    [InlineData(0, 90f)]
+    [InlineData(1, -90f)]
+    [InlineData(2, 45f)]
+    public void A_sweeper_turns_about_its_own_axis_at_its_speed_and_sweeps_what_it_meets(int axis, float speed)
+    {
+        var stage = new PieceStage(1f / 60f, new RotatorInfo { Name = "Sweeper", Axis = axis, Speed = speed, Position = new Vector3(0f, 0.55f, 3f), Size = new Vector3(5f, 0.4f, 0.4f) });
+        var arm = stage.Part<Rotator>("Sweeper");
+        var start = arm.Transform.Rotation;
+        float t0 = Time.GameTime;
+        stage.Host.RunSeconds(1f);
+
+        var own = axis == 0 ? Vector3.UnitX : axis == 1 ? Vector3.UnitY : Vector3.UnitZ;
+        var turn = Quaternion.Normalize(Quaternion.Inverse(start) * arm.Transform.Rotation);
+        var turnAxis = Vector3.Normalize(new Vector3(turn.X, turn.Y, turn.Z)) * MathF.Sign(turn.W);
+        Assert.True(MathF.Abs(Vector3.Dot(turnAxis, own)) > 0.999f, $"it turned about {turnAxis}");
+        // The transform follows the body, a physics step behind at most.
+        Assert.InRange(Rotations.Angle(start, arm.Transform.Rotation), MathF.Abs(speed) * (Time.GameTime - t0 - 0.04f), MathF.Abs(speed) * (Time.GameTime - t0) + 0.1f);
+        if (axis != 1) return;
+
+        // A box in the bar's way is pushed aside by the body, not passed through.
+        var box = stage.Box(new Vector3(0f, 0.3f, 3f + 2f), size: 0.5f, mass: 2f);
+        var at = box.Transform.Position;
+        stage.Host.RunSeconds(3f);
+        Assert.True(Vector3.Distance(at, box.Transform.Position) > 0.5f);
+    }
+
     [Fact]
     public void The_endless_floor_leapfrogs_its_pieces_ahead_of_the_moving_spawner()
     {
