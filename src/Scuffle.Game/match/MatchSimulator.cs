@@ -14,7 +14,13 @@ public static class MatchSimulator
     /// <summary>One simulated match. Elimination times count from "GO", like <see cref="SimulatedSeconds"/>.</summary>
     public sealed record Result(int Scene, int Seed, int? WinnerNumber, string? WinnerNickname,
         IReadOnlyList<EliminationRecord> Eliminations, double SimulatedSeconds, double WallSeconds, double SetupWallSeconds, bool Finished,
-        bool PhysicsThreads, string? Error = null, bool WinnerOnStage = false);
+        bool PhysicsThreads, string? Error = null, bool WinnerOnStage = false, MatchCost? Cost = null);
+
+    /// <summary>
+    /// Where a simulated match's time and memory went, "GO" to the end: milliseconds per frame in each stage and the
+    /// bytes the game thread allocated per frame.
+    /// </summary>
+    public sealed record MatchCost(long Frames, double PhysicsStepMs, double FighterLogicMs, double LateUpdateMs, double BytesPerFrame);
 
     /// <summary>Why <paramref name="scene"/> cannot hold a simulated match, or null when it is an arena.</summary>
     public static string? NotAnArena(int scene) =>
@@ -46,7 +52,10 @@ public static class MatchSimulator
         double startGameTime = Time.GameTimeD;
         var setup = clock.Elapsed;
         var trace = stepHashes != null ? new GameObject("MatchStateTrace").AddComponent<MatchStateTrace>() : null;
+        FrameStages.Clear();
+        long allocatedAtGo = GC.GetAllocatedBytesForCurrentThread();
         bool finished = host.RunUntil(() => GameManager_A.gameManager?.gameOver == true, maxSeconds);
+        var cost = CostSince(allocatedAtGo);
         if (trace != null) stepHashes!.AddRange(trace.Hashes);
 
         var gm = GameManager_A.gameManager;
@@ -60,7 +69,16 @@ public static class MatchSimulator
         bool onStage = winner != null && StageCheck.StandsOnStage(winner);
         return new Result(scene, seed, winner?.number, winner != null ? InfoManager.Instance?.DisplayNameOf(winner.number) : null,
             eliminations, Time.GameTimeD - startGameTime, (clock.Elapsed - setup).TotalSeconds, setup.TotalSeconds, finished, physicsThreads,
-            WinnerOnStage: onStage);
+            WinnerOnStage: onStage, Cost: cost);
+    }
+
+    private static MatchCost CostSince(long allocatedAtGo)
+    {
+        long allocated = GC.GetAllocatedBytesForCurrentThread() - allocatedAtGo;
+        long frames = Math.Max(1, FrameStages.Frames);
+        return new MatchCost(FrameStages.Frames, FrameStages.MillisecondsPerFrame(FrameStage.PhysicsStep),
+            FrameStages.MillisecondsPerFrame(FrameStage.FighterLogic), FrameStages.MillisecondsPerFrame(FrameStage.LateUpdate),
+            (double)allocated / frames);
     }
 
     private static Result Failed(int scene, int seed, bool physicsThreads, string error) =>
@@ -83,6 +101,14 @@ public static class MatchSimulator
         wallSeconds = Math.Round(r.WallSeconds, 3),
         setupWallSeconds = Math.Round(r.SetupWallSeconds, 3),
         physicsThreads = r.PhysicsThreads,
+        frames = r.Cost?.Frames,
+        msPerFrame = r.Cost is { } c ? new
+        {
+            physicsStep = Math.Round(c.PhysicsStepMs, 4),
+            fighterLogic = Math.Round(c.FighterLogicMs, 4),
+            lateUpdate = Math.Round(c.LateUpdateMs, 4),
+        } : null,
+        bytesPerFrame = r.Cost is { } a ? Math.Round(a.BytesPerFrame, 1) : (double?)null,
         error = r.Error,
     });
 }
