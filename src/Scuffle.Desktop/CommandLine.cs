@@ -22,13 +22,14 @@ public sealed class CommandLine
 
     public static readonly Option[] Options =
     [
-        new("--scene", "N", "start in scene N (see the list below); an arena goes on to the saved one", "0", "a scene number", static (c, r) => c.Scene = r.Int(0, int.MaxValue)),
+        new("--scene", "N", "start in scene N (see the list below)", "0", "a scene number", static (c, r) => c.Scene = r.Int(0, int.MaxValue)),
         new("--seed", "N", "seed the game's random draws", "drawn from the clock (0 with --simulate)", "any whole number", static (c, r) => c.Seed = r.Int(int.MinValue, int.MaxValue)),
         new("--data-dir", "DIR", "keep the preferences, the log and the analytics in DIR", "$XDG_DATA_HOME/scuffle", null, static (c, r) => c.DataDir = r.Text()),
         new("--width", "W", "window width in pixels", "the remembered size, else 1280", "64 to 16384", static (c, r) => c.Width = r.Int(64, 16384)),
         new("--height", "H", "window height in pixels", "the remembered size, else 720", "64 to 16384", static (c, r) => c.Height = r.Int(64, 16384)),
         new("--capture", "FILE.png", "save a screenshot and quit (works under xvfb-run)", null, null, static (c, r) => c.CapturePath = r.Text()),
-        new("--after", "SECONDS", "how long after the start --capture waits", "1", "0 to 3600", static (c, r) => { c.CaptureAfter = r.Float(0f, 3600f) ?? 1f; c._afterGiven = true; }),
+        new("--contact-sheet", "FILE.png", "play every arena in turn on autoplay and tile a picture of each into one PNG, then quit", null, null, static (c, r) => c.ContactSheetPath = r.Text()),
+        new("--after", "SECONDS", "how long after the start --capture (or each arena of --contact-sheet) waits", "1", "0 to 3600", static (c, r) => { c.CaptureAfter = r.Float(0f, 3600f) ?? 1f; c._afterGiven = true; }),
         new("--menu", "PAGE", "open the menu at start on PAGE: main, settings or controls (for captures)", null, "main, settings, controls", static (c, r) => c.ReadMenu(r.Text())),
         new("--adverts", "MODE", "how the local advert platform answers: fill (adverts to watch), no-fill (none ever loads) or display-fails (every show fails)", "the advert settings file's, else fill", "fill, no-fill, display-fails", static (c, r) => c.ReadAdverts(r.Text())),
         new("--autoplay", null, "arenas press PLAY by themselves and a bot drives your fighter (demos and captures)", "off", null, static (c, _) => c.AutoPlay = true),
@@ -48,6 +49,9 @@ public sealed class CommandLine
     public string? DataDir { get; private set; }
     public string? CapturePath { get; private set; }
     public float CaptureAfter { get; private set; } = 1f;
+
+    /// <summary>Where the picture of every arena at a glance goes.</summary>
+    public string? ContactSheetPath { get; private set; }
     public int? Width { get; private set; }
     public int? Height { get; private set; }
     public bool Headless { get; private set; }
@@ -90,7 +94,7 @@ public sealed class CommandLine
             if (option == null) c.Error = $"unknown option '{args[i]}'";
             else option.Read(c, new Reader(c, args, ref i, a));
         }
-        if (c.Error == null && c._afterGiven && c.CapturePath == null) c.Error = "--after needs --capture";
+        if (c.Error == null && c._afterGiven && c.CapturePath == null && c.ContactSheetPath == null) c.Error = "--after needs --capture or --contact-sheet";
         if (c.Error == null && c.Simulate && !c.Headless) c.Error = "--simulate needs --headless";
         if (c.Error == null && c.PhysicsThreads && !c.Simulate) c.Error = "--physics-threads needs --simulate";
         if (c.Simulate && !c._maxGiven) c.MaxSeconds = 300f;

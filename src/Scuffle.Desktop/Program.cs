@@ -48,6 +48,7 @@ public static class Program
         using var signals = ShutdownSignals.Listen(loopPolls: !options.Simulate);
         try
         {
+            if (options.ContactSheetPath is string sheet) return ContactSheet.Run(options, sheet);
             if (options.BenchRenderSeconds is float benchSeconds) return RenderBenchmark.Run(options, benchSeconds);
             if (options.Simulate) return Simulate(options.Scene ?? 0, options.Seed ?? 0, options.MaxSeconds, options.PhysicsThreads);
             if (options.Headless) return RunHeadless(scene, options.MaxSeconds);
@@ -104,8 +105,7 @@ public static class Program
     private static int RunWindow(int scene, CommandLine options)
     {
         using var host = new DesktopHost(options.Width, options.Height);
-        // An arena asked for by number is the one played, not the one the save would send the run to first.
-        if (options.Scene is int chosen && chosen < SceneList.ArenaCount) GameManager_A.firstt = false;
+        ChosenArena.Keep(options);
         ComfortLayer.Install(options.MenuPage);
         SceneManager.LoadNow(scene);
         if (options.CapturePath == null)

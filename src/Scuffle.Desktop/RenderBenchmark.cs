@@ -18,6 +18,7 @@ internal static class RenderBenchmark
         ShowcaseScene.Figures = 10;
         ShowcaseScene.Props = 300;
         using var host = new DesktopHost(options.Width ?? 1280, options.Height ?? 720, vsync: false, audio: false) { Uncapped = true };
+        ChosenArena.Keep(options);
         SceneManager.LoadNow(options.Scene ?? SceneList.Showcase);
         Time.TargetFrameRate = 0;
 

@@ -78,4 +78,29 @@ public sealed class WindowCaptureTests : IDisposable
         var image = PngImage.Read(png);
         Assert.Equal((270, 480), (image.Width, image.Height));
     }
+
+    [DisplayFact]
+    public void A_wall_between_the_camera_and_its_subject_is_seen_through_around_the_line_of_sight()
+    {
+        var png = Path.Combine(_dir, "see-through.png");
+        var (code, errors) = RunGame("--scene", "121", "--data-dir", Path.Combine(_dir, "data"),
+            "--width", "320", "--height", "240", "--capture", png, "--after", "0.3");
+        Assert.True(code == 0, $"exit {code}: {errors}");
+        var image = PngImage.Read(png);
+        int red = 0, grey = 0, total = 0;
+        // The middle of the picture, where the wall stands in front of the ball.
+        for (int y = 105; y < 135; y++)
+        for (int x = 145; x < 175; x++)
+        {
+            var (r, g, b) = image[x, y];
+            total++;
+            if (r > 120 && r > 2 * g && r > 2 * b) red++;
+            else if (Math.Abs(r - g) < 25 && Math.Abs(g - b) < 25) grey++;
+        }
+        Assert.True(red > total / 2, $"{red} of {total} pixels show the ball through the wall");
+        Assert.True(grey > total / 20, $"the wall is not drawn at all ({grey} grey pixels of {total})");
+        // Away from the line of sight the wall is solid.
+        var (er, eg, eb) = image[60, 80];
+        Assert.True(Math.Abs(er - eg) < 25 && Math.Abs(eg - eb) < 25, $"wall edge {(er, eg, eb)}");
+    }
 }

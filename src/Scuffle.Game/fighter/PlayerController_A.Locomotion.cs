@@ -155,16 +155,25 @@ public partial class PlayerController_A
     /// <summary>How far below the hips, for a fighter of the rig's own size, something still counts as ground.</summary>
     internal const float ZeminMesafesi = 1.2f;
 
+    /// <summary>How far ahead of the hips, for a fighter of the rig's own size, ground still lets it walk on.</summary>
+    internal const float ZeminOnde = 0.35f;
+
     /// <summary>
-    /// Whether there is something to walk on under the hips. Past the edge the walking velocity, set again every
-    /// step, would press the fighter into the platform's side hard enough for friction to hold it up there; over
-    /// the void a fighter falls instead.
+    /// Whether there is something to walk on under the hips or just ahead of them. Past the edge the walking
+    /// velocity, set again every step, would press the fighter into the platform's side hard enough for friction
+    /// to hold it up there; over the void a fighter falls instead. One teetering on the edge may still walk back.
     /// </summary>
-    private bool AyakAltindaZemin()
+    private bool AyakAltindaZemin() => ZeminVar(onde: true);
+
+    /// <summary>Ground within reach under the hips, or (with <paramref name="onde"/>) just ahead of them.</summary>
+    private bool ZeminVar(bool onde)
     {
-        float boy = ZeminMesafesi * Transform.LossyScale.Y / (FighterPrefab.RootScale * FighterPrefab.ContainerScale);
+        float olcek = Transform.LossyScale.Y / (FighterPrefab.RootScale * FighterPrefab.ContainerScale);
+        float boy = ZeminMesafesi * olcek;
         int mask = ~((1 << GameObject.Layer) | (1 << 20));
-        return Physics.Raycast(hips!.Transform.Position, -Vector3.UnitY, boy, mask);
+        var kalca = hips!.Transform.Position;
+        return Physics.Raycast(kalca, -Vector3.UnitY, boy, mask)
+            || (onde && Physics.Raycast(kalca + YurumeYonu() * (ZeminOnde * olcek), -Vector3.UnitY, boy, mask));
     }
 
     /// <summary>

@@ -21,7 +21,7 @@ public partial class PlayerController_A
             _carrierOverTheVoid = 0f;
             return;
         }
-        if (AyakAltindaZemin())
+        if (ZeminVar(onde: false))
         {
             _carrierOverTheVoid = 0f;
             return;

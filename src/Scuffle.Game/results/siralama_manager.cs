@@ -70,9 +70,19 @@ public sealed class siralama_manager : Behaviour
     private void ShowPodium()
     {
         int worn = Preferences.GetInt(PrefKeys.kiyafet_deg);
-        var first = ModelAt(0, 0);
-        first?.SetActive(true);
-        DressFirstPlace(first, worn);
+        int winner = PlaceKeys.ReadNumber(1);
+        if (winner <= 0)
+        {
+            var first = ModelAt(0, 0);
+            first?.SetActive(true);
+            DressFirstPlace(first, worn);
+        }
+        else if (ModelAt(0, winner) is { } botOnTop)
+        {
+            // Places kept from a match the player lost: the bot that won stands on top, never a second player.
+            botOnTop.SetActive(true);
+            DressRunnerUp(botOnTop, winner, worn);
+        }
         for (int place = 1; place < 3; place++)
         {
             int k = PlaceKeys.ReadNumber(place + 1);
@@ -84,16 +94,13 @@ public sealed class siralama_manager : Behaviour
     }
 
     /// <summary>The player on top in the outfit the player wore, extra parts and all.</summary>
-    private void DressFirstPlace(GameObject? playerModel, int worn)
+    private static void DressFirstPlace(GameObject? playerModel, int worn)
     {
-        int winner = PlaceKeys.ReadNumber(1);
-        GameObject?[] outfits = winner <= 0
-            ? ModelAt(0, winner)?.GetComponent<YeniKiyafetSecim>()?.kiyafet ?? []
-            : playerModel?.GetComponent<SiralamaCostume>()?.kiyafet ?? [];
+        var outfits = playerModel?.GetComponent<YeniKiyafetSecim>()?.kiyafet ?? [];
         if (InRange(outfits, worn)) OutfitDressing.ShowOutfitObject(outfits, worn);
     }
 
-    /// <summary>Second and third place: the player in the player's outfit, a bot in the one it drew for the match.</summary>
+    /// <summary>A place below the player's win (or a bot's win): the player in the player's outfit, a bot in the one it drew for the match.</summary>
     private static void DressRunnerUp(GameObject model, int k, int worn)
     {
         var wardrobe = model.GetComponent<kiyafet_secim_ai>();

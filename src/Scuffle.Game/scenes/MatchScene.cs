@@ -100,6 +100,7 @@ public static class MatchScene
         var ui = MatchUi.Build(gm, info.Name.ToUpperInvariant());
         ui.Touch.plc = player;
         MatchEndUi.Build(gm, ui.Canvas.Transform);
+        ArenaTitleCard.Build(gm, ui.Canvas.Transform, info.Name, arena.Root.Scene.BuildIndex);
         CoinUi.Build(coins, gm, ui.Canvas.Transform);
         CostumePanelUi.Build(gm, ui.Canvas.Transform);
         MenuUi.Build(gm);

@@ -26,6 +26,7 @@ public static class SceneList
         AdvertStageScene.Register();
         WheelStageScene.Register();
         PiecesPlayground.Register();
+        SeeThroughScene.Register();
         WardrobeScene.Register();
         // Every arena's edge, knock-out floors and scoring zones take fighters out of the match.
         EliminationZone.Install(ArenaHooks.Default);

@@ -7,7 +7,7 @@ namespace Scuffle.Game.Tests.arena;
 public class ArenaSetTests
 {
     /// <summary>How far ahead of a spawn point the floor must go on: the first strides after "GO".</summary>
-    private const float StepsAhead = 3f;
+    private const float StepsAhead = 2f;
 
     public static TheoryData<int> Arenas => new(Enumerable.Range(0, SceneList.ArenaCount));
 

@@ -58,6 +58,22 @@ public sealed class ResultsSceneTests : IDisposable
         Assert.Equal(new[] { "Nova", "Ayla", "Juno", "Tiko", "Mango", "Zed", "Kiki" }, rows);
     }
 
+    [Fact]
+    public void Places_kept_from_a_lost_match_put_the_winning_bot_on_top_and_the_player_once()
+    {
+        var f = ResultsFixture.Start(() =>
+        {
+            ResultsFixture.StorePlaces(3, (5, "Rocco"), (2, "Bolt"), (0, "Ayla"));
+            Outfits(4, (5, 17), (2, 12));
+        });
+        f.Open(SceneList.Results);
+
+        Assert.Equal(new[] { 5 }, ResultsFixture.ShownModels(1));
+        Assert.Equal(new[] { 17 }, ResultsFixture.Worn(ResultsFixture.Model(1, 5)));
+        Assert.Equal(new[] { 0 }, ResultsFixture.ShownModels(3));
+        Assert.Equal(new[] { 4 }, ResultsFixture.Worn(ResultsFixture.Model(3, 0)));
+    }
+
     [Theory]
     [InlineData(120, 50, "170", 170, true)]
     [InlineData(30, -40, "0", 0, false)]

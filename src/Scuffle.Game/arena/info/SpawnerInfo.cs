@@ -14,6 +14,9 @@ public enum SpawnerMover
 
     /// <summary>Backwards at 100 m/s.</summary>
     geri_git,
+
+    /// <summary>Forwards with the rearmost fighter still in the match: the road runs on ahead of a running crowd.</summary>
+    arkadaki_takip,
 }
 
 /// <summary>
@@ -27,7 +30,7 @@ public sealed record SpawnerInfo : HazardInfo
     /// <summary>Leapfrog forwards (the spawner moves towards +Z) or backwards.</summary>
     public bool Ileri { get; init; } = true;
 
-    /// <summary>The spawner's mover: "none", "ileri_git" or "geri_git".</summary>
+    /// <summary>The spawner's mover: "none", "ileri_git", "geri_git" or "arkadaki_takip".</summary>
     public SpawnerMover Mover { get; init; } = SpawnerMover.none;
 
     internal override void Validate(PieceCheck c) => c.Require(Size.Z >= 1f, "size", "a length (Z) of at least 1 m");

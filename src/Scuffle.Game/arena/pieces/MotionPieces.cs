@@ -67,6 +67,7 @@ internal static class MotionPieces
         leapfrog.ileri = info.Ileri;
         if (info.Mover == SpawnerMover.ileri_git) mark.AddComponent<ileri_git>();
         else if (info.Mover == SpawnerMover.geri_git) mark.AddComponent<geri_git>();
+        else if (info.Mover == SpawnerMover.arkadaki_takip) mark.AddComponent<arkadaki_takip>();
     }
 
     public static void YokEt(GameObject go, YokEtInfo info, PieceContext context)

@@ -42,7 +42,11 @@ public static class SceneryGenerator
     public static bool Faceted(SceneryKind kind) => kind is SceneryKind.Islands or SceneryKind.Mountains or SceneryKind.City;
 
     /// <summary>One item: where it stands, its footprint radius, its height and the direction it lies in (radians).</summary>
-    private readonly record struct Item(Vector2 Position, float Size, float Height, float Angle);
+    public readonly record struct Item(Vector2 Position, float Size, float Height, float Angle);
+
+    /// <summary>Where a layer's items stand (none for a disc), as its mesh places them.</summary>
+    public static List<Item> Items(SceneryInfo s) =>
+        s.Kind is SceneryKind.Water or SceneryKind.Plain ? [] : Items(s, new Random(s.Seed));
 
     /// <summary>Items spread evenly over the arc (with a little jitter), at random distances, sizes and heights.</summary>
     private static List<Item> Items(SceneryInfo s, Random random)
