@@ -20,7 +20,11 @@ public static class MatchSimulator
     /// Where a simulated match's time and memory went, "GO" to the end: milliseconds per frame in each stage and the
     /// bytes the game thread allocated per frame.
     /// </summary>
-    public sealed record MatchCost(long Frames, double PhysicsStepMs, double FighterLogicMs, double LateUpdateMs, double BytesPerFrame);
+    /// <param name="QuietestSecondBytes">
+    /// The least any one second of play allocated: with no event in it, a second of a match should allocate nothing.
+    /// </param>
+    public sealed record MatchCost(long Frames, double PhysicsStepMs, double FighterLogicMs, double LateUpdateMs, double BytesPerFrame,
+        long QuietestSecondBytes);
 
     /// <summary>Why <paramref name="scene"/> cannot hold a simulated match, or null when it is an arena.</summary>
     public static string? NotAnArena(int scene) =>
@@ -54,8 +58,13 @@ public static class MatchSimulator
         var trace = stepHashes != null ? new GameObject("MatchStateTrace").AddComponent<MatchStateTrace>() : null;
         FrameStages.Clear();
         long allocatedAtGo = GC.GetAllocatedBytesForCurrentThread();
-        bool finished = host.RunUntil(() => GameManager_A.gameManager?.gameOver == true, maxSeconds);
-        var cost = CostSince(allocatedAtGo);
+        var seconds = new AllocationWindows(allocatedAtGo, framesPerWindow: 60);
+        bool finished = host.RunUntil(() =>
+        {
+            seconds.FrameDone();
+            return GameManager_A.gameManager?.gameOver == true;
+        }, maxSeconds);
+        var cost = CostSince(allocatedAtGo, seconds.Least);
         if (trace != null) stepHashes!.AddRange(trace.Hashes);
 
         var gm = GameManager_A.gameManager;
@@ -72,13 +81,32 @@ public static class MatchSimulator
             WinnerOnStage: onStage, Cost: cost);
     }
 
-    private static MatchCost CostSince(long allocatedAtGo)
+    /// <summary>Bytes the game thread allocates in each run of frames, keeping the least.</summary>
+    private sealed class AllocationWindows(long start, int framesPerWindow)
+    {
+        private long _windowStart = start;
+        private int _frames;
+
+        public long Least { get; private set; } = -1;
+
+        public void FrameDone()
+        {
+            if (++_frames < framesPerWindow) return;
+            long now = GC.GetAllocatedBytesForCurrentThread();
+            long bytes = now - _windowStart;
+            if (Least < 0 || bytes < Least) Least = bytes;
+            _windowStart = now;
+            _frames = 0;
+        }
+    }
+
+    private static MatchCost CostSince(long allocatedAtGo, long quietestSecond)
     {
         long allocated = GC.GetAllocatedBytesForCurrentThread() - allocatedAtGo;
         long frames = Math.Max(1, FrameStages.Frames);
         return new MatchCost(FrameStages.Frames, FrameStages.MillisecondsPerFrame(FrameStage.PhysicsStep),
             FrameStages.MillisecondsPerFrame(FrameStage.FighterLogic), FrameStages.MillisecondsPerFrame(FrameStage.LateUpdate),
-            (double)allocated / frames);
+            (double)allocated / frames, quietestSecond);
     }
 
     private static Result Failed(int scene, int seed, bool physicsThreads, string error) =>
@@ -109,6 +137,7 @@ public static class MatchSimulator
             lateUpdate = Math.Round(c.LateUpdateMs, 4),
         } : null,
         bytesPerFrame = r.Cost is { } a ? Math.Round(a.BytesPerFrame, 1) : (double?)null,
+        quietestSecondBytes = r.Cost?.QuietestSecondBytes,
         error = r.Error,
     });
 }
