@@ -67,6 +67,13 @@ public static class MatchSimulator
         var cost = CostSince(allocatedAtGo, seconds.Least);
         if (trace != null) stepHashes!.AddRange(trace.Hashes);
 
+        return Summarise(scene, seed, startGameTime, finished, (clock.Elapsed - setup).TotalSeconds, setup.TotalSeconds, physicsThreads, cost);
+    }
+
+    /// <summary>The summary of the match in the active scene as it stands, times counted from <paramref name="startGameTime"/> ("GO").</summary>
+    public static Result Summarise(int scene, int seed, double startGameTime, bool finished, double wallSeconds, double setupWallSeconds,
+        bool physicsThreads, MatchCost? cost = null)
+    {
         var gm = GameManager_A.gameManager;
         var winner = finished ? gm?.KazananOyuncu() : null;
         var eliminations = new EliminationRecord[MatchRecord.Eliminations.Count];
@@ -77,8 +84,8 @@ public static class MatchSimulator
         }
         bool onStage = winner != null && StageCheck.StandsOnStage(winner);
         return new Result(scene, seed, winner?.number, winner != null ? InfoManager.Instance?.DisplayNameOf(winner.number) : null,
-            eliminations, Time.GameTimeD - startGameTime, (clock.Elapsed - setup).TotalSeconds, setup.TotalSeconds, finished, physicsThreads,
-            WinnerOnStage: onStage, Cost: cost);
+            eliminations, Time.GameTimeD - startGameTime, wallSeconds, setupWallSeconds, finished, physicsThreads, WinnerOnStage: onStage,
+            Cost: cost);
     }
 
     /// <summary>Bytes the game thread allocates in each run of frames, keeping the least.</summary>
