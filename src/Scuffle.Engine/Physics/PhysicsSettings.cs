@@ -25,8 +25,18 @@ public sealed record PhysicsSettings
     /// </summary>
     public bool Multithreaded { get; init; }
 
-    /// <summary>Whether bodies at rest may fall asleep (they wake on contact, forces and writes).</summary>
+    /// <summary>
+    /// Whether bodies at rest may fall asleep (they wake on contact, forces and writes). Only a world that need not
+    /// be <see cref="Repeatable"/> lets them: see <see cref="BodiesSleep"/>.
+    /// </summary>
     public bool AllowSleeping { get; init; } = true;
+
+    /// <summary>
+    /// Whether bodies at rest really fall asleep. Jitter puts an island to sleep and wakes it by walking hash sets
+    /// keyed by object identity, whose order changes from process to process, and that walk reorders the contacts
+    /// the solver takes next; a repeatable world therefore keeps every body awake.
+    /// </summary>
+    public bool BodiesSleep => AllowSleeping && !Repeatable;
 
     /// <summary>
     /// Whether the solver takes touches and joints in a fixed order, so that the same inputs give the same run (a

@@ -226,7 +226,10 @@ public sealed partial class PhysicsWorld
     {
         var rb = c.AttachedRigidbody!;
         if (rb.Body != null)
+        {
+            RemoveContactsOf(rb.Body, c.Shapes);
             for (int i = 0; i < c.Shapes.Count; i++) rb.Body.RemoveShape(c.Shapes[i], MassInertiaUpdateMode.Preserve);
+        }
         UnregisterShapes(c);
         rb.Colliders.Remove(c);
         rb.ShapesDirty = true;
@@ -243,6 +246,7 @@ public sealed partial class PhysicsWorld
             c.AttachedRigidbody = null;
         }
         rb.Colliders.Clear();
+        RemoveContactsOf(body);
         body.ClearShapes(MassInertiaUpdateMode.Preserve);
     }
 
@@ -346,6 +350,7 @@ public sealed partial class PhysicsWorld
         if (body == null) return;
         ForgetJointsOf(rb);
         for (int i = 0; i < rb.Colliders.Count; i++) UnregisterShapes(rb.Colliders[i]);
+        RemoveContactsOf(body);
         _world?.Remove(body);
         rb.Body = null;
     }
@@ -406,6 +411,7 @@ public sealed partial class PhysicsWorld
     {
         if (c.StaticBody == null) return;
         UnregisterShapes(c);
+        RemoveContactsOf(c.StaticBody);
         _world?.Remove(c.StaticBody);
         c.StaticBody = null;
         _dirty = true;
@@ -589,8 +595,7 @@ public sealed partial class PhysicsWorld
                     _arbiterBuffer.Add(arbiter);
             }
         }
-        for (int i = 0; i < _arbiterBuffer.Count; i++) _world.Remove(_arbiterBuffer[i]);
-        _arbiterBuffer.Clear();
+        RemoveInKeyOrder(_arbiterBuffer);
     }
 
     internal bool IsIgnoredPair(Rigidbody a, Rigidbody b) => _ignoredPairs.Count > 0 && _ignoredPairs.ContainsKey(PairKey(a, b));

@@ -116,7 +116,7 @@ public sealed partial class PhysicsWorld : IDisposable
             SubstepCount = Settings.SolverSubsteps,
             SolverIterations = Settings.SolverIterations,
             BroadPhaseFilter = _filter,
-            AllowDeactivation = Settings.AllowSleeping,
+            AllowDeactivation = Settings.BodiesSleep,
             Gravity = Settings.Gravity.ToJ(),
         };
         _jitterPairRule = _world.DynamicTree.Filter;
@@ -264,7 +264,7 @@ public sealed partial class PhysicsWorld : IDisposable
         world.Gravity = settings.Gravity.ToJ();
         if (world.SubstepCount != settings.SolverSubsteps) world.SubstepCount = settings.SolverSubsteps;
         if (world.SolverIterations != settings.SolverIterations) world.SolverIterations = settings.SolverIterations;
-        if (world.AllowDeactivation != settings.AllowSleeping) world.AllowDeactivation = settings.AllowSleeping;
+        if (world.AllowDeactivation != settings.BodiesSleep) world.AllowDeactivation = settings.BodiesSleep;
         var mode = settings.Repeatable ? SolveMode.Deterministic : SolveMode.Regular;
         if (world.SolveMode != mode) world.SolveMode = mode;
         ReapplyJointSettingsIfStepChanged();

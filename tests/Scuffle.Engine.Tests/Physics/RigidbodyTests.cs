@@ -177,6 +177,8 @@ public class RigidbodyTests
             PhysicsScene.Floor();
             rb = PhysicsScene.Box("Box", new Vector3(0, 0.5f, 0), Vector3.One);
         });
+        // Only a world that need not replay lets bodies sleep.
+        PhysicsWorld.Repeatable = false;
         Assert.True(host.RunUntil(() => rb.IsSleeping, 10f), "the box never fell asleep");
 
         // The pose it already has, read back and written again, is no move.
