@@ -39,6 +39,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
     private readonly LabelRenderer _labels;
     private readonly List<EngineCamera> _cameras = new();
     private readonly List<(float Distance, MeshRenderer Renderer)> _blended = new();
+    private readonly List<(MeshRenderer Renderer, GpuMesh Mesh, Matrix4x4 Model)> _sectioned = new();
     private readonly InstanceBatches<(GpuMesh Mesh, SurfaceLook Look, EngineMaterial? Textured)> _opaque = new();
     private readonly InstanceBatches<GpuMesh> _casters = new();
     private readonly Action<InstanceBatches<(GpuMesh Mesh, SurfaceLook Look, EngineMaterial? Textured)>.Group> _prepareOpaque;
@@ -374,6 +375,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         Rlgl.DrawRenderBatchActive();
         Rlgl.DisableColorBlend();
         _blended.Clear();
+        _sectioned.Clear();
         var renderers = RenderRegistry.Renderers;
         for (int i = 0; i < renderers.Count; i++)
         {
@@ -391,6 +393,11 @@ internal sealed unsafe class SceneRenderer : IDisposable
                 continue;
             }
             var mesh = _meshes.Get(r, DetailFor(model, fine, camPos))!;
+            if (mesh.Sectioned)
+            {
+                _sectioned.Add((r, mesh, model));
+                continue;
+            }
             var c = r.Material.Color;
             var (look, textured) = SurfaceLook.KeyOf(r.Material, r.ReceiveShadows && _shadowsOn);
             _opaque.Add((mesh, look, textured), mesh, model, new Vector3(c.R, c.G, c.B));
@@ -398,6 +405,8 @@ internal sealed unsafe class SceneRenderer : IDisposable
         _particles.AddMeshParticles(_frustum, _addOpaque);
         Count(_opaque.Draw(_litInstanced.Material, _prepareOpaque));
         _opaque.Clear();
+
+        DrawSectioned();
 
         // Static geometry after the moving things: the big floors come last, so the depth test spares most of their pixels.
         foreach (var b in _static.Batches)
@@ -424,6 +433,31 @@ internal sealed unsafe class SceneRenderer : IDisposable
         Count(_particles.Draw(camRot, _frustum));
         _labels.DrawInWorld();
         Rlgl.DrawRenderBatchActive();
+    }
+
+    /// <summary>Wide meshes cut into cells: only the cells in view are drawn.</summary>
+    private void DrawSectioned()
+    {
+        foreach (var (r, mesh, model) in _sectioned)
+        {
+            float scale = MaxScale(model);
+            bool prepared = false;
+            var m = GlMath.ToRaylib(model);
+            for (int i = 0; i < mesh.Parts.Count; i++)
+            {
+                var (center, radius) = mesh.PartBounds[i];
+                if (!_frustum.Sees(Vector3.Transform(center, model), radius * scale)) continue;
+                if (!prepared)
+                {
+                    SetSurface(r.Material, r.Material.Color, r.ReceiveShadows);
+                    prepared = true;
+                }
+                var part = mesh.Parts[i];
+                Raylib.DrawMesh(part, _lit.Material, m);
+                Count((1, part.TriangleCount));
+            }
+        }
+        _sectioned.Clear();
     }
 
     /// <summary>Finer tessellation for what covers more of the screen.</summary>
