@@ -35,6 +35,7 @@ public sealed class CommandLine
         new("--autoplay", null, "arenas press PLAY by themselves and a bot drives your fighter (demos and captures)", "off", null, static (c, _) => c.AutoPlay = true),
         new("--headless", null, "run with no window", "off", null, static (c, _) => c.Headless = true),
         new("--simulate", null, "with --headless: play one whole bot-only match and print a JSON summary", "off", null, static (c, _) => c.Simulate = true),
+        new("--replay", "FILE", "play a recorded match back (in the window; with --headless print its summary like --simulate)", null, "a file from the data folder's replays/", static (c, r) => c.ReplayPath = r.Text()),
         new("--physics-threads", null, "with --simulate: step the physics on worker threads (such a match does not replay)", "off", null, static (c, _) => c.PhysicsThreads = true),
         new("--max-seconds", "S", "how long a headless run lasts, or the longest a simulated match may take", "10 (300 with --simulate)", "0 to 1000000", static (c, r) => { c.MaxSeconds = r.Float(0f, 1e6f) ?? 10f; c._maxGiven = true; }),
         new("--bench-render", "SECONDS", "time that many seconds of frames in the window, uncapped, and print the figures", null, "0.5 to 3600", static (c, r) => c.BenchRenderSeconds = r.Float(0.5f, 3600f)),
@@ -65,6 +66,9 @@ public sealed class CommandLine
     /// <summary>How long a headless run lasts (10 s), or how long a simulated match may take at most (300 s).</summary>
     public float MaxSeconds { get; private set; } = 10f;
     public float? BenchRenderSeconds { get; private set; }
+
+    /// <summary>A recorded match to play back instead of playing.</summary>
+    public string? ReplayPath { get; private set; }
     public bool ShowHelp { get; private set; }
 
     /// <summary>Write every sound of the game as a WAV file into this folder and exit (no window, no audio device).</summary>
@@ -97,6 +101,7 @@ public sealed class CommandLine
         if (c.Error == null && c._afterGiven && c.CapturePath == null && c.ContactSheetPath == null) c.Error = "--after needs --capture or --contact-sheet";
         if (c.Error == null && c.Simulate && !c.Headless) c.Error = "--simulate needs --headless";
         if (c.Error == null && c.PhysicsThreads && !c.Simulate) c.Error = "--physics-threads needs --simulate";
+        if (c.Error == null && c.ReplayPath != null && c.Simulate) c.Error = "--replay plays a recorded match: drop --simulate";
         if (c.Simulate && !c._maxGiven) c.MaxSeconds = 300f;
         if (c.Error == null && c.CapturePath != null && c.Headless) c.Error = "--capture needs a window (drop --headless)";
         if (c.Error == null && c.MenuPage != null && c.Headless) c.Error = "--menu needs a window (drop --headless)";

@@ -34,6 +34,8 @@ internal sealed class DesktopHost : IDisposable
 
     public SceneRenderer SceneRenderer => _scene;
 
+    public FontLibrary Fonts => _fonts;
+
     /// <summary>Time the last frame waited for the rasteriser and the buffer swap.</summary>
     public double PresentMilliseconds { get; private set; }
 
@@ -84,6 +86,28 @@ internal sealed class DesktopHost : IDisposable
     /// <summary>One frame of the game: window keys, input, the engine frame (which draws through <see cref="Draw"/>).</summary>
     public void RunFrame(float realDelta)
     {
+        WindowChores();
+        _input.Feed();
+        _audio?.Update();
+        GameLoop.RunFrame(realDelta);
+    }
+
+    /// <summary>One window frame in which <paramref name="play"/> runs the engine frames (a replay) instead of the player's input.</summary>
+    public void RunFrame(Action play)
+    {
+        WindowChores();
+        _audio?.Update();
+        play();
+    }
+
+    /// <summary>Draws the scene as it stands without running a frame of the game (a paused replay).</summary>
+    public void DrawOnly() => Draw();
+
+    /// <summary>Drawn over everything else each frame, with the window's size.</summary>
+    public Action<int, int>? Overlay { get; set; }
+
+    private void WindowChores()
+    {
         if (Raylib.IsKeyPressed(KeyboardKey.F11)) GameWindow.Fullscreen = !Raylib.IsWindowFullscreen();
         ApplyWindowRequests();
         if (Raylib.IsWindowResized() && !Raylib.IsWindowFullscreen()) RememberSize();
@@ -94,9 +118,6 @@ internal sealed class DesktopHost : IDisposable
             Raylib.SetTargetFPS(Math.Max(0, target));
         }
         GameWindow.FramesPerSecond = Raylib.GetFPS();
-        _input.Feed();
-        _audio?.Update();
-        GameLoop.RunFrame(realDelta);
     }
 
     private int _lastTargetFps = -1;
@@ -110,6 +131,7 @@ internal sealed class DesktopHost : IDisposable
             _scene.Render(width, height);
             _ui.Draw(width, height);
             _notices.Draw(width, height);
+            Overlay?.Invoke(width, height);
         }
         catch (Exception e)
         {

@@ -50,6 +50,7 @@ public static class Program
         {
             if (options.ContactSheetPath is string sheet) return ContactSheet.Run(options, sheet);
             if (options.BenchRenderSeconds is float benchSeconds) return RenderBenchmark.Run(options, benchSeconds);
+            if (options.ReplayPath != null && options.Headless) return ReplayRun.Headless(options.ReplayPath);
             if (options.Simulate) return Simulate(options.Scene ?? 0, options.Seed ?? 0, options.MaxSeconds, options.PhysicsThreads);
             if (options.Headless) return RunHeadless(scene, options.MaxSeconds);
             return RunWindow(scene, options);
@@ -105,12 +106,16 @@ public static class Program
     private static int RunWindow(int scene, CommandLine options)
     {
         using var host = new DesktopHost(options.Width, options.Height);
+        MatchRecorder.Install(ReplayRun.Folder(options.DataDir));
         ChosenArena.Keep(options);
         ComfortLayer.Install(options.MenuPage);
-        SceneManager.LoadNow(scene);
+        var replay = options.ReplayPath != null ? ReplayRun.Open(options.ReplayPath) : null;
+        if (options.ReplayPath != null && replay == null) return 2;
+        if (replay == null) SceneManager.LoadNow(scene);
         if (options.CapturePath == null)
         {
-            host.Run();
+            if (replay != null) replay.Run(host);
+            else host.Run();
             return 0;
         }
 
@@ -124,7 +129,8 @@ public static class Program
             captured = true;
             ok = ScreenCapture.Save(options.CapturePath);
         };
-        host.Run(() => captured);
+        if (replay != null) replay.Run(host, () => captured);
+        else host.Run(() => captured);
         if (!captured)
         {
             Console.Error.WriteLine("scuffle: the window closed before the capture was taken");

@@ -23,8 +23,12 @@ public static class GameLoop
     /// <summary>Called after the end of the frame (services that tick, such as the preference autosave).</summary>
     public static event Action? FrameEnded;
 
+    /// <summary>Game time not yet spent on physics steps.</summary>
+    internal static double PhysicsAccumulator { get => _physicsAccumulator; set => _physicsAccumulator = value; }
+
     public static void RunFrame(float realDelta)
     {
+        Input.Recorder?.Frame(realDelta);
         Time.BeginFrame(realDelta);
         var scene = SceneManager.ActiveScene;
         if (Time.Paused)

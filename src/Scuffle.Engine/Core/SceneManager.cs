@@ -19,6 +19,9 @@ public static class SceneManager
     /// <summary>Raised before a scene is torn down (preferences are saved here).</summary>
     public static event Action<Scene>? SceneUnloading;
 
+    /// <summary>Raised when a new scene has become active and before its builder runs (nothing of it exists yet).</summary>
+    public static event Action<Scene>? SceneBuilding;
+
     public static int SceneCount => Registry.Count;
 
     public static void Register(int buildIndex, string name, Action<Scene> build) => Registry[buildIndex] = new Entry(name, build);
@@ -73,6 +76,7 @@ public static class SceneManager
         SceneUnloading?.Invoke(ActiveScene);
         ActiveScene.Unload();
         ActiveScene = scene;
+        SceneBuilding?.Invoke(scene);
         using (scene.DeferAwake())
         {
             try
@@ -96,5 +100,6 @@ public static class SceneManager
         Registry.Clear();
         SceneLoaded = null;
         SceneUnloading = null;
+        SceneBuilding = null;
     }
 }

@@ -101,5 +101,22 @@ public static class Time
         GameTimeD += FrameDeltaTime;
     }
 
+    internal static ClockState Capture() => new(GameTimeD, RealTimeD, UiTimeD, FixedTime, FrameCount, _timeScale, Paused,
+        FixedDeltaTime, MaximumDeltaTime, TargetFrameRate, 0, 0);
+
+    internal static void Restore(in ClockState c)
+    {
+        GameTimeD = c.GameTime;
+        RealTimeD = c.RealTime;
+        UiTimeD = c.UiTime;
+        FixedTime = c.FixedTime;
+        FrameCount = c.FrameCount;
+        TimeScale = c.TimeScale;
+        Paused = c.Paused;
+        FixedDeltaTime = c.FixedDeltaTime;
+        MaximumDeltaTime = c.MaximumDeltaTime;
+        TargetFrameRate = c.TargetFrameRate;
+    }
+
     internal static void AdvanceFixed() => FixedTime += FixedDeltaTime;
 }

@@ -33,8 +33,24 @@ public static class Input
     /// <summary>Pointer position in pixels, origin bottom-left.</summary>
     public static Vector2 MousePosition { get; private set; }
 
+    private static Vector2 _screenSize = new(1080, 1920);
+    private static bool _gamepadConnected;
+    private static bool _windowFocused = true;
+
+    /// <summary>While set, every change the host feeds in is also written to this recorder (a replay is being made).</summary>
+    public static InputRecorder? Recorder { get; set; }
+
     /// <summary>Window size in pixels; the host keeps it current (1080×1920 until a window exists).</summary>
-    public static Vector2 ScreenSize { get; set; } = new(1080, 1920);
+    public static Vector2 ScreenSize
+    {
+        get => _screenSize;
+        set
+        {
+            if (value == _screenSize) return;
+            _screenSize = value;
+            Recorder?.ScreenSize(value);
+        }
+    }
 
     public static float ScreenWidth => ScreenSize.X;
     public static float ScreenHeight => ScreenSize.Y;
@@ -43,13 +59,31 @@ public static class Input
     public static Vector2 LeftStick { get; private set; }
 
     /// <summary>Whether a gamepad is plugged in.</summary>
-    public static bool GamepadConnected { get; set; }
+    public static bool GamepadConnected
+    {
+        get => _gamepadConnected;
+        set
+        {
+            if (value == _gamepadConnected) return;
+            _gamepadConnected = value;
+            Recorder?.GamepadConnected(value);
+        }
+    }
 
     /// <summary>The device the player used last: a key, a click or a mouse move, or a gamepad button or stick.</summary>
     public static InputDevice LastDevice { get; private set; }
 
     /// <summary>Whether the window has the keyboard focus (always true without a window).</summary>
-    public static bool WindowFocused { get; set; } = true;
+    public static bool WindowFocused
+    {
+        get => _windowFocused;
+        set
+        {
+            if (value == _windowFocused) return;
+            _windowFocused = value;
+            Recorder?.WindowFocused(value);
+        }
+    }
 
     /// <summary>Text typed this frame (printable characters only).</summary>
     public static string TypedText { get; private set; } = "";
@@ -92,6 +126,7 @@ public static class Input
         int k = (int)key;
         if (Held[k] == down) return;
         Held[k] = down;
+        Recorder?.Key(key, down);
         if (down) { DownFrame[k] = true; DownStep[k] = true; LastDevice = InputDevice.KeyboardMouse; }
         else { UpFrame[k] = true; UpStep[k] = true; }
     }
@@ -101,6 +136,7 @@ public static class Input
         int b = (int)button;
         if (button == GamepadButton.None || PadHeld[b] == down) return;
         PadHeld[b] = down;
+        Recorder?.GamepadButton(button, down);
         if (down) { PadDownFrame[b] = true; PadDownStep[b] = true; LastDevice = InputDevice.Gamepad; }
         else { PadUpFrame[b] = true; PadUpStep[b] = true; }
     }
@@ -109,6 +145,7 @@ public static class Input
     public static void SetLeftStick(Vector2 raw)
     {
         if (!float.IsFinite(raw.X) || !float.IsFinite(raw.Y)) raw = Vector2.Zero;
+        Recorder?.LeftStick(raw);
         float length = raw.Length();
         if (length < StickDeadZone)
         {
@@ -123,20 +160,30 @@ public static class Input
     {
         if (MouseHeld[button] == down) return;
         MouseHeld[button] = down;
+        Recorder?.MouseButton(button, down);
         if (down) { MouseDownFrame[button] = true; LastDevice = InputDevice.KeyboardMouse; }
         else MouseUpFrame[button] = true;
     }
 
     public static void SetMousePosition(Vector2 position)
     {
+        if (position != MousePosition) Recorder?.MousePosition(position);
         if (position != MousePosition && (position - MousePosition).LengthSquared() > 4f) LastDevice = InputDevice.KeyboardMouse;
         _mouseDelta += position - MousePosition;
         MousePosition = position;
     }
 
-    public static void AddScroll(float amount) => _scroll += amount;
+    public static void AddScroll(float amount)
+    {
+        _scroll += amount;
+        Recorder?.Scroll(amount);
+    }
 
-    public static void AddTypedText(string text) => TypedText += text;
+    public static void AddTypedText(string text)
+    {
+        TypedText += text;
+        Recorder?.TypedText(text);
+    }
 
     internal static void EndFrame()
     {
@@ -164,14 +211,42 @@ public static class Input
         Array.Clear(Held);
         Array.Clear(MouseHeld);
         Array.Clear(PadHeld);
+        Recorder = null;
         LeftStick = Vector2.Zero;
-        GamepadConnected = false;
+        _gamepadConnected = false;
         LastDevice = InputDevice.KeyboardMouse;
-        WindowFocused = true;
+        _windowFocused = true;
         EndFrame();
         EndPhysicsStep();
         MousePosition = Vector2.Zero;
-        ScreenSize = new Vector2(1080, 1920);
+        _screenSize = new Vector2(1080, 1920);
         UIEventSystem.Reset();
+    }
+
+    /// <summary>
+    /// Writes what is held right now (keys, buttons, stick, pointer, window) as events, so a playback that starts from
+    /// a reset input state and applies them stands where this one stands.
+    /// </summary>
+    internal static void WriteHeldState(InputRecorder recorder)
+    {
+        recorder.ScreenSize(_screenSize);
+        recorder.WindowFocused(_windowFocused);
+        recorder.GamepadConnected(_gamepadConnected);
+        recorder.MousePosition(MousePosition);
+        for (int k = 0; k < KeyCount; k++) if (Held[k]) recorder.Key((Key)k, true);
+        for (int b = 0; b < MouseHeld.Length; b++) if (MouseHeld[b]) recorder.MouseButton(b, true);
+        for (int b = 0; b < ButtonCount; b++) if (PadHeld[b]) recorder.GamepadButton((GamepadButton)b, true);
+        if (LeftStick != Vector2.Zero) recorder.LeftStick(LeftStick);
+        recorder.LastDevice(LastDevice);
+    }
+
+    /// <summary>Sets the last-used device as a recording says (it is not an event of its own).</summary>
+    internal static void SetLastDevice(InputDevice device) => LastDevice = device;
+
+    /// <summary>After a recorded starting state is applied: nothing counts as pressed this frame or moved.</summary>
+    internal static void SettleAfterRestore()
+    {
+        EndFrame();
+        EndPhysicsStep();
     }
 }

@@ -45,6 +45,7 @@ public static class ComfortLayer
         if (gm != null && touch != null && !MatchAutoStart.AutoPlay) BuildPrompts(layer, root, gm, touch);
         if (gm != null && touch?.plc != null) PlayerMarker.Build(layer, gm, touch.plc);
         if (touch != null) layer.AddComponent<DeviceControls>().touch = touch;
+        if (touch != null) layer.AddComponent<PlayerStrikes>().touch = touch;
 
         var menu = layer.AddComponent<PauseMenu>();
         var startCard = BuildCard(layer, root, "Start Controls Card", new Vector2(0f, 0.5f), new Vector2(60f, -80f));

@@ -72,6 +72,7 @@ public sealed class ControlsCard : Behaviour
                 ("GRAB", Pad(GameControls.Grab)),
                 ("THROW", $"{Pad(GameControls.Grab)} AGAIN, QUICKLY"),
                 ("GET UP", $"TAP {Pad(GameControls.Grab)}"),
+                ("PUNCH / KICK / HEADBUTT", $"{Pad(GameControls.Punch)} / {Pad(GameControls.Kick)} / {Pad(GameControls.Headbutt)}"),
                 ("MENU", "START"),
             ];
         }
@@ -83,6 +84,8 @@ public sealed class ControlsCard : Behaviour
             ("GRAB", $"CLICK / {Key(GameControls.Grab)}"),
             ("THROW", "CLICK AGAIN, QUICKLY"),
             ("GET UP", $"TAP CLICK / {Key(GameControls.Grab)}"),
+            ("PUNCH", $"RIGHT CLICK / {Key(GameControls.Punch)}"),
+            ("KICK / HEADBUTT", $"{Key(GameControls.Kick)} / {Key(GameControls.Headbutt)}"),
             ("MENU", "ESC    FULL SCREEN  F11"),
         ];
     }

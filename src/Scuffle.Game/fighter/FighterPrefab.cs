@@ -198,6 +198,7 @@ public sealed class FighterPrefab : Prefab
         pc.ziplama_deg = 25f;
         pc.layermask = 1;
         FillJointRecords(pc);
+        StrikeTuning.Apply(pc);
         // Head and forearms shove what they hit while a strike switches their adders on.
         foreach (var part in new[] { head, armR.Fore, armL.Fore }) part.AddComponent<ForceEkleyici>().plc = pc;
         foreach (var hand in new[] { armR.Hand, armL.Hand })

@@ -50,19 +50,8 @@ public static class CostumePanelUi
         nameLabel.gm = gm;
         nameLabel.label = name;
 
-        var shadow = MatchUi.Image(panel, "Outfits Shadow", MatchUi.GoldDeep, ImageShape.RoundedRectangle);
-        shadow.Place(new Vector2(0f, 1f), new Vector2(40f, -55f), new Vector2(170f, 170f));
-        shadow.CornerRadius = 50f;
-        var open = MatchUi.Child(panel, "Outfits Button").AddComponent<UIButton>();
-        open.Place(new Vector2(0f, 1f), new Vector2(40f, -40f), new Vector2(170f, 170f));
-        open.Shape = ImageShape.RoundedRectangle;
-        open.CornerRadius = 50f;
-        open.Color = MatchUi.Gold;
+        var open = MenuTile.Build(panel, "Outfits", "OUTFITS", MatchUi.Gold, MatchUi.GoldDeep, MatchUi.Navy, -40f, cm.OpenCostumePanel);
         Shirt(open.Transform, new Vector2(0f, 22f));
-        var caption = MatchUi.Text(open.Transform, "Caption", "OUTFITS", 36f, MatchUi.Navy, outline: false);
-        caption.Place(new Vector2(0.5f, 0f), new Vector2(0f, 28f), new Vector2(160f, 40f));
-        caption.Shadow = false;
-        open.OnClick = cm.OpenCostumePanel;
     }
 
     private static void Arrow(Transform panel, string name, string mark, float x, Action onClick)

@@ -49,6 +49,13 @@ public static class MatchSimulator
         bool finished = host.RunUntil(() => GameManager_A.gameManager?.gameOver == true, maxSeconds);
         if (trace != null) stepHashes!.AddRange(trace.Hashes);
 
+        return Summarise(scene, seed, startGameTime, finished, (clock.Elapsed - setup).TotalSeconds, setup.TotalSeconds, physicsThreads);
+    }
+
+    /// <summary>The summary of the match in the active scene as it stands, times counted from <paramref name="startGameTime"/> ("GO").</summary>
+    public static Result Summarise(int scene, int seed, double startGameTime, bool finished, double wallSeconds, double setupWallSeconds,
+        bool physicsThreads)
+    {
         var gm = GameManager_A.gameManager;
         var winner = finished ? gm?.KazananOyuncu() : null;
         var eliminations = new EliminationRecord[MatchRecord.Eliminations.Count];
@@ -59,8 +66,7 @@ public static class MatchSimulator
         }
         bool onStage = winner != null && StageCheck.StandsOnStage(winner);
         return new Result(scene, seed, winner?.number, winner != null ? InfoManager.Instance?.DisplayNameOf(winner.number) : null,
-            eliminations, Time.GameTimeD - startGameTime, (clock.Elapsed - setup).TotalSeconds, setup.TotalSeconds, finished, physicsThreads,
-            WinnerOnStage: onStage);
+            eliminations, Time.GameTimeD - startGameTime, wallSeconds, setupWallSeconds, finished, physicsThreads, WinnerOnStage: onStage);
     }
 
     private static Result Failed(int scene, int seed, bool physicsThreads, string error) =>

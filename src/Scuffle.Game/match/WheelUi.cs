@@ -56,19 +56,8 @@ public static class WheelUi
     {
         if (gm.baslangicPanel == null) return null;
         var panel = gm.baslangicPanel.Transform;
-        var shadow = MatchUi.Image(panel, "Wheel Shadow", MatchUi.OrangeDeep, ImageShape.RoundedRectangle);
-        shadow.Place(new Vector2(0f, 1f), new Vector2(40f, -245f), new Vector2(170f, 170f));
-        shadow.CornerRadius = 50f;
-        var open = MatchUi.Child(panel, "Wheel Button").AddComponent<UIButton>();
-        open.Place(new Vector2(0f, 1f), new Vector2(40f, -230f), new Vector2(170f, 170f));
-        open.Shape = ImageShape.RoundedRectangle;
-        open.CornerRadius = 50f;
-        open.Color = MatchUi.Orange;
+        var open = MenuTile.Build(panel, "Wheel", "WHEEL", MatchUi.Orange, MatchUi.OrangeDeep, MatchUi.Cream, -230f, screen.Open);
         MiniWheel(open.Transform);
-        var caption = MatchUi.Text(open.Transform, "Caption", "WHEEL", 36f, MatchUi.Cream, outline: false);
-        caption.Place(new Vector2(0.5f, 0f), new Vector2(0f, 28f), new Vector2(160f, 40f));
-        caption.Shadow = false;
-        open.OnClick = screen.Open;
 
         var mark = MatchUi.Image(open.Transform, "Free Spin Mark", MatchUi.Berry, ImageShape.Circle);
         mark.Place(new Vector2(1f, 1f), new Vector2(14f, 14f), new Vector2(56f, 56f));
@@ -78,10 +67,10 @@ public static class WheelUi
 
         // The bubble that points players at the wheel; its × stops it being offered again.
         var bubble = MatchUi.Image(panel, "Wheel Pop-up", MatchUi.Cream, ImageShape.RoundedRectangle);
-        bubble.Place(new Vector2(0f, 1f), new Vector2(225f, -265f), new Vector2(330f, 100f));
+        bubble.Place(new Vector2(0f, 1f), new Vector2(225f, -265f), new Vector2(400f, 100f));
         bubble.CornerRadius = 50f;
-        var text = MatchUi.Text(bubble.Transform, "Text", "SPIN THE WHEEL!", 40f, MatchUi.OrangeDeep, outline: false);
-        text.Place(new Vector2(0f, 0.5f), new Vector2(20f, 0f), new Vector2(240f, 70f));
+        var text = MatchUi.Text(bubble.Transform, "Text", "SPIN THE WHEEL!", 46f, MatchUi.OrangeDeep, outline: false);
+        text.Place(new Vector2(0f, 0.5f), new Vector2(22f, 0f), new Vector2(300f, 70f));
         text.Shadow = false;
         var dismiss = MatchUi.Child(bubble.Transform, "Dismiss").AddComponent<UIButton>();
         dismiss.Place(new Vector2(1f, 0.5f), new Vector2(-14f, 0f), new Vector2(64f, 64f));

@@ -10,7 +10,7 @@ namespace Scuffle.Game;
 /// </summary>
 public static class ResultsCard
 {
-    public sealed record Parts(GameObject NeedCoin, UIButton Continue, UIButton PlayNow, UIButton Advert);
+    public sealed record Parts(Canvas Canvas, UIImage Card, GameObject NeedCoin, UIButton Continue, UIButton PlayNow, UIButton Advert);
 
     private static readonly Color[] Medals = { Color.FromHex("#FFC83D"), Color.FromHex("#C9D3E0"), Color.FromHex("#E0975A") };
     private const float RowHeight = 118f;
@@ -45,7 +45,7 @@ public static class ResultsCard
         MatchUi.Text(needCoin.Transform, "Message", "Not enough coins", 64f, MatchUi.Cream);
         needCoin.GameObject.AddComponent<kapatma>().speed = 2f;
         needCoin.GameObject.SetActive(false);
-        return new Parts(needCoin.GameObject, next, play, advert);
+        return new Parts(canvas, card, needCoin.GameObject, next, play, advert);
     }
 
     /// <summary>Row <paramref name="r"/> (place r + 1); returns its name label.</summary>

@@ -13,12 +13,14 @@ public static class ResultsScene
     private static readonly float[] PlaceX = { 0f, -1.25f, 1.25f };
     private static readonly Color[] BlockColours = { Color.FromHex("#FFC83D"), Color.FromHex("#C9D3E0"), Color.FromHex("#E0975A") };
     private const int FightersPerPlace = 10;
+    private static readonly Vector3 WideCamera = new(2.35f, 2.1f, -7.2f);
+    private static readonly Quaternion WideAim = Rotations.Euler(8f, 0f, 0f);
     private const float BlockUnit = 100f;
     private const float BlockStartScale = 0.0004f;
 
     public static void Build(Scene scene)
     {
-        StageSet.Build(new Vector3(2.35f, 2.1f, -7.2f), Rotations.Euler(8f, 0f, 0f), 40f);
+        var camera = StageSet.Build(WideCamera, WideAim, 40f);
         FighterPrefab.IgnoreSelfCollisions();
 
         var managerObject = new GameObject("Results");
@@ -40,6 +42,10 @@ public static class ResultsScene
         gc.needCoin = card.NeedCoin;
         manager.needCoin = card.NeedCoin;
         managerObject.AddComponent<ResultsScoreReveal>().manager = manager;
+        var layout = managerObject.AddComponent<SideCardLayout>();
+        (layout.card, layout.canvas, layout.cameraTransform) = (card.Card, card.Canvas, camera.Transform);
+        (layout.wideCamera, layout.wideAim) = (WideCamera, WideAim);
+        (layout.tallCamera, layout.tallAim) = (new Vector3(0f, 3.2f, -11f), Rotations.Euler(19f, 0f, 0f));
     }
 
     /// <summary>A block that grows from the floor: its y scale times <see cref="BlockUnit"/> is its height.</summary>

@@ -83,11 +83,13 @@ public static class MatchScene
             var ai = bot.GameObject.AddComponent<AIController>();
             ai.plc = bot;
             ai.dovusmeSpeed = info.Match.dovusmeSpeed;
+            bot.GameObject.AddComponent<BotStrikes>().plc = bot;
             bots[i] = bot.Transform.Parent!.GameObject;
             botTags[i] = bot.takipEdecekObje?.GameObject;
             gm.allPlayers2.Add(bot);
         }
         gm.digerOyuncular = bots;
+        gm.ucanTekmeParticle ??= new KickBurstPrefab();
 
         var infos = new GameObject("Infos");
         infos.SetActive(false);

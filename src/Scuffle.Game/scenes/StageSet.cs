@@ -27,7 +27,8 @@ public static class StageSet
         var camera = cameraObject.AddComponent<Camera>();
         var fit = cameraObject.AddComponent<CameraAspectFit>();
         fit.VerticalFieldOfView = verticalFov;
-        fit.ReferenceAspect = 16f / 9f;
+        // The vertical view is kept in every window, so a tall one shows the stage as large as a wide one.
+        fit.ReferenceAspect = 9f / 16f;
 
         var floor = new GameObject("Floor");
         floor.Transform.LocalScale = new Vector3(4f, 1f, 3f);

@@ -11,7 +11,7 @@ public static class UnlockScene
 {
     public static void Build(Scene scene)
     {
-        StageSet.Build(new Vector3(1.9f, 1.7f, -6.6f), Rotations.Euler(7f, 0f, 0f), 36f);
+        var camera = StageSet.Build(WideCamera, WideAim, 36f);
         int next = Preferences.GetInt(PrefKeys.unlocked);
 
         var pedestal = StageSet.Box("Pedestal", null, new Vector3(0f, 0.15f, 0f), new Vector3(1.8f, 0.3f, 1.8f), Color.FromHex("#FFC83D"));
@@ -25,12 +25,20 @@ public static class UnlockScene
         var managerObject = new GameObject("Unlock");
         var gc = managerObject.AddComponent<GiveCoin>();
         managerObject.AddComponent<UnlockedSceneMax>();
-        BuildCard(managerObject.GetComponent<UnlockedSceneMax>()!, gc, preview, next);
+        var (canvas, card) = BuildCard(managerObject.GetComponent<UnlockedSceneMax>()!, gc, preview, next);
+        var layout = managerObject.AddComponent<SideCardLayout>();
+        (layout.card, layout.canvas, layout.cameraTransform) = (card, canvas, camera.Transform);
+        (layout.wideCamera, layout.wideAim) = (WideCamera, WideAim);
+        (layout.tallCamera, layout.tallAim) = (new Vector3(0f, 3.4f, -10.5f), Rotations.Euler(17f, 0f, 0f));
     }
 
-    private static void BuildCard(UnlockedSceneMax unlock, GiveCoin gc, unlocked_character preview, int next)
+    private static readonly Vector3 WideCamera = new(1.9f, 1.7f, -6.6f);
+    private static readonly Quaternion WideAim = Rotations.Euler(7f, 0f, 0f);
+
+    private static (Canvas, UIRect) BuildCard(UnlockedSceneMax unlock, GiveCoin gc, unlocked_character preview, int next)
     {
-        var root = new GameObject("Unlock UI").AddComponent<Canvas>().Transform;
+        var canvas = new GameObject("Unlock UI").AddComponent<Canvas>();
+        var root = canvas.Transform;
         var card = MatchUi.Image(root, "Card", MatchUi.Glass, ImageShape.RoundedRectangle);
         card.Place(new Vector2(1f, 0.5f), new Vector2(-620f, 0f), new Vector2(1060f, 1500f));
         card.CornerRadius = 64f;
@@ -68,6 +76,7 @@ public static class UnlockScene
         needCoin.GameObject.AddComponent<kapatma>().speed = 2f;
         needCoin.GameObject.SetActive(false);
         gc.needCoin = needCoin.GameObject;
+        return (canvas, card);
     }
 
     /// <summary>How many outfits are open, as a count and a bar; the offered one would make it one more.</summary>

@@ -49,6 +49,7 @@ public sealed class WheelManager : Behaviour
     public event Action<SliceManager>? Paid;
 
     private RewardedAdvertFlow? _flow;
+    private int _shownCoins = int.MinValue;
 
     static WheelManager() => EngineRuntime.OnReset(static () => instance = null);
 
@@ -211,7 +212,10 @@ public sealed class WheelManager : Behaviour
 
     private void ShowCoins(int coins)
     {
-        if (coinText != null) coinText.Text = coins.ToString(CultureInfo.InvariantCulture);
+        // A new text only for a new number: the count-up runs on frames where the number stands still.
+        if (coinText == null || (coins == _shownCoins && coinText.Text.Length > 0)) return;
+        _shownCoins = coins;
+        coinText.Text = coins.ToString(CultureInfo.InvariantCulture);
     }
 
     private static void SetInteractable(UIButton? button, bool on)

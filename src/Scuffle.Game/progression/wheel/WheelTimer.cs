@@ -105,7 +105,8 @@ public sealed class WheelTimer : Behaviour
     /// <summary>The countdown as "23h 05m 09s "; rewritten only when a second changes.</summary>
     private void ShowCountdown(float remaining)
     {
-        if (spinTimer == null) return;
+        // Only while the wheel is on screen: a match's frames make no garbage for a countdown nobody sees.
+        if (spinTimer is not { GameObject.ActiveInHierarchy: true }) return;
         long r = (long)remaining;
         if (r == _shownSeconds && spinTimer.Text.Length > 0) return;
         _shownSeconds = r;

@@ -1,0 +1,121 @@
+using Scuffle.Engine;
+
+namespace Scuffle.Game.Tests.replay;
+
+/// <summary>
+/// A match played in the headless host with uneven frame times and scripted input is recorded, written to a file,
+/// read back and replayed in a freshly reset engine: it must be the same match to the last frame.
+/// </summary>
+public sealed class RecordedMatchTests : IDisposable
+{
+    private readonly string _folder = Path.Combine(Path.GetTempPath(), "scuffle-replays-" + Guid.NewGuid().ToString("N"));
+
+    public void Dispose()
+    {
+        GameManager_A.ResetRunState();
+        EngineRuntime.Reset();
+        if (Directory.Exists(_folder)) Directory.Delete(_folder, recursive: true);
+    }
+
+    public enum Interruption { None, Pause, Resize }
+
+    [Theory]
+    [InlineData(Interruption.None)]
+    [InlineData(Interruption.Pause)]
+    [InlineData(Interruption.Resize)]
+    public void A_recorded_match_replayed_from_its_file_ends_the_same_with_every_fighter_in_the_same_place(Interruption interruption)
+    {
+        var (played, positions, pausedSeen) = PlayScriptedMatch(interruption);
+        Assert.Equal(interruption == Interruption.Pause, pausedSeen);
+        string path = Assert.Single(Directory.GetFiles(_folder, "*" + ReplayFile.Extension));
+        var data = ReplayFile.Read(path, out var reason);
+        Assert.True(data != null, reason);
+
+        new HeadlessHost(1f / 60f, new MemoryPreferenceStore());
+        SceneList.RegisterAll();
+        var replay = MatchReplay.Begin(data!, addComforts: true);
+        while (replay.Step()) { }
+
+        Assert.Equal(data!.Frames, replay.FramesPlayed);
+        Assert.Null(replay.Divergence());
+        Assert.Equal(played, MatchReplay.Signature(replay.Summary()));
+        Assert.Equal(positions, FighterPositions());
+        replay.Leave();
+    }
+
+    [Fact]
+    public void A_replay_that_ends_unlike_its_recording_says_how()
+    {
+        PlayScriptedMatch(Interruption.None);
+        var recorded = MatchRecorder.LastRecording!;
+
+        new HeadlessHost(1f / 60f, new MemoryPreferenceStore());
+        SceneList.RegisterAll();
+        var (_, otherPlaces) = MatchReplay.RunHeadless(recorded with { Summary = "{\"winner\":99}" });
+        Assert.StartsWith("the replay parted from the recorded match: recorded {\"winner\":99}, replayed {", otherPlaces);
+
+        new HeadlessHost(1f / 60f, new MemoryPreferenceStore());
+        SceneList.RegisterAll();
+        var (_, otherState) = MatchReplay.RunHeadless(recorded with { FinalHash = recorded.FinalHash ^ 1 });
+        Assert.Equal("the replay parted from the recorded match: the same result, but the fighters ended elsewhere", otherState);
+    }
+
+    [Fact]
+    public void Threaded_physics_records_nothing_and_says_why()
+    {
+        new HeadlessHost(1f / 60f, new MemoryPreferenceStore());
+        SceneList.RegisterAll();
+        PhysicsWorld.Multithreaded = true;
+        MatchRecorder.Install(_folder);
+        GameManager_A.firstt = false;
+        SceneManager.LoadNow(0);
+        Assert.Null(Input.Recorder);
+        Assert.Contains(Notices.Posted, t => t.Contains("threaded physics", StringComparison.Ordinal));
+    }
+
+    private (string Summary, List<Vector3> Positions, bool PausedSeen) PlayScriptedMatch(Interruption interruption)
+    {
+        var host = new HeadlessHost(1f / 60f, new MemoryPreferenceStore());
+        SceneList.RegisterAll();
+        ComfortLayer.Install();
+        GameLoop.FramesDrawn = false;
+        MatchAutoStart.AutoPlay = true;
+        GameManager_A.firstt = false;
+        GameRandom.Reseed(11);
+        MatchRecorder.Install(_folder);
+        host.Load(0);
+        var jitter = new Random(3);
+        bool pausedSeen = false;
+        for (int frame = 0; frame < 60 * 240 && MatchRecorder.LastRecording == null; frame++)
+        {
+            // Window frames are never quite even.
+            host.FrameTime = 1f / 60f + (float)(jitter.NextDouble() - 0.5) * 0.008f;
+            Script(frame, interruption);
+            host.RunFrame();
+            pausedSeen |= Time.Paused;
+        }
+        var recording = MatchRecorder.LastRecording;
+        Assert.NotNull(recording);
+        return (recording!.Summary, FighterPositions(), pausedSeen);
+    }
+
+    /// <summary>A player who steers with the keys and the pointer, grabs with Space, and (by case) pauses or resizes the window.</summary>
+    private static void Script(int frame, Interruption interruption)
+    {
+        Input.SetKey(Key.A, frame % 240 is > 200 and < 230);
+        Input.SetKey(Key.W, frame % 300 < 40);
+        Input.SetKey(Key.Space, frame % 97 == 0);
+        Input.SetMousePosition(new Vector2(500f + 200f * MathF.Sin(frame * 0.05f), 900f));
+        Input.SetMouseButton(0, frame % 400 is > 300 and < 340);
+        if (interruption == Interruption.Pause) Input.SetKey(Key.Escape, frame is 400 or 520);
+        if (interruption == Interruption.Resize && frame == 450) Input.ScreenSize = new Vector2(720f, 1280f);
+    }
+
+    private static List<Vector3> FighterPositions()
+    {
+        var list = new List<Vector3>();
+        foreach (var f in GameManager_A.gameManager!.allPlayers2)
+            if (f.IsAlive() && f.hips != null) list.Add(f.hips.Transform.Position);
+        return list;
+    }
+}
