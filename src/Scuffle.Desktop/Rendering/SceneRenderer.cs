@@ -39,7 +39,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
     private readonly LabelRenderer _labels;
     private readonly List<EngineCamera> _cameras = new();
     private readonly List<(float Distance, MeshRenderer Renderer)> _blended = new();
-    private readonly List<(MeshRenderer Renderer, GpuMesh Mesh, Matrix4x4 Model)> _sectioned = new();
+    private readonly List<(MeshRenderer Renderer, GpuMesh Mesh, Matrix4x4 Model)> _surroundings = new();
     private readonly InstanceBatches<(GpuMesh Mesh, SurfaceLook Look, EngineMaterial? Textured)> _opaque = new();
     private readonly InstanceBatches<GpuMesh> _casters = new();
     private readonly Action<InstanceBatches<(GpuMesh Mesh, SurfaceLook Look, EngineMaterial? Textured)>.Group> _prepareOpaque;
@@ -375,7 +375,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         Rlgl.DrawRenderBatchActive();
         Rlgl.DisableColorBlend();
         _blended.Clear();
-        _sectioned.Clear();
+        _surroundings.Clear();
         var renderers = RenderRegistry.Renderers;
         for (int i = 0; i < renderers.Count; i++)
         {
@@ -393,9 +393,9 @@ internal sealed unsafe class SceneRenderer : IDisposable
                 continue;
             }
             var mesh = _meshes.Get(r, DetailFor(model, fine, camPos))!;
-            if (mesh.Sectioned)
+            if (mesh.Sectioned || mesh.Radius * MaxScale(model) >= MeshSections.MinRadius)
             {
-                _sectioned.Add((r, mesh, model));
+                _surroundings.Add((r, mesh, model));
                 continue;
             }
             var c = r.Material.Color;
@@ -406,8 +406,6 @@ internal sealed unsafe class SceneRenderer : IDisposable
         Count(_opaque.Draw(_litInstanced.Material, _prepareOpaque));
         _opaque.Clear();
 
-        DrawSectioned();
-
         // Static geometry after the moving things: the big floors come last, so the depth test spares most of their pixels.
         foreach (var b in _static.Batches)
         {
@@ -415,6 +413,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
             _lit.SetSurface(SurfaceLook.Of(b.Look, b.ReceiveShadows && _shadowsOn), Engine.Color.White, b.Textured ? _textures.Get(b.Look.Texture) : _textures.White);
             Count(DrawMesh(b.Mesh, _lit.Material, Matrix4x4.Identity));
         }
+        DrawSurroundings();
 
         Rlgl.EnableColorBlend();
         if (_blended.Count > 0)
@@ -435,18 +434,24 @@ internal sealed unsafe class SceneRenderer : IDisposable
         Rlgl.DrawRenderBatchActive();
     }
 
-    /// <summary>Wide meshes cut into cells: only the cells in view are drawn.</summary>
-    private void DrawSectioned()
+    /// <summary>
+    /// The surroundings (sea, clouds, skyline) after everything else: the stage in front hides most of them, and the
+    /// depth test then skips those pixels. Of a mesh cut into cells only the cells in view are drawn.
+    /// </summary>
+    private void DrawSurroundings()
     {
-        foreach (var (r, mesh, model) in _sectioned)
+        foreach (var (r, mesh, model) in _surroundings)
         {
             float scale = MaxScale(model);
             bool prepared = false;
             var m = GlMath.ToRaylib(model);
             for (int i = 0; i < mesh.Parts.Count; i++)
             {
-                var (center, radius) = mesh.PartBounds[i];
-                if (!_frustum.Sees(Vector3.Transform(center, model), radius * scale)) continue;
+                if (mesh.Sectioned)
+                {
+                    var (center, radius) = mesh.PartBounds[i];
+                    if (!_frustum.Sees(Vector3.Transform(center, model), radius * scale)) continue;
+                }
                 if (!prepared)
                 {
                     SetSurface(r.Material, r.Material.Color, r.ReceiveShadows);
@@ -457,7 +462,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
                 Count((1, part.TriangleCount));
             }
         }
-        _sectioned.Clear();
+        _surroundings.Clear();
     }
 
     /// <summary>Finer tessellation for what covers more of the screen.</summary>
