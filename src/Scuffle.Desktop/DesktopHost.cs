@@ -128,10 +128,14 @@ internal sealed class DesktopHost : IDisposable
         Raylib.BeginDrawing();
         try
         {
+            long t = Stopwatch.GetTimestamp();
             _scene.Render(width, height);
+            FrameStages.Add(FrameStage.Drawing, t);
+            t = Stopwatch.GetTimestamp();
             _ui.Draw(width, height);
             _notices.Draw(width, height);
             Overlay?.Invoke(width, height);
+            FrameStages.Add(FrameStage.Ui, t);
         }
         catch (Exception e)
         {
@@ -147,9 +151,10 @@ internal sealed class DesktopHost : IDisposable
             Rlgl.SetCullFace(1);
         }
         BeforePresent?.Invoke();
-        long t = Stopwatch.GetTimestamp();
+        long present = Stopwatch.GetTimestamp();
         Raylib.EndDrawing();
-        PresentMilliseconds = (Stopwatch.GetTimestamp() - t) * 1000.0 / Stopwatch.Frequency;
+        FrameStages.Add(FrameStage.Drawing, present);
+        PresentMilliseconds = (Stopwatch.GetTimestamp() - present) * 1000.0 / Stopwatch.Frequency;
     }
 
     private void ToggleFullscreen()

@@ -50,6 +50,7 @@ internal static class RenderBenchmark
                 {
                     cpuStart = CpuSeconds();
                     allocatedStart = GC.GetAllocatedBytesForCurrentThread();
+                    FrameStages.Clear();
                 }
                 frames.Add((end - now) * 1000.0);
                 shadow += host.SceneRenderer.ShadowMilliseconds;
@@ -77,14 +78,19 @@ internal static class RenderBenchmark
         int n = frames.Count;
         frames.Sort();
         double median = frames[n / 2];
-        double p95 = frames[Math.Min(n - 1, (int)Math.Ceiling(n * 0.95) - 1)];
-        double p99 = frames[Math.Min(n - 1, (int)Math.Ceiling(n * 0.99) - 1)];
+        double p95 = Percentile(frames, 0.95);
+        double p99 = Percentile(frames, 0.99);
         double mean = frames.Average();
         Console.WriteLine(string.Format(CultureInfo.InvariantCulture,
             "render bench: {0} frames in {1:0.0} s at {2}x{3}: {4:0.0} fps; frame ms median {5:0.00}, p95 {14:0.00}, p99 {6:0.00}, mean {7:0.00} " +
             "(shadow pass {8:0.00}, cameras {9:0.00}, present {10:0.00}); {11:0} draw calls, {12:0} triangles a frame on average; {13} bytes allocated per frame",
             n, seconds, Raylib_cs.Raylib.GetScreenWidth(), Raylib_cs.Raylib.GetScreenHeight(), 1000.0 / mean, median, p99, mean,
             shadow / n, camera / n, present / n, calls / n, triangles / n, allocated / n, p95));
+        Console.WriteLine(string.Format(CultureInfo.InvariantCulture,
+            "stage ms per frame: physics step {0:0.00}, fighter logic {1:0.00}, late update {2:0.00}, UI {3:0.00}, drawing {4:0.00}",
+            FrameStages.MillisecondsPerFrame(FrameStage.PhysicsStep), FrameStages.MillisecondsPerFrame(FrameStage.FighterLogic),
+            FrameStages.MillisecondsPerFrame(FrameStage.LateUpdate), FrameStages.MillisecondsPerFrame(FrameStage.Ui),
+            FrameStages.MillisecondsPerFrame(FrameStage.Drawing)));
         if (cpuEnd.Process > 0)
             Console.WriteLine(string.Format(CultureInfo.InvariantCulture,
                 "cpu per frame: main thread {0:0.00} ms, whole process {1:0.00} ms (on {2} cores; load average {3})",
@@ -92,6 +98,9 @@ internal static class RenderBenchmark
                 Environment.ProcessorCount, LoadAverage()));
         return 0;
     }
+
+    private static double Percentile(List<double> sorted, double share) =>
+        sorted[Math.Clamp((int)Math.Ceiling(sorted.Count * share) - 1, 0, sorted.Count - 1)];
 
     /// <summary>CPU seconds used so far by the process and by this thread (Linux; zeros elsewhere).</summary>
     private static (double Process, double Thread) CpuSeconds()

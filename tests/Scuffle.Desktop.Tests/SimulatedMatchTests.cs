@@ -64,12 +64,15 @@ public sealed class SimulatedMatchTests(SimulatedMatchTests.Matches matches, ITe
         Assert.Equal(first, again);
     }
 
-    /// <summary>A summary without its wall-clock times, the one thing a replay may change.</summary>
+    /// <summary>A summary without what it measures of the machine (times, memory), the one thing a replay may change.</summary>
     private static string Comparable(JsonObject match)
     {
         var copy = (JsonObject)match.DeepClone();
         copy.Remove("wallSeconds");
         copy.Remove("setupWallSeconds");
+        copy.Remove("msPerFrame");
+        copy.Remove("bytesPerFrame");
+        copy.Remove("quietestSecondBytes");
         return copy.ToJsonString();
     }
 

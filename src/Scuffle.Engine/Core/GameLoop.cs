@@ -1,3 +1,5 @@
+using System.Diagnostics;
+
 namespace Scuffle.Engine;
 
 /// <summary>
@@ -37,14 +39,21 @@ public static class GameLoop
             return;
         }
 
+        FrameStages.Frames++;
+        long t = Stopwatch.GetTimestamp();
         scene.RunStarts();
+        FrameStages.Add(FrameStage.FighterLogic, t);
         RunPhysicsSteps(scene);
 
+        t = Stopwatch.GetTimestamp();
         scene.RunStarts();
         scene.RunUpdates();
         scene.DelayedCalls.Run();
         scene.Sequences.RunFrame();
+        FrameStages.Add(FrameStage.FighterLogic, t);
+        t = Stopwatch.GetTimestamp();
         scene.RunLateUpdates();
+        FrameStages.Add(FrameStage.LateUpdate, t);
 
         Render?.Invoke();
         Input.EndFrame();
@@ -83,10 +92,16 @@ public static class GameLoop
             Time.AdvanceFixed();
             try
             {
+                long t = Stopwatch.GetTimestamp();
                 scene.RunStarts();
                 scene.RunFixedUpdates();
+                FrameStages.Add(FrameStage.FighterLogic, t);
+                t = Stopwatch.GetTimestamp();
                 scene.Physics.Step(step);
+                FrameStages.Add(FrameStage.PhysicsStep, t);
+                t = Stopwatch.GetTimestamp();
                 scene.Sequences.RunAfterPhysicsStep();
+                FrameStages.Add(FrameStage.FighterLogic, t);
             }
             finally
             {
@@ -103,5 +118,6 @@ public static class GameLoop
         FramesDrawn = true;
         FrameEnded = null;
         MaxPhysicsStepsPerFrame = 8;
+        FrameStages.Clear();
     }
 }

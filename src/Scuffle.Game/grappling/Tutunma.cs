@@ -81,12 +81,29 @@ public sealed class Tutunma : Behaviour
 
         bool birak;
         if (!tutulanObje.IsAlive() || !tutulanObje!.ActiveInHierarchy) birak = true;
-        else if (tutulanObje.GetComponent<PlayerController_A>() is { } tutulan) birak = !tutulan.dustu;
-        else birak = tutulanObje.GetComponent<FirlatianObje>() is { kaldirildi: true } p && p.ilkTutan != pc;
+        else
+        {
+            TutulaniTani();
+            if (_tutulanDovuscu != null) birak = !_tutulanDovuscu.dustu;
+            else birak = _tutulanFirlatilan is { kaldirildi: true } p && p.ilkTutan != pc;
+        }
         if (birak) pc.KollariSerbestBirak();
 
         // Checked separately: one frame may release twice, which the release tolerates.
         if (!tutundu || pc.dustu) pc.KollariSerbestBirak();
+    }
+
+    // What the hand holds is looked up once per hold, not every frame it is checked.
+    private GameObject? _taninan;
+    private PlayerController_A? _tutulanDovuscu;
+    private FirlatianObje? _tutulanFirlatilan;
+
+    private void TutulaniTani()
+    {
+        if (ReferenceEquals(_taninan, tutulanObje)) return;
+        _taninan = tutulanObje;
+        _tutulanDovuscu = tutulanObje!.GetComponent<PlayerController_A>();
+        _tutulanFirlatilan = _tutulanDovuscu == null ? tutulanObje.GetComponent<FirlatianObje>() : null;
     }
 
     private static readonly List<Joint> EklemTarama = new(4);

@@ -14,7 +14,17 @@ public static class MatchSimulator
     /// <summary>One simulated match. Elimination times count from "GO", like <see cref="SimulatedSeconds"/>.</summary>
     public sealed record Result(int Scene, int Seed, int? WinnerNumber, string? WinnerNickname,
         IReadOnlyList<EliminationRecord> Eliminations, double SimulatedSeconds, double WallSeconds, double SetupWallSeconds, bool Finished,
-        bool PhysicsThreads, string? Error = null, bool WinnerOnStage = false);
+        bool PhysicsThreads, string? Error = null, bool WinnerOnStage = false, MatchCost? Cost = null);
+
+    /// <summary>
+    /// Where a simulated match's time and memory went, "GO" to the end: milliseconds per frame in each stage and the
+    /// bytes the game thread allocated per frame.
+    /// </summary>
+    /// <param name="QuietestSecondBytes">
+    /// The least any one second of play allocated: with no event in it, a second of a match should allocate nothing.
+    /// </param>
+    public sealed record MatchCost(long Frames, double PhysicsStepMs, double FighterLogicMs, double LateUpdateMs, double BytesPerFrame,
+        long QuietestSecondBytes);
 
     /// <summary>Why <paramref name="scene"/> cannot hold a simulated match, or null when it is an arena.</summary>
     public static string? NotAnArena(int scene) =>
@@ -46,15 +56,23 @@ public static class MatchSimulator
         double startGameTime = Time.GameTimeD;
         var setup = clock.Elapsed;
         var trace = stepHashes != null ? new GameObject("MatchStateTrace").AddComponent<MatchStateTrace>() : null;
-        bool finished = host.RunUntil(() => GameManager_A.gameManager?.gameOver == true, maxSeconds);
+        FrameStages.Clear();
+        long allocatedAtGo = GC.GetAllocatedBytesForCurrentThread();
+        var seconds = new AllocationWindows(allocatedAtGo, framesPerWindow: 60);
+        bool finished = host.RunUntil(() =>
+        {
+            seconds.FrameDone();
+            return GameManager_A.gameManager?.gameOver == true;
+        }, maxSeconds);
+        var cost = CostSince(allocatedAtGo, seconds.Least);
         if (trace != null) stepHashes!.AddRange(trace.Hashes);
 
-        return Summarise(scene, seed, startGameTime, finished, (clock.Elapsed - setup).TotalSeconds, setup.TotalSeconds, physicsThreads);
+        return Summarise(scene, seed, startGameTime, finished, (clock.Elapsed - setup).TotalSeconds, setup.TotalSeconds, physicsThreads, cost);
     }
 
     /// <summary>The summary of the match in the active scene as it stands, times counted from <paramref name="startGameTime"/> ("GO").</summary>
     public static Result Summarise(int scene, int seed, double startGameTime, bool finished, double wallSeconds, double setupWallSeconds,
-        bool physicsThreads)
+        bool physicsThreads, MatchCost? cost = null)
     {
         var gm = GameManager_A.gameManager;
         var winner = finished ? gm?.KazananOyuncu() : null;
@@ -66,7 +84,36 @@ public static class MatchSimulator
         }
         bool onStage = winner != null && StageCheck.StandsOnStage(winner);
         return new Result(scene, seed, winner?.number, winner != null ? InfoManager.Instance?.DisplayNameOf(winner.number) : null,
-            eliminations, Time.GameTimeD - startGameTime, wallSeconds, setupWallSeconds, finished, physicsThreads, WinnerOnStage: onStage);
+            eliminations, Time.GameTimeD - startGameTime, wallSeconds, setupWallSeconds, finished, physicsThreads, WinnerOnStage: onStage,
+            Cost: cost);
+    }
+
+    /// <summary>Bytes the game thread allocates in each run of frames, keeping the least.</summary>
+    private sealed class AllocationWindows(long start, int framesPerWindow)
+    {
+        private long _windowStart = start;
+        private int _frames;
+
+        public long Least { get; private set; } = -1;
+
+        public void FrameDone()
+        {
+            if (++_frames < framesPerWindow) return;
+            long now = GC.GetAllocatedBytesForCurrentThread();
+            long bytes = now - _windowStart;
+            if (Least < 0 || bytes < Least) Least = bytes;
+            _windowStart = now;
+            _frames = 0;
+        }
+    }
+
+    private static MatchCost CostSince(long allocatedAtGo, long quietestSecond)
+    {
+        long allocated = GC.GetAllocatedBytesForCurrentThread() - allocatedAtGo;
+        long frames = Math.Max(1, FrameStages.Frames);
+        return new MatchCost(FrameStages.Frames, FrameStages.MillisecondsPerFrame(FrameStage.PhysicsStep),
+            FrameStages.MillisecondsPerFrame(FrameStage.FighterLogic), FrameStages.MillisecondsPerFrame(FrameStage.LateUpdate),
+            (double)allocated / frames, quietestSecond);
     }
 
     private static Result Failed(int scene, int seed, bool physicsThreads, string error) =>
@@ -89,6 +136,15 @@ public static class MatchSimulator
         wallSeconds = Math.Round(r.WallSeconds, 3),
         setupWallSeconds = Math.Round(r.SetupWallSeconds, 3),
         physicsThreads = r.PhysicsThreads,
+        frames = r.Cost?.Frames,
+        msPerFrame = r.Cost is { } c ? new
+        {
+            physicsStep = Math.Round(c.PhysicsStepMs, 4),
+            fighterLogic = Math.Round(c.FighterLogicMs, 4),
+            lateUpdate = Math.Round(c.LateUpdateMs, 4),
+        } : null,
+        bytesPerFrame = r.Cost is { } a ? Math.Round(a.BytesPerFrame, 1) : (double?)null,
+        quietestSecondBytes = r.Cost?.QuietestSecondBytes,
         error = r.Error,
     });
 }
