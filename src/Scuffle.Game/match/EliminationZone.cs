@@ -60,6 +60,8 @@ public abstract class EliminationZone : Behaviour
 
     private void Eliminate(PlayerController_A fighter, Transform other)
     {
+        // The last fighter in the match is its winner, even when the one before it went out in the same step.
+        if (IsLastLeft(fighter)) return;
         fighter.oldu = true;
         StopSequences(fighter);
         if (!fighter.dustu) fighter.Dusus();
@@ -77,7 +79,7 @@ public abstract class EliminationZone : Behaviour
         string name = NameOf(fighter);
         PlaceKeys.RecordElimination(place, fighter.number, name);
         Tags?.TagOf(fighter.number)?.SetActive(false);
-        if (players.Count > 1) players.Remove(fighter);
+        players.Remove(fighter);
         if (players.Count > 0) PlaceKeys.Store(1, players[0].number, NameOf(players[0]));
 
         if (RemovesContainer && fighter.Transform.Parent != null) GameObject.Destroy(fighter.Transform.Parent.GameObject);
@@ -99,6 +101,12 @@ public abstract class EliminationZone : Behaviour
             BodyScratch.Clear();
         }
         AfterElimination(fighter);
+    }
+
+    private static bool IsLastLeft(PlayerController_A fighter)
+    {
+        var players = GameManager_A.gameManager?.allPlayers;
+        return players != null && players.Count == 1 && players[0] == fighter;
     }
 
     private InfoManager? Tags => infomanager != null ? infomanager : InfoManager.Instance;

@@ -80,10 +80,41 @@ public sealed class EliminationTests : IDisposable
         Assert.Same(order[0], last);
 
         Preferences.SetInt("ikinci", -7);
-        f.Drop(last, f.Score);
+        last.Transform.Position = f.Score.Transform.Position;
+        f.Host.RunSeconds(0.5f);
+        Assert.False(last.oldu, "the last one left is the winner, not out");
         Assert.Same(last, Assert.Single(f.Gm.allPlayers));
         Assert.Equal(-7, Preferences.GetInt("ikinci"));
         Assert.Equal(last.number, Preferences.GetInt("birinci"));
+        Assert.Equal(3, MatchRecord.Eliminations.Count);
+    }
+
+    [Theory]
+    [InlineData(ZoneKind.Kenarlik)]
+    [InlineData(ZoneKind.bayilt_zemin)]
+    [InlineData(ZoneKind.skori)]
+    public void When_the_last_two_reach_a_zone_in_the_same_step_one_is_out_and_the_other_wins(ZoneKind kind)
+    {
+        var f = EndFixture.Start(bots: 2);
+        f.Register();
+        f.Drop(f.Bots[1], f.Score);
+        var pair = f.Gm.allPlayers.ToList();
+        var zone = ZoneOf(f, kind).Transform.Position;
+        pair[0].Transform.Position = zone + new Vector3(-0.6f, 0f, 0f);
+        pair[1].Transform.Position = zone + new Vector3(0.6f, 0f, 0f);
+
+        Assert.True(f.Host.RunUntil(() => f.Gm.gameOver, 2f), "the match ends");
+
+        var winner = Assert.Single(f.Gm.allPlayers);
+        var loser = pair[0] == winner ? pair[1] : pair[0];
+        Assert.True(loser.oldu);
+        Assert.False(winner.oldu);
+        Assert.Same(winner, f.Gm.KazananOyuncu());
+        Assert.True(winner.GameObject.IsAlive() && winner.Transform.Parent!.GameObject.IsAlive(), "the winner's body stays");
+        Assert.Equal(new[] { 3, 2 }, MatchRecord.Eliminations.Select(e => e.Place));
+        Assert.DoesNotContain(winner.number, MatchRecord.Eliminations.Select(e => e.Number));
+        Assert.Equal(winner.number, Preferences.GetInt("birinci"));
+        Assert.Equal(loser.number, Preferences.GetInt("ikinci"));
     }
 
     /// <summary>Notes, late in each frame, whether the fighter is out and how fast its head moves.</summary>
