@@ -26,6 +26,8 @@ public static class SceneList
         AdvertStageScene.Register();
         WheelStageScene.Register();
         PiecesPlayground.Register();
+        ControllerPlayground.Register();
+        StrikeShowcase.Register();
         SeeThroughScene.Register();
         WardrobeScene.Register();
         // Every arena's edge, knock-out floors and scoring zones take fighters out of the match.
