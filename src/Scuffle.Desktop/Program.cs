@@ -115,7 +115,7 @@ public static class Program
         if (options.CapturePath == null)
         {
             if (replay != null) replay.Run(host);
-            else host.Run();
+            else ReplayRun.RunGame(host);
             return 0;
         }
 
@@ -130,7 +130,7 @@ public static class Program
             ok = ScreenCapture.Save(options.CapturePath);
         };
         if (replay != null) replay.Run(host, () => captured);
-        else host.Run(() => captured);
+        else ReplayRun.RunGame(host, () => captured);
         if (!captured)
         {
             Console.Error.WriteLine("scuffle: the window closed before the capture was taken");

@@ -26,7 +26,7 @@ internal static class RenderBenchmark
         (double Process, double Thread) cpuStart = default;
         long allocatedStart = 0;
         var frames = new List<double>(4096);
-        double shadow = 0, camera = 0, present = 0;
+        double shadow = 0, camera = 0, present = 0, triangles = 0, calls = 0;
         double last = 0;
         const double warmUp = 1.0;
         bool first = true, captureNow = false;
@@ -56,6 +56,8 @@ internal static class RenderBenchmark
                 shadow += host.SceneRenderer.ShadowMilliseconds;
                 camera += host.SceneRenderer.CameraMilliseconds;
                 present += host.PresentMilliseconds;
+                triangles += host.SceneRenderer.Triangles;
+                calls += host.SceneRenderer.DrawCalls;
             }
             if (end >= warmUp + seconds)
             {
@@ -79,12 +81,11 @@ internal static class RenderBenchmark
         double p95 = Percentile(frames, 0.95);
         double p99 = Percentile(frames, 0.99);
         double mean = frames.Average();
-        var r = host.SceneRenderer;
         Console.WriteLine(string.Format(CultureInfo.InvariantCulture,
             "render bench: {0} frames in {1:0.0} s at {2}x{3}: {4:0.0} fps; frame ms median {5:0.00}, p95 {14:0.00}, p99 {6:0.00}, mean {7:0.00} " +
-            "(shadow pass {8:0.00}, cameras {9:0.00}, present {10:0.00}); {11} draw calls, {12} triangles; {13} bytes allocated per frame",
+            "(shadow pass {8:0.00}, cameras {9:0.00}, present {10:0.00}); {11:0} draw calls, {12:0} triangles a frame on average; {13} bytes allocated per frame",
             n, seconds, Raylib_cs.Raylib.GetScreenWidth(), Raylib_cs.Raylib.GetScreenHeight(), 1000.0 / mean, median, p99, mean,
-            shadow / n, camera / n, present / n, r.DrawCalls, r.Triangles, allocated / n, p95));
+            shadow / n, camera / n, present / n, calls / n, triangles / n, allocated / n, p95));
         Console.WriteLine(string.Format(CultureInfo.InvariantCulture,
             "stage ms per frame: physics step {0:0.00}, fighter logic {1:0.00}, late update {2:0.00}, UI {3:0.00}, drawing {4:0.00}",
             FrameStages.MillisecondsPerFrame(FrameStage.PhysicsStep), FrameStages.MillisecondsPerFrame(FrameStage.FighterLogic),

@@ -42,6 +42,11 @@ internal sealed class ReplayRun
     private static ReplayData? Read(string path)
     {
         var data = ReplayFile.Read(path, out var reason);
+        if (data != null && data.Build != ReplayFile.ThisBuild)
+        {
+            Console.Error.WriteLine($"scuffle: '{path}' was recorded by another build of the game; it may not play back exactly.");
+            Log.Warning($"The replay '{path}' comes from another build of the game; it may part from the recorded match.");
+        }
         if (data != null) return data;
         Console.Error.WriteLine($"scuffle: cannot play the replay '{path}': {reason}");
         Log.Warning($"The replay '{path}' was refused: {reason}");
@@ -58,6 +63,23 @@ internal sealed class ReplayRun
         if (divergence == null) return 0;
         Console.Error.WriteLine($"scuffle: {divergence}");
         return 1;
+    }
+
+    /// <summary>
+    /// The game in the window, with "Watch replay" answered: the replay plays, and leaving it goes back to the
+    /// player's arena.
+    /// </summary>
+    public static void RunGame(DesktopHost host, Func<bool>? stop = null)
+    {
+        while (true)
+        {
+            host.Run(() => stop?.Invoke() == true || WatchReplayButton.Requested != null);
+            if (host.ShouldClose || stop?.Invoke() == true || WatchReplayButton.TakeRequest() is not ReplayData data) return;
+            Watch(data).Run(host, stop);
+            if (host.ShouldClose || stop?.Invoke() == true) return;
+            int arena = Math.Clamp(Preferences.GetInt(PrefKeys.Level), 0, SceneList.ArenaCount - 1);
+            SceneManager.LoadNow(arena);
+        }
     }
 
     /// <summary>Runs window frames until the viewer leaves, the window closes or <paramref name="stop"/> says so.</summary>
@@ -119,23 +141,23 @@ internal sealed class ReplayRun
 
     private FontLibrary? _fonts;
 
+    /// <summary>A bar along the bottom (the match's own counters sit at the top): state, keys, progress, and at the end the verdict.</summary>
     private void DrawBanner(int width, int height)
     {
         float size = Math.Clamp(height / 30f, 16f, 34f);
         string state = _replay.Finished ? "END" : _paused ? "PAUSED" : Speeds[_speed].ToString("0.#", System.Globalization.CultureInfo.InvariantCulture) + "×";
         string line = $"REPLAY  {state}    SPACE PAUSE   1-4 SPEED 0.5× 1× 2× 4×   ESC LEAVE";
         int bar = (int)(size * 1.8f);
-        Raylib.DrawRectangle(0, 0, width, bar, new Raylib_cs.Color(20, 16, 28, 200));
+        int top = height - bar;
+        Raylib.DrawRectangle(0, top, width, bar, new Raylib_cs.Color(20, 16, 28, 200));
         float progress = _replay.Data.Frames > 0 ? (float)_replay.FramesPlayed / _replay.Data.Frames : 1f;
-        Raylib.DrawRectangle(0, bar - 4, (int)(width * progress), 4, new Raylib_cs.Color(255, 196, 60, 255));
-        Text(line, new Vector2(size, (bar - size) * 0.5f), size, new EngineColor(1f, 0.96f, 0.86f));
-        if (_ending != null)
-        {
-            var at = new Vector2(size, bar + size * 0.5f);
-            Raylib.DrawRectangle(0, bar, width, (int)(size * 2f), new Raylib_cs.Color(20, 16, 28, 170));
-            Text(_ending, at, size * 0.9f, _ending.StartsWith("The replay played", StringComparison.Ordinal)
-                ? new EngineColor(0.7f, 1f, 0.7f) : new EngineColor(1f, 0.6f, 0.5f));
-        }
+        Raylib.DrawRectangle(0, top, (int)(width * progress), 4, new Raylib_cs.Color(255, 196, 60, 255));
+        Text(line, new Vector2(size, top + (bar - size) * 0.5f), size, new EngineColor(1f, 0.96f, 0.86f));
+        if (_ending == null) return;
+        int panel = (int)(size * 2f);
+        Raylib.DrawRectangle(0, top - panel, width, panel, new Raylib_cs.Color(20, 16, 28, 170));
+        Text(_ending, new Vector2(size, top - panel + size * 0.5f), size * 0.9f, _ending.StartsWith("The replay played", StringComparison.Ordinal)
+            ? new EngineColor(0.7f, 1f, 0.7f) : new EngineColor(1f, 0.6f, 0.5f));
     }
 
     private void Text(string text, Vector2 at, float size, EngineColor color)

@@ -7,7 +7,8 @@ namespace Scuffle.Desktop.Rendering;
 
 /// <summary>
 /// An engine mesh uploaded to the GPU: one or more Raylib meshes (Raylib indexes with 16 bits, so large meshes are
-/// cut into chunks of at most 65 535 vertices).
+/// cut into chunks of at most 65 535 vertices; wide surroundings are cut into cells with their own bounds, see
+/// <see cref="MeshSections"/>).
 /// </summary>
 internal sealed unsafe class GpuMesh : IDisposable
 {
@@ -34,20 +35,39 @@ internal sealed unsafe class GpuMesh : IDisposable
         gpu.Center = (min + max) * 0.5f;
         gpu.Radius = (max - min).Length() * 0.5f;
 
-        if (mesh.Vertices.Length <= MaxVertices)
+        var cells = MeshSections.Cut(mesh);
+        if (cells == null && mesh.Vertices.Length <= MaxVertices)
         {
             gpu.Parts.Add(Build(mesh.Vertices, normals, mesh.Uv, mesh.Colors, mesh.Triangles, null));
             return gpu;
         }
-        // Cut by triangles, remapping vertices into chunk-local indices.
+        if (cells == null)
+        {
+            var all = new List<int>(mesh.Triangles.Length / 3);
+            for (int i = 0; i + 2 < mesh.Triangles.Length; i += 3) all.Add(i);
+            gpu.AddParts(mesh, normals, all, bounded: false);
+            return gpu;
+        }
+        foreach (var cell in cells) gpu.AddParts(mesh, normals, cell, bounded: true);
+        return gpu;
+    }
+
+    /// <summary>Local bounding sphere of each part when the mesh is cut into cells (empty otherwise).</summary>
+    public readonly List<(Vector3 Center, float Radius)> PartBounds = new();
+
+    public bool Sectioned => PartBounds.Count > 0;
+
+    /// <summary>Uploads the triangles starting at <paramref name="starts"/>, cut into chunks the 16-bit indices can address.</summary>
+    private void AddParts(EngineMesh mesh, Vector3[] normals, List<int> starts, bool bounded)
+    {
         var map = new Dictionary<int, int>();
         var tris = new List<int>();
         var order = new List<int>();
-        for (int i = 0; i + 2 < mesh.Triangles.Length; i += 3)
+        foreach (int i in starts)
         {
             if (order.Count + 3 > MaxVertices)
             {
-                gpu.Parts.Add(BuildRemapped(mesh, normals, order, tris));
+                Flush();
                 map.Clear();
                 order.Clear();
                 tris.Clear();
@@ -64,8 +84,14 @@ internal sealed unsafe class GpuMesh : IDisposable
                 tris.Add(local);
             }
         }
-        if (tris.Count > 0) gpu.Parts.Add(BuildRemapped(mesh, normals, order, tris));
-        return gpu;
+        if (tris.Count > 0) Flush();
+
+        void Flush()
+        {
+            Parts.Add(BuildRemapped(mesh, normals, order, tris));
+            if (!bounded) return;
+            PartBounds.Add(MeshSections.Bounds(mesh, order));
+        }
     }
 
     private static RlMesh BuildRemapped(EngineMesh mesh, Vector3[] normals, List<int> order, List<int> tris)

@@ -15,6 +15,9 @@ internal sealed class MeshCache : IDisposable
         public bool Invalid;
     }
 
+    /// <summary>From this level of detail on a game mesh's coarse twin is drawn in its place.</summary>
+    public const int CoarseDetail = 2;
+
     private readonly GpuMesh?[] _primitives = new GpuMesh?[7 * 2 * 4];
     private ConditionalWeakTable<EngineMesh, Entry> _meshes = new();
     private readonly List<GpuMesh> _owned = new();
@@ -48,6 +51,9 @@ internal sealed class MeshCache : IDisposable
             _primitives[slot] = gpu;
             return gpu;
         }
+        // Small on screen (or in the shadow map) a mesh with a coarse twin is drawn as the twin: the outline is the same.
+        if (detail >= CoarseDetail && mesh?.Coarse is { } coarse && coarse.Vertices.Length > 0 && Get(shape, coarse, flat, 0) is { } twin)
+            return twin;
         if (mesh == null || mesh.Vertices.Length == 0 || mesh.Triangles.Length < 3) return null;
         var entry = _meshes.GetOrCreateValue(mesh);
         if (entry.Version != mesh.Version || entry is { Smooth: null, Flat: null, Invalid: false })

@@ -39,6 +39,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
     private readonly LabelRenderer _labels;
     private readonly List<EngineCamera> _cameras = new();
     private readonly List<(float Distance, MeshRenderer Renderer)> _blended = new();
+    private readonly List<(MeshRenderer Renderer, GpuMesh Mesh, Matrix4x4 Model)> _surroundings = new();
     private readonly InstanceBatches<(GpuMesh Mesh, SurfaceLook Look, EngineMaterial? Textured)> _opaque = new();
     private readonly InstanceBatches<GpuMesh> _casters = new();
     private readonly Action<InstanceBatches<(GpuMesh Mesh, SurfaceLook Look, EngineMaterial? Textured)>.Group> _prepareOpaque;
@@ -374,6 +375,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         Rlgl.DrawRenderBatchActive();
         Rlgl.DisableColorBlend();
         _blended.Clear();
+        _surroundings.Clear();
         var renderers = RenderRegistry.Renderers;
         for (int i = 0; i < renderers.Count; i++)
         {
@@ -391,6 +393,11 @@ internal sealed unsafe class SceneRenderer : IDisposable
                 continue;
             }
             var mesh = _meshes.Get(r, DetailFor(model, fine, camPos))!;
+            if (mesh.Sectioned || mesh.Radius * MaxScale(model) >= MeshSections.MinRadius)
+            {
+                _surroundings.Add((r, mesh, model));
+                continue;
+            }
             var c = r.Material.Color;
             var (look, textured) = SurfaceLook.KeyOf(r.Material, r.ReceiveShadows && _shadowsOn);
             _opaque.Add((mesh, look, textured), mesh, model, new Vector3(c.R, c.G, c.B));
@@ -406,6 +413,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
             _lit.SetSurface(SurfaceLook.Of(b.Look, b.ReceiveShadows && _shadowsOn), Engine.Color.White, b.Textured ? _textures.Get(b.Look.Texture) : _textures.White);
             Count(DrawMesh(b.Mesh, _lit.Material, Matrix4x4.Identity));
         }
+        DrawSurroundings();
 
         Rlgl.EnableColorBlend();
         if (_blended.Count > 0)
@@ -424,6 +432,37 @@ internal sealed unsafe class SceneRenderer : IDisposable
         Count(_particles.Draw(camRot, _frustum));
         _labels.DrawInWorld();
         Rlgl.DrawRenderBatchActive();
+    }
+
+    /// <summary>
+    /// The surroundings (sea, clouds, skyline) after everything else: the stage in front hides most of them, and the
+    /// depth test then skips those pixels. Of a mesh cut into cells only the cells in view are drawn.
+    /// </summary>
+    private void DrawSurroundings()
+    {
+        foreach (var (r, mesh, model) in _surroundings)
+        {
+            float scale = MaxScale(model);
+            bool prepared = false;
+            var m = GlMath.ToRaylib(model);
+            for (int i = 0; i < mesh.Parts.Count; i++)
+            {
+                if (mesh.Sectioned)
+                {
+                    var (center, radius) = mesh.PartBounds[i];
+                    if (!_frustum.Sees(Vector3.Transform(center, model), radius * scale)) continue;
+                }
+                if (!prepared)
+                {
+                    SetSurface(r.Material, r.Material.Color, r.ReceiveShadows);
+                    prepared = true;
+                }
+                var part = mesh.Parts[i];
+                Raylib.DrawMesh(part, _lit.Material, m);
+                Count((1, part.TriangleCount));
+            }
+        }
+        _surroundings.Clear();
     }
 
     /// <summary>Finer tessellation for what covers more of the screen.</summary>

@@ -19,6 +19,12 @@ public sealed class Mesh
 
     public string Name = "Mesh";
 
+    /// <summary>
+    /// An optional cheaper version of the same shape, drawn when the mesh covers little of the screen and into the
+    /// shadow map. It belongs to this mesh: change both together.
+    /// </summary>
+    public Mesh? Coarse;
+
     public void MarkChanged() => Version++;
 
     /// <summary>Smooth per-vertex normals from the triangles (area weighted).</summary>

@@ -16,9 +16,19 @@ public partial class PlayerController_A
     /// <summary>Rate at which the hinges' targets move to the pose.</summary>
     public const float CelebrationTargetRate = 5f;
 
-    /// <summary>Shoulder targets of the celebration: both arms raised sideways (used as written, normalised by the blend).</summary>
-    public static readonly Quaternion CelebrationRightShoulder = new(0f, 0f, 0.26f, 1f);
-    public static readonly Quaternion CelebrationLeftShoulder = new(0f, 0f, -0.26f, 1f);
+    /// <summary>How far the celebration swings each arm out and up from hanging at the side (degrees): a wide V over the head.</summary>
+    public const float CelebrationArmLift = 170f;
+
+    /// <summary>
+    /// Shoulder targets of the celebration in the rig's shoulder frame (X backwards, Y sideways, Z down the arm): a
+    /// turn about the fore-and-aft axis X raises the arm sideways, where one about Z would only twist it. The left
+    /// target mirrors the right with X negated, as every shoulder target of the rig does.
+    /// </summary>
+    public static readonly Quaternion CelebrationRightShoulder = ArmLift(-1f);
+    public static readonly Quaternion CelebrationLeftShoulder = ArmLift(1f);
+
+    private static Quaternion ArmLift(float side) =>
+        Quaternion.CreateFromAxisAngle(Vector3.UnitX, side * CelebrationArmLift * MathF.PI / 180f);
 
     private HingeJoint? _p3Hinge, _p4Hinge;
     private bool _legHingesCached;

@@ -134,6 +134,7 @@ public static class MatchEndUi
 
         var next = Button(panel.Transform, "Continue", "CONTINUE", new Vector2(1f, 0f), new Vector2(-30f, 70f), new Vector2(410f, 200f), MatchUi.Orange, MatchUi.OrangeDeep);
         next.OnClick = gm.NextLevel;
+        WatchReplayButton.Add(panel.Transform);
 
         panel.SetActive(false);
 
@@ -187,7 +188,7 @@ public static class MatchEndUi
     }
 
     /// <summary>A button with its drop shadow under one holder, so that both show and hide together.</summary>
-    private static UIButton Button(Transform parent, string name, string caption, Vector2 anchor, Vector2 position, Vector2 size, Color face, Color rim)
+    internal static UIButton Button(Transform parent, string name, string caption, Vector2 anchor, Vector2 position, Vector2 size, Color face, Color rim)
     {
         var holder = MatchUi.Child(parent, name);
         holder.AddComponent<UIRect>().Place(anchor, position, size);

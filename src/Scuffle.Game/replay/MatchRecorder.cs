@@ -29,6 +29,9 @@ public static class MatchRecorder
     /// <summary>The last finished recording of this run.</summary>
     public static ReplayData? LastRecording { get; private set; }
 
+    /// <summary>The scene whose match <see cref="LastRecording"/> holds.</summary>
+    public static Scene? LastRecordingScene { get; private set; }
+
     /// <summary>The file the last finished recording went to, when it was written.</summary>
     public static string? LastFile { get; private set; }
 
@@ -56,6 +59,7 @@ public static class MatchRecorder
         _start = null;
         Folder = null;
         LastRecording = null;
+        LastRecordingScene = null;
         LastFile = null;
         Suspended = false;
     }
@@ -74,7 +78,7 @@ public static class MatchRecorder
         GameRandom.Reseed(seed);
         Held.Clear();
         Held.WriteHeldState();
-        _start = new ReplayData(scene.BuildIndex, seed, PrefManager.GetUserName(), Preferences.GetInt(PrefKeys.kiyafet_deg),
+        _start = new ReplayData(ReplayFile.ThisBuild, scene.BuildIndex, seed, PrefManager.GetUserName(), Preferences.GetInt(PrefKeys.kiyafet_deg),
             MatchAutoStart.AutoPlay, GameManager_A.firstt, GameLoop.FramesDrawn, false, ClockState.Capture(), SnapshotPreferences(),
             Held.Bytes.ToArray(), [], 0, "", 0);
         Events.Clear();
@@ -111,6 +115,7 @@ public static class MatchRecorder
             Summary = MatchReplay.Signature(summary),
             FinalHash = MatchStateTrace.Of(gm),
         };
+        LastRecordingScene = _scene;
         StopRecording();
         LastFile = Folder != null ? Write(LastRecording, Folder) : null;
     }

@@ -11,6 +11,8 @@ public sealed class MatchReplay
 {
     private readonly InputPlayback _playback;
     private readonly IPreferenceStore _playerStore;
+    private readonly ClockState _liveClock = ClockState.Capture();
+    private readonly bool _liveAutoPlay = MatchAutoStart.AutoPlay, _liveFirst = GameManager_A.firstt, _liveDrawn = GameLoop.FramesDrawn;
     private double _startGameTime = -1;
 
     private MatchReplay(ReplayData data, IPreferenceStore playerStore)
@@ -82,10 +84,14 @@ public sealed class MatchReplay
         return null;
     }
 
-    /// <summary>Gives the player's own save back and lets recording go on.</summary>
+    /// <summary>Gives the player's own save, clocks and run state back and lets recording go on.</summary>
     public void Leave()
     {
         Preferences.Use(_playerStore);
+        _liveClock.Restore();
+        MatchAutoStart.AutoPlay = _liveAutoPlay;
+        GameManager_A.firstt = _liveFirst;
+        GameLoop.FramesDrawn = _liveDrawn;
         MatchRecorder.Suspended = false;
     }
 

@@ -14,7 +14,7 @@ public readonly record struct PreferenceEntry(string Key, int? Number, string? T
 /// the match-state hash of the last frame) so a replay can tell whether it played the same match.
 /// </summary>
 public sealed record ReplayData(
-    int Scene, int Seed, string PlayerName, int Outfit, bool AutoPlay, bool FirstArenaOfRun, bool FramesDrawn, bool Comforts, ClockState Clock,
+    string Build, int Scene, int Seed, string PlayerName, int Outfit, bool AutoPlay, bool FirstArenaOfRun, bool FramesDrawn, bool Comforts, ClockState Clock,
     IReadOnlyList<PreferenceEntry> Preferences, byte[] HeldState, byte[] Events, int Frames, string Summary, ulong FinalHash);
 
 /// <summary>
@@ -23,7 +23,14 @@ public sealed record ReplayData(
 /// </summary>
 public static class ReplayFile
 {
-    public const ushort Version = 1;
+    public const ushort Version = 2;
+
+    /// <summary>
+    /// This build of the game. Any change to the game's code may play a recorded match differently, so a replay
+    /// from another build is played with a warning (and its end says whether it parted).
+    /// </summary>
+    public static string ThisBuild { get; } =
+        typeof(ReplayFile).Assembly.ManifestModule.ModuleVersionId.ToString("N") + typeof(Input).Assembly.ManifestModule.ModuleVersionId.ToString("N");
     public const string Extension = ".scuffle-replay";
     private static readonly byte[] Magic = "SCFREPLY"u8.ToArray();
     private const int HeaderSize = 8 + 2 + 4 + 8;
@@ -35,7 +42,7 @@ public static class ReplayFile
         using (var deflate = new DeflateStream(body, CompressionLevel.Optimal, leaveOpen: true))
         using (var w = new BinaryWriter(deflate, Encoding.UTF8))
         {
-            w.Write(d.Scene); w.Write(d.Seed); w.Write(d.PlayerName); w.Write(d.Outfit);
+            w.Write(d.Build); w.Write(d.Scene); w.Write(d.Seed); w.Write(d.PlayerName); w.Write(d.Outfit);
             w.Write(d.AutoPlay); w.Write(d.FirstArenaOfRun); w.Write(d.FramesDrawn); w.Write(d.Comforts);
             d.Clock.Write(w);
             w.Write(d.Preferences.Count);
@@ -143,6 +150,7 @@ public static class ReplayFile
     {
         using var deflate = new DeflateStream(new MemoryStream(compressed), CompressionMode.Decompress);
         using var r = new BinaryReader(deflate, Encoding.UTF8);
+        string build = r.ReadString();
         int scene = r.ReadInt32(), seed = r.ReadInt32();
         string name = r.ReadString();
         int outfit = r.ReadInt32();
@@ -160,7 +168,7 @@ public static class ReplayFile
         var events = Exactly(r, Count(r.ReadInt32(), MaxBodyBytes * 4));
         string summary = r.ReadString();
         ulong hash = r.ReadUInt64();
-        return new ReplayData(scene, seed, name, outfit, autoPlay, first, drawn, comforts, clock, prefs, held, events, frames, summary, hash);
+        return new ReplayData(build, scene, seed, name, outfit, autoPlay, first, drawn, comforts, clock, prefs, held, events, frames, summary, hash);
     }
 
     private static int Count(int n, int max) => n >= 0 && n <= max ? n : throw new InvalidDataException($"a count of {n} is out of range");

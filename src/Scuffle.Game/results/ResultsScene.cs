@@ -105,7 +105,7 @@ public static class ResultsScene
     {
         var right = pc.sagOmuz?.GetComponent<ConfigurableJoint>();
         var left = pc.solOmuz?.GetComponent<ConfigurableJoint>();
-        if (right != null) right.TargetRotation = Quaternion.Normalize(PlayerController_A.CelebrationLeftShoulder);
-        if (left != null) left.TargetRotation = Quaternion.Normalize(PlayerController_A.CelebrationRightShoulder);
+        if (right != null) right.TargetRotation = PlayerController_A.CelebrationRightShoulder;
+        if (left != null) left.TargetRotation = PlayerController_A.CelebrationLeftShoulder;
     }
 }

@@ -50,14 +50,27 @@ public sealed class StrikeShow : Behaviour
 
     protected override void Start() => StartCoroutine(Loop());
 
+    /// <summary>Crouched, a fighter stands its ground; being enabled or getting up stands it again, so every frame.</summary>
+    protected override void Update()
+    {
+        Crouch(puncher);
+        Crouch(punched);
+        Crouch(kicker);
+        Crouch(kicked);
+        Crouch(headbutter);
+        Crouch(headbutted);
+    }
+
+    private static void Crouch(PlayerController_A? pc)
+    {
+        if (pc != null) pc.egildi = true;
+    }
+
     private IEnumerator Loop()
     {
         yield return new WaitForSeconds(1f);
         while (true)
         {
-            // Crouched, a fighter stands its ground (being enabled again stands it up).
-            foreach (var pc in new[] { puncher, punched, kicker, kicked, headbutter, headbutted })
-                if (pc != null) pc.egildi = true;
             if (puncher != null && punched != null) puncher.Yumruk(punched.Transform);
             if (headbutter != null) headbutter.KafaAt();
             yield return new WaitForSeconds(0.6f);

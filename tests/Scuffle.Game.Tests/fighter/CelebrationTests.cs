@@ -77,7 +77,8 @@ public sealed class CelebrationTests
 
         arena.Manager.gameOver = true;
         winner.GameOverKalkis();
-        arena.RunSeconds(4f);
+        // The blend closes a fixed share of the way each second; the arms swing far, so give it time.
+        arena.RunSeconds(6f);
 
         var shoulder = winner.sagOmuz!.GetComponent<ConfigurableJoint>()!.TargetRotation;
         float fromPose = Rotations.Angle(shoulder, Quaternion.Normalize(PlayerController_A.CelebrationRightShoulder));
@@ -89,6 +90,29 @@ public sealed class CelebrationTests
         Assert.True(MathF.Abs(Vector3.Dot(winner.Transform.Right, Vector3.UnitY)) > 0.99f, "the winner's root does not stand upright");
         var toCamera = Flat(cam.Transform.Position - winner.Transform.Position);
         Assert.True(Vector3.Dot(toCamera, Flat(winner.Transform.Forward)) > 0.999f, "the winner does not face the camera");
+    }
+
+    [Fact]
+    public void After_two_seconds_of_celebration_both_hands_are_well_above_the_shoulders()
+    {
+        var arena = new FighterArena();
+        var winner = arena.Spawn("Player", isAI: false, Vector3.Zero);
+        var cam = new GameObject("Camera") { Tag = "MainCamera" };
+        cam.Transform.Position = new Vector3(4f, 3f, -8f);
+        cam.AddComponent<Camera>();
+        arena.RunSeconds(1f);
+
+        arena.Manager.gameOver = true;
+        winner.GameOverKalkis();
+        arena.RunSeconds(2f);
+
+        float right = winner.sagKolTutucu!.Transform.Position.Y - winner.sagOmuz!.Transform.Position.Y;
+        float left = winner.solKolTutucu!.Transform.Position.Y - winner.solOmuz!.Transform.Position.Y;
+        // Sideways and up, not forwards: the hands stay wider apart than the shoulders.
+        float shoulders = Vector3.Distance(winner.sagOmuz.Transform.Position, winner.solOmuz.Transform.Position);
+        float hands = Vector3.Distance(winner.sagKolTutucu.Transform.Position, winner.solKolTutucu.Transform.Position);
+        Assert.True(hands > shoulders, $"hands {hands:F2} m apart, shoulders {shoulders:F2} m");
+        Assert.True(right > 0.3f && left > 0.3f, $"hands above the shoulders: right {right:F2} m, left {left:F2} m");
     }
 
     private static Vector3 Flat(Vector3 v) => Vector3.Normalize(new Vector3(v.X, 0f, v.Z));

@@ -61,6 +61,20 @@ public sealed class RecordedMatchTests : IDisposable
     }
 
     [Fact]
+    public void The_end_panel_offers_the_finished_recording_to_watch_in_a_window()
+    {
+        PlayScriptedMatch(Interruption.None);
+        var watch = SceneManager.ActiveScene.FindObjectOfType<WatchReplayButton>(includeInactive: true)!;
+        GameWindow.HasWindow = true;
+        // The panel comes up a moment after the last elimination.
+        for (int i = 0; i < 60 * 6 && watch.holder?.ActiveInHierarchy != true; i++) GameLoop.RunFrame(1f / 60f);
+        Assert.True(watch.holder!.ActiveInHierarchy);
+        watch.holder.GetComponentInChildren<UIButton>()!.Click();
+        Assert.Same(MatchRecorder.LastRecording, WatchReplayButton.TakeRequest());
+        Assert.Null(WatchReplayButton.TakeRequest());
+    }
+
+    [Fact]
     public void Threaded_physics_records_nothing_and_says_why()
     {
         new HeadlessHost(1f / 60f, new MemoryPreferenceStore());

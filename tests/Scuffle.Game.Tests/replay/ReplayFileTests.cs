@@ -28,7 +28,7 @@ public sealed class ReplayFileTests : IDisposable
         Input.AddTypedText("hé");
         Input.Recorder = null;
         events.Frame(0.017f);
-        return new ReplayData(2, 7, "Ayşe", 5, false, false, true, true, default, [new("Coin", 40, null), new("name", null, "Ayşe")],
+        return new ReplayData(ReplayFile.ThisBuild, 2, 7, "Ayşe", 5, false, false, true, true, default, [new("Coin", 40, null), new("name", null, "Ayşe")],
             [], events.Bytes.ToArray(), 2, "{\"winner\":3}", 12345UL);
     }
 
@@ -49,8 +49,8 @@ public sealed class ReplayFileTests : IDisposable
         { "foreign", "it is not a Scuffle replay" },
         { "header only", "the file is truncated (its header is incomplete)" },
         { "cut in half", "the file is truncated (" },
-        { "older version", "it was recorded by an older build of the game (replay version 0; this build plays version 1)" },
-        { "newer version", "it was recorded by a newer build of the game (replay version 9; this build plays version 1)" },
+        { "older version", "it was recorded by an older build of the game (replay version 0; this build plays version 2)" },
+        { "newer version", "it was recorded by a newer build of the game (replay version 9; this build plays version 2)" },
         { "one byte flipped", "the file is damaged (its contents do not match their checksum)" },
         { "unknown arena", "it names arena 77, which this build does not have" },
         { "bad event", "the input events are damaged at byte" },

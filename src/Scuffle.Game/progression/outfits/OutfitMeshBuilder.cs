@@ -9,12 +9,28 @@ namespace Scuffle.Game;
 /// </summary>
 public sealed class OutfitMeshBuilder
 {
-    private readonly List<Vector3> _vertices = new();
-    private readonly List<Vector3> _normals = new();
-    private readonly List<Color> _colours = new();
-    private readonly List<int> _triangles = new();
+    /// <summary>The shapes at one tessellation: the piece is built fine and again coarse, for when it is small on screen.</summary>
+    private sealed class Track(int shapeDetail, int ringAround, int ringSides)
+    {
+        public readonly int ShapeDetail = shapeDetail, RingAround = ringAround, RingSides = ringSides;
+        public readonly List<Vector3> Vertices = new();
+        public readonly List<Vector3> Normals = new();
+        public readonly List<Color> Colours = new();
+        public readonly List<int> Triangles = new();
 
-    public bool IsEmpty => _triangles.Count == 0;
+        public Mesh ToMesh(string name) => new()
+        {
+            Name = name,
+            Vertices = Vertices.ToArray(),
+            Normals = Normals.ToArray(),
+            Colors = Colours.ToArray(),
+            Triangles = Triangles.ToArray(),
+        };
+    }
+
+    private readonly Track _fine = new(1, 20, 8), _coarse = new(2, 12, 6);
+
+    public bool IsEmpty => _fine.Triangles.Count == 0;
 
     /// <summary>An ellipsoid of radii <paramref name="radii"/>.</summary>
     public OutfitMeshBuilder Ball(Vector3 centre, Vector3 radii, string colour, Vector3? euler = null) =>
@@ -43,10 +59,17 @@ public sealed class OutfitMeshBuilder
     /// <summary>A ring lying flat (before <paramref name="euler"/>): <paramref name="radius"/> to the tube's centre, tube radius <paramref name="tube"/>.</summary>
     public OutfitMeshBuilder Ring(Vector3 centre, float radius, float tube, string colour, Vector3? euler = null, float squashY = 1f)
     {
-        const int around = 20, sides = 8;
         var rotation = Rotations.Euler(euler ?? Vector3.Zero);
         var c = Color.FromHex(colour);
-        int first = _vertices.Count;
+        AddRing(_fine, centre, radius, tube, c, rotation, squashY);
+        AddRing(_coarse, centre, radius, tube, c, rotation, squashY);
+        return this;
+    }
+
+    private static void AddRing(Track t, Vector3 centre, float radius, float tube, Color c, Quaternion rotation, float squashY)
+    {
+        int around = t.RingAround, sides = t.RingSides;
+        int first = t.Vertices.Count;
         for (int i = 0; i <= around; i++)
         {
             float a = MathF.Tau * i / around;
@@ -56,19 +79,18 @@ public sealed class OutfitMeshBuilder
                 float b = MathF.Tau * j / sides;
                 var n = dir * MathF.Cos(b) + Vector3.UnitY * MathF.Sin(b);
                 var p = dir * radius + new Vector3(n.X * tube, n.Y * tube * squashY, n.Z * tube);
-                _vertices.Add(centre + Vector3.Transform(p, rotation));
-                _normals.Add(Vector3.Normalize(Vector3.Transform(n, rotation)));
-                _colours.Add(c);
+                t.Vertices.Add(centre + Vector3.Transform(p, rotation));
+                t.Normals.Add(Vector3.Normalize(Vector3.Transform(n, rotation)));
+                t.Colours.Add(c);
             }
         }
         for (int i = 0; i < around; i++)
         for (int j = 0; j < sides; j++)
         {
             int a = first + i * (sides + 1) + j, b = a + sides + 1;
-            Tri(a, b, b + 1);
-            Tri(a, b + 1, a + 1);
+            Tri(t, a, b, b + 1);
+            Tri(t, a, b + 1, a + 1);
         }
-        return this;
     }
 
     /// <summary>The same shapes added again mirrored across the fighter's middle (X → −X).</summary>
@@ -79,46 +101,47 @@ public sealed class OutfitMeshBuilder
         return this;
     }
 
+    /// <summary>The piece at full detail, with its coarse twin attached for the renderer to draw when it is small.</summary>
     public Mesh Build(string name)
     {
-        var mesh = new Mesh
-        {
-            Name = name,
-            Vertices = _vertices.ToArray(),
-            Normals = _normals.ToArray(),
-            Colors = _colours.ToArray(),
-            Triangles = _triangles.ToArray(),
-        };
+        var mesh = _fine.ToMesh(name);
+        mesh.Coarse = _coarse.ToMesh(name + " (coarse)");
         mesh.MarkChanged();
         return mesh;
     }
 
     private OutfitMeshBuilder Add(PrimitiveShape shape, Vector3 centre, Vector3 scale, string colour, Vector3? euler)
     {
-        var source = PrimitiveMeshes.Get(shape, 1);
         var rotation = Rotations.Euler(euler ?? Vector3.Zero);
         var c = Color.FromHex(colour);
-        int first = _vertices.Count;
-        var normals = source.Normals!;
-        for (int i = 0; i < source.Vertices.Length; i++)
-        {
-            _vertices.Add(centre + Vector3.Transform(source.Vertices[i] * scale, rotation));
-            // Normals of a scaled shape scale by the inverse.
-            var n = normals[i] / scale;
-            _normals.Add(Vector3.Normalize(Vector3.Transform(n, rotation)));
-            _colours.Add(c);
-        }
-        foreach (int t in source.Triangles) _triangles.Add(first + t);
+        AddShape(_fine, shape, centre, scale, c, rotation);
+        AddShape(_coarse, shape, centre, scale, c, rotation);
         return this;
     }
 
-    // Triangles wind clockwise from the front: flip any whose face points against its vertices' normals.
-    private void Tri(int a, int b, int c)
+    private static void AddShape(Track t, PrimitiveShape shape, Vector3 centre, Vector3 scale, Color c, Quaternion rotation)
     {
-        var face = Mesh.FaceNormal(_vertices[a], _vertices[b], _vertices[c]);
-        if (Vector3.Dot(face, _normals[a] + _normals[b] + _normals[c]) < 0f) (b, c) = (c, b);
-        _triangles.Add(a);
-        _triangles.Add(b);
-        _triangles.Add(c);
+        var source = PrimitiveMeshes.Get(shape, t.ShapeDetail);
+        int first = t.Vertices.Count;
+        var normals = source.Normals!;
+        for (int i = 0; i < source.Vertices.Length; i++)
+        {
+            t.Vertices.Add(centre + Vector3.Transform(source.Vertices[i] * scale, rotation));
+            // Normals of a scaled shape scale by the inverse.
+            var n = normals[i] / scale;
+            t.Normals.Add(Vector3.Normalize(Vector3.Transform(n, rotation)));
+            t.Colours.Add(c);
+        }
+        foreach (int i in source.Triangles) t.Triangles.Add(first + i);
+    }
+
+    // Triangles wind clockwise from the front: flip any whose face points against its vertices' normals.
+    private static void Tri(Track t, int a, int b, int c)
+    {
+        var face = Mesh.FaceNormal(t.Vertices[a], t.Vertices[b], t.Vertices[c]);
+        if (Vector3.Dot(face, t.Normals[a] + t.Normals[b] + t.Normals[c]) < 0f) (b, c) = (c, b);
+        t.Triangles.Add(a);
+        t.Triangles.Add(b);
+        t.Triangles.Add(c);
     }
 }
