@@ -14,7 +14,7 @@ public sealed class RepeatableMatchTests
 
     [Theory]
     [InlineData(11, 1)]
-    public void A_seeded_match_plays_the_same_in_two_processes(int arena, int seed)
+    public async Task A_seeded_match_plays_the_same_in_two_processes(int arena, int seed)
     {
         var dataRoot = Path.Combine(Path.GetTempPath(), "scuffle-repeat-" + Guid.NewGuid().ToString("N"));
         try
@@ -22,9 +22,8 @@ public sealed class RepeatableMatchTests
             var runs = new[] { 0, 1 }
                 .Select(_ => Task.Run(() => SimulatorProcess.Run(arena, seed, SimulatedMatchTests.MaxSimulatedSeconds, dataRoot)))
                 .ToArray();
-            var first = WithoutTimings(runs[0].GetAwaiter().GetResult());
-            var second = WithoutTimings(runs[1].GetAwaiter().GetResult());
-            Assert.Equal(first, second);
+            var summaries = await Task.WhenAll(runs);
+            Assert.Equal(WithoutTimings(summaries[0]), WithoutTimings(summaries[1]));
         }
         finally
         {
