@@ -10,7 +10,9 @@ namespace Scuffle.Desktop.Tests;
 /// </summary>
 public sealed class ArenaMatchTests(ArenaMatchTests.Matches matches, ITestOutputHelper output) : IClassFixture<ArenaMatchTests.Matches>
 {
-    public const int Seed = 1;
+    /// <summary>One seed for every arena; a change to the physics or the bots changes every match, so re-check the
+    /// arenas over many seeds (README, "Arenas") rather than tuning them to this one.</summary>
+    public const int Seed = 4;
 
     public const int ArenaCount = 14;
 
