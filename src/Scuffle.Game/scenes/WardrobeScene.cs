@@ -24,33 +24,9 @@ public static class WardrobeScene
 
     public static void Build(Scene scene, int first)
     {
-        var env = new GameObject("Environment").AddComponent<RenderEnvironment>();
-        env.SkyTop = Color.FromHex("#5B9BE6");
-        env.SkyHorizon = Color.FromHex("#F6E7D2");
-        env.FogColor = env.SkyHorizon;
-
-        var sun = new GameObject("Sun");
-        sun.Transform.LocalRotation = Rotations.Euler(45f, 25f, 0f);
-        var light = sun.AddComponent<DirectionalLight>();
-        light.Color = Color.FromHex("#FFF1D6");
-        light.Intensity = 0.95f;
-        light.Ambient = Color.FromHex("#6A7594");
-        light.ShadowStrength = 0.6f;
-        light.ShadowDistance = 14f;
-
-        var cameraObject = new GameObject("Main Camera") { Tag = "MainCamera" };
-        cameraObject.Transform.SetPositionAndRotation(new Vector3(0f, 1.9f, -6.2f), Rotations.Euler(9f, 0f, 0f));
-        cameraObject.AddComponent<Camera>();
-        var fit = cameraObject.AddComponent<CameraAspectFit>();
-        fit.VerticalFieldOfView = 38f;
-        fit.ReferenceAspect = 16f / 9f;
-
-        var floor = new GameObject("Floor");
-        floor.Transform.LocalScale = new Vector3(3f, 1f, 2f);
-        var look = floor.AddComponent<MeshRenderer>();
-        look.Shape = PrimitiveShape.Plane;
-        look.IsStatic = true;
-        look.Material = new Material(Color.FromHex("#E8D9BF")) { Texture = ProceduralTextures.Wood, MainTextureScale = new Vector2(6f, 4f) };
+        var camera = StageSet.Build(new Vector3(0f, 1.9f, -6.2f), Rotations.Euler(9f, 0f, 0f), 38f);
+        // Six figures side by side: a narrow window widens the view rather than cutting off the ends of the row.
+        camera.GetComponent<CameraAspectFit>()!.ReferenceAspect = 16f / 9f;
 
         for (int k = 0; k < PerPage; k++)
         {

@@ -65,8 +65,8 @@ public sealed class CelebrationTests
         Assert.True(Quaternion.Dot(left, Quaternion.Normalize(PlayerController_A.CelebrationLeftShoulder)) > 0.95f, $"left shoulder {left}");
     }
 
-    [Fact]
-    public void The_winner_takes_the_celebration_pose_in_the_game_rig_whose_arm_drivers_would_hold_it_at_rest()
+    /// <summary>The player's fighter in the game rig, a second on its feet, then the match ends with it the winner.</summary>
+    private static (FighterArena Arena, PlayerController_A Winner, GameObject Camera) WinnerStartsCelebrating()
     {
         var arena = new FighterArena();
         var winner = arena.Spawn("Player", isAI: false, Vector3.Zero);
@@ -77,6 +77,13 @@ public sealed class CelebrationTests
 
         arena.Manager.gameOver = true;
         winner.GameOverKalkis();
+        return (arena, winner, cam);
+    }
+
+    [Fact]
+    public void The_winner_takes_the_celebration_pose_in_the_game_rig_whose_arm_drivers_would_hold_it_at_rest()
+    {
+        var (arena, winner, cam) = WinnerStartsCelebrating();
         // The blend closes a fixed share of the way each second; the arms swing far, so give it time.
         arena.RunSeconds(6f);
 
@@ -95,15 +102,7 @@ public sealed class CelebrationTests
     [Fact]
     public void After_two_seconds_of_celebration_both_hands_are_well_above_the_shoulders()
     {
-        var arena = new FighterArena();
-        var winner = arena.Spawn("Player", isAI: false, Vector3.Zero);
-        var cam = new GameObject("Camera") { Tag = "MainCamera" };
-        cam.Transform.Position = new Vector3(4f, 3f, -8f);
-        cam.AddComponent<Camera>();
-        arena.RunSeconds(1f);
-
-        arena.Manager.gameOver = true;
-        winner.GameOverKalkis();
+        var (arena, winner, _) = WinnerStartsCelebrating();
         arena.RunSeconds(2f);
 
         float right = winner.sagKolTutucu!.Transform.Position.Y - winner.sagOmuz!.Transform.Position.Y;

@@ -26,16 +26,7 @@ public sealed class ReplayTests : IDisposable
     [Fact]
     public void The_step_hash_changes_when_one_fighter_flag_or_one_body_moves()
     {
-        var host = new HeadlessHost();
-        SceneList.RegisterAll();
-        Preferences.SetInt("Level", 0);
-        GameManager_A.firstt = false;
-        host.Load(0);
-        var gm = GameManager_A.gameManager!;
-        host.RunFrames(10);
-        gm.StartGame();
-        Assert.True(host.RunUntil(() => gm.gameStarted, 10f));
-        host.RunSeconds(0.5f);
+        var (_, gm) = RunningArena.Start(secondsAfterStart: 0.5f);
         ulong before = MatchStateTrace.Of(gm);
         Assert.Equal(before, MatchStateTrace.Of(gm));
 

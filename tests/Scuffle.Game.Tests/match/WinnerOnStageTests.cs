@@ -7,22 +7,7 @@ public sealed class WinnerOnStageTests : IDisposable
 {
     public void Dispose() => GameManager_A.ResetRunState();
 
-    private static (HeadlessHost Host, GameManager_A Gm) RunningMatch()
-    {
-        var host = new HeadlessHost();
-        GameManager_A.ResetRunState();
-        GameRandom.Reseed(3);
-        SceneList.RegisterAll();
-        Preferences.SetInt("Level", 0);
-        GameManager_A.firstt = false;
-        host.Load(0);
-        var gm = GameManager_A.gameManager!;
-        host.RunFrames(10);
-        gm.StartGame();
-        Assert.True(host.RunUntil(() => gm.gameStarted, 10f));
-        host.RunSeconds(1f);
-        return (host, gm);
-    }
+    private static (HeadlessHost Host, GameManager_A Gm) RunningMatch() => RunningArena.Start();
 
     public static TheoryData<string, Vector3> OffTheStage => new()
     {

@@ -1,0 +1,24 @@
+using Scuffle.Engine;
+
+namespace Scuffle.Game.Tests.match;
+
+/// <summary>The real first arena, loaded in a headless host and started: the match running for a given time.</summary>
+public static class RunningArena
+{
+    public static (HeadlessHost Host, GameManager_A Gm) Start(int seed = 3, float secondsAfterStart = 1f)
+    {
+        var host = new HeadlessHost();
+        GameManager_A.ResetRunState();
+        GameRandom.Reseed(seed);
+        SceneList.RegisterAll();
+        Preferences.SetInt("Level", 0);
+        GameManager_A.firstt = false;
+        host.Load(0);
+        var gm = GameManager_A.gameManager!;
+        host.RunFrames(10);
+        gm.StartGame();
+        Assert.True(host.RunUntil(() => gm.gameStarted, 10f));
+        host.RunSeconds(secondsAfterStart);
+        return (host, gm);
+    }
+}
