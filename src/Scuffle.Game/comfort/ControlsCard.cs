@@ -8,7 +8,8 @@ namespace Scuffle.Game;
 /// </summary>
 public sealed class ControlsCard : Behaviour
 {
-    public const int Rows = 5;
+    /// <summary>Rows the card is built with: room for the longer of the two devices' lists.</summary>
+    public const int Rows = 8;
 
     public UIText? title;
     public UIText[] actions = [];
@@ -72,7 +73,9 @@ public sealed class ControlsCard : Behaviour
                 ("GRAB", Pad(GameControls.Grab)),
                 ("THROW", $"{Pad(GameControls.Grab)} AGAIN, QUICKLY"),
                 ("GET UP", $"TAP {Pad(GameControls.Grab)}"),
-                ("PUNCH / KICK / HEADBUTT", $"{Pad(GameControls.Punch)} / {Pad(GameControls.Kick)} / {Pad(GameControls.Headbutt)}"),
+                ("PUNCH", Pad(GameControls.Punch)),
+                ("KICK", Pad(GameControls.Kick)),
+                ("HEADBUTT", Pad(GameControls.Headbutt)),
                 ("MENU", "START"),
             ];
         }
@@ -85,7 +88,8 @@ public sealed class ControlsCard : Behaviour
             ("THROW", "CLICK AGAIN, QUICKLY"),
             ("GET UP", $"TAP CLICK / {Key(GameControls.Grab)}"),
             ("PUNCH", $"RIGHT CLICK / {Key(GameControls.Punch)}"),
-            ("KICK / HEADBUTT", $"{Key(GameControls.Kick)} / {Key(GameControls.Headbutt)}"),
+            ("KICK", Key(GameControls.Kick)),
+            ("HEADBUTT", Key(GameControls.Headbutt)),
             ("MENU", "ESC    FULL SCREEN  F11"),
         ];
     }

@@ -152,6 +152,18 @@ public sealed class PauseMenuTests : IDisposable
     }
 
     [Theory]
+    [InlineData(InputDevice.KeyboardMouse)]
+    [InlineData(InputDevice.Gamepad)]
+    public void The_card_has_a_row_for_every_line_of_the_device(InputDevice device)
+    {
+        var f = ComfortFixture.Start();
+        f.Host.RunFrame();
+        var card = f.Host.Scene.FindObjectOfType<ControlsCard>()!;
+        var lines = ControlsCard.Lines(device);
+        Assert.True(card.actions.Length >= lines.Length, $"{lines.Length} lines for {device}, {card.actions.Length} rows");
+    }
+
+    [Theory]
     [InlineData(Key.W, Key.A, Key.S, Key.D, "WASD OR ARROWS")]
     [InlineData(Key.I, Key.J, Key.K, Key.L, "I J K L OR ARROWS")]
     public void The_card_and_the_prompts_name_the_steering_keys_as_bound(Key up, Key left, Key down, Key right, string expected)
