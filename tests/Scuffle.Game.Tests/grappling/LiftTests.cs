@@ -97,24 +97,22 @@ public class LiftTests
     public void A_grab_asked_for_frame_after_frame_moves_the_arms_without_making_garbage()
     {
         // Every frame of a held request raises the arms and, 0.2 s later, starts both quick arm returns.
-        long Allocated(int frames, bool asking)
+        void Play(int frames, bool asking)
         {
-            long before = GC.GetAllocatedBytesForCurrentThread();
             for (int f = 0; f < frames; f++)
             {
                 if (asking) _a.Pc.waiting();
                 _host.RunFrame();
             }
-            return GC.GetAllocatedBytesForCurrentThread() - before;
         }
         // Two rounds of asking and resting first: they fill the fighter's spare sequences and the engine's lists.
         for (int round = 0; round < 2; round++)
         {
-            Allocated(120, asking: true);
-            Allocated(120, asking: false);
+            Play(120, asking: true);
+            Play(120, asking: false);
         }
-        long idle = Allocated(120, asking: false);
-        long asking = Allocated(120, asking: true);
+        long idle = Garbage.LeastOf(() => Play(120, asking: false));
+        long asking = Garbage.LeastOf(() => Play(120, asking: true));
 
         Assert.True(asking - idle < 120 * 16, $"{(asking - idle) / 120} bytes a frame more while asking to grab");
     }

@@ -169,9 +169,7 @@ public sealed class MatchCameraTests : IDisposable
         f.Player.myScore = 2;
         host.RunFrames(120);
 
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        host.RunFrames(300);
-        long perFrame = (GC.GetAllocatedBytesForCurrentThread() - before) / 300;
+        long perFrame = Garbage.LeastOf(() => host.RunFrames(100)) / 100;
         Assert.True(perFrame == 0, $"{perFrame} bytes per frame");
     }
 

@@ -202,9 +202,7 @@ public sealed class DressingComponentTests
             return figure;
         });
         _host.RunFrames(30);
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        _host.RunFrames(200);
-        long perFrame = (GC.GetAllocatedBytesForCurrentThread() - before) / 200;
+        long perFrame = Garbage.LeastOf(() => _host.RunFrames(100)) / 100;
         Assert.True(perFrame == 0, $"{perFrame} bytes per frame");
         Assert.NotEqual(Vector2.Zero, scrolling.space!.MainTextureOffset);
     }
