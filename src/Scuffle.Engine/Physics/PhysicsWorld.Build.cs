@@ -14,6 +14,13 @@ public sealed partial class PhysicsWorld
     private readonly List<Collider> _colliderBuffer = new();
     private readonly Dictionary<(Rigidbody, Rigidbody), int> _ignoredPairs = new();
 
+    /// <summary>
+    /// Builds the bodies and joints of everything that registered since the last step now rather than at the next
+    /// step or query, and picks up transform writes. A match calls it as play starts: its first step would otherwise
+    /// build every fighter.
+    /// </summary>
+    public void BuildPending() => Sync();
+
     /// <summary>Builds what registered since the last call and picks up transform writes (teleports).</summary>
     internal void Sync()
     {
@@ -145,6 +152,7 @@ public sealed partial class PhysicsWorld
     {
         var world = EnsureWorld();
         var body = world.CreateRigidBody();
+        if (_reserved.Contacts > 0) JitterCapacity.ReserveBody(body);
         body.Tag = rb;
         body.Damping = (0f, 0f);
         rb.AppliedDamping = (0f, 0f);

@@ -123,6 +123,7 @@ public sealed partial class PhysicsWorld : IDisposable
         SortPairs();
         _world.PreSubStep += ApplyForcesOverSubstep;
         _world.PostSubStep += AfterSubstep;
+        if (_reserved.Contacts > 0 || _reserved.Constraints > 0) JitterCapacity.Reserve(_world, _reserved.Contacts, _reserved.Constraints);
         return _world;
     }
 
