@@ -26,18 +26,15 @@ public sealed partial class PhysicsWorld
     {
         if (_dirty)
         {
-            _dirty = false;
-            for (int i = 0; i < _bodies.Count; i++)
+            BeginBuild();
+            try
             {
-                var rb = _bodies[i];
-                if (rb.Body == null) BuildBody(rb);
-                else if (rb.ShapesDirty) RebuildShapes(rb);
+                BuildRegistered();
             }
-            for (int i = 0; i < _staticColliders.Count; i++)
-                if (_staticColliders[i].StaticBody == null) BuildStatic(_staticColliders[i]);
-            for (int i = 0; i < _joints.Count; i++)
-                if (_joints[i].Dirty) BuildJoint(_joints[i]);
-            RebuildTriggerList();
+            finally
+            {
+                EndBuild();
+            }
         }
         if (_resized.Count > 0) ResizeColliders();
         if (_filterDirty || _matrixVersion != Physics.MatrixVersion) DropFilteredContacts();
@@ -54,6 +51,22 @@ public sealed partial class PhysicsWorld
             if (c.StaticBody != null && ChainVersion(c.Transform) != c.SyncedVersion) MoveStatic(c);
         }
         _syncedChanges = Transform.ChangeCount;
+    }
+
+    private void BuildRegistered()
+    {
+        _dirty = false;
+        for (int i = 0; i < _bodies.Count; i++)
+        {
+            var rb = _bodies[i];
+            if (rb.Body == null) BuildBody(rb);
+            else if (rb.ShapesDirty) RebuildShapes(rb);
+        }
+        for (int i = 0; i < _staticColliders.Count; i++)
+            if (_staticColliders[i].StaticBody == null) BuildStatic(_staticColliders[i]);
+        for (int i = 0; i < _joints.Count; i++)
+            if (_joints[i].Dirty) BuildJoint(_joints[i]);
+        RebuildTriggerList();
     }
 
     /// <summary>The transform change count at which every body and static collider last matched its transform.</summary>

@@ -159,7 +159,15 @@ public sealed partial class PhysicsWorld : IDisposable
     {
         if (rb.World != this) return;
         rb.StoreState();
-        DestroyBody(rb);
+        BeginBuild();
+        try
+        {
+            DestroyBody(rb);
+        }
+        finally
+        {
+            EndBuild();
+        }
         rb.World = null;
         _bodies.Remove(rb);
         // Colliders below it that are still live fall back to the next body up, or become static.
@@ -214,7 +222,15 @@ public sealed partial class PhysicsWorld : IDisposable
     internal void RemoveJoint(Joint j)
     {
         if (!j.Registered) return;
-        RemoveConstraints(j);
+        BeginBuild();
+        try
+        {
+            RemoveConstraints(j);
+        }
+        finally
+        {
+            EndBuild();
+        }
         j.Registered = false;
         _joints.Remove(j);
     }
