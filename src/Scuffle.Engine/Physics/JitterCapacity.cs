@@ -1,6 +1,7 @@
 using System.Collections;
 using System.Reflection;
 using Jitter2;
+using Jitter2.Collision;
 using Jitter2.Dynamics;
 using JBody = Jitter2.Dynamics.RigidBody;
 
@@ -40,6 +41,9 @@ internal static class JitterCapacity
                 foreach (var shard in shards)
                     shard.GetType().GetMethod(nameof(Dictionary<int, int>.EnsureCapacity))?.Invoke(shard, [contacts / shards.Length + 1]);
             GrowBag(world.DynamicTree, "movedProxies", contacts);
+            GrowBag(world, "deferredArbiters", contacts);
+            GrowBag(world, "brokenArbiters", contacts);
+            WarmDeepContacts();
             // Touches that start later take their arbiters from the world's spares.
             if (typeof(World).GetField("arbiterPool", Private)?.GetValue(world) is Stack<Arbiter> spares)
             {
@@ -56,6 +60,26 @@ internal static class JitterCapacity
     /// <summary>Touches one body keeps at once (a fighter's chest in a scrum).</summary>
     private const int TouchesPerBody = 16;
 
+    /// <summary>Touches a piece of static ground keeps at once: every fighter's feet and fallen limbs.</summary>
+    private const int TouchesPerGround = 256;
+
+    [ThreadStatic] private static bool _deepContactsWarm;
+
+    /// <summary>
+    /// Jitter makes the working arrays of its solver for deep touches the first time a thread meets one; one deep touch
+    /// at load makes them before play.
+    /// </summary>
+    private static void WarmDeepContacts()
+    {
+        if (_deepContactsWarm) return;
+        _deepContactsWarm = true;
+        var a = new Jitter2.Collision.Shapes.BoxShape(1f);
+        var b = new Jitter2.Collision.Shapes.BoxShape(1f);
+        var turn = Jitter2.LinearMath.JQuaternion.Identity;
+        var at = new Jitter2.LinearMath.JVector(0.1f, 0.1f, 0.1f);
+        NarrowPhase.MprEpa(in a, in b, in turn, in at, out _, out _, out _, out float _);
+    }
+
     /// <summary>Bodies joined into one island at once: a few fighters in a scrum, a carried one with its carrier.</summary>
     private const int BodiesPerIsland = 96;
 
@@ -67,7 +91,8 @@ internal static class JitterCapacity
     {
         try
         {
-            if (Field(typeof(JBody), "InternalContacts")?.GetValue(body) is HashSet<Arbiter> touches) touches.EnsureCapacity(TouchesPerBody);
+            if (Field(typeof(JBody), "InternalContacts")?.GetValue(body) is HashSet<Arbiter> touches)
+                touches.EnsureCapacity(body.MotionType == MotionType.Static ? TouchesPerGround : TouchesPerBody);
             if (Field(typeof(JBody), "InternalConnections")?.GetValue(body) is List<JBody> neighbours) neighbours.EnsureCapacity(TouchesPerBody);
             if (Field(typeof(JBody), "InternalIsland")?.GetValue(body) is { } island
                 && Field(island.GetType(), "InternalBodies")?.GetValue(island) is HashSet<JBody> members)

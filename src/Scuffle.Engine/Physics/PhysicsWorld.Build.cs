@@ -386,6 +386,7 @@ public sealed partial class PhysicsWorld
         c.BuildShapes(Collider.Abs(s), Vector3.Zero, Quaternion.Identity, _shapeBuffer);
         var body = world.CreateRigidBody();
         body.MotionType = MotionType.Static;
+        if (_reserved.Contacts > 0) JitterCapacity.ReserveBody(body);
         body.Position = p.ToJ();
         body.Orientation = r.ToJ();
         body.Friction = c.Friction;

@@ -14,12 +14,12 @@ public sealed partial class PhysicsWorld
     public long BuildBytes => _buildBytes;
 
     /// <summary>Counts what is allocated until the matching <see cref="EndBuild"/>; nested spans count once.</summary>
-    private void BeginBuild()
+    internal void BeginBuild()
     {
         if (_buildDepth++ == 0) _buildStart = GC.GetAllocatedBytesForCurrentThread();
     }
 
-    private void EndBuild()
+    internal void EndBuild()
     {
         if (--_buildDepth == 0) _buildBytes += GC.GetAllocatedBytesForCurrentThread() - _buildStart;
     }

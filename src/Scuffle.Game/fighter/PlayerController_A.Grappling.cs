@@ -386,7 +386,7 @@ public partial class PlayerController_A
             // A thrower with no credits still throws harder than the score formula gives.
             float carpan = myScore + 1;
             hiz = myScore == 0 ? ileri * 7f + yukari * 2f : ileri * 5f * carpan + yukari * 2f * carpan;
-            Log.Debug("Firlatildi " + GameObject.Name);
+            Log.Debug("Firlatildi ", GameObject.Name);
         }
         if (tutulan != null) tutulan.HepsineHizVer(hiz);
         else yuk.Velocity = hiz;

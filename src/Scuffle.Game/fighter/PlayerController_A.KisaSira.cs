@@ -99,9 +99,9 @@ public partial class PlayerController_A
     /// <summary>
     /// Short sequences one fighter can have in flight: asking to grab every frame starts an arm lift a frame (each
     /// runs 0.1 s of game time) and, 0.2 s later, two arm returns a frame. In the slow motion of a knock-out a tenth
-    /// of a second lasts a hundred frames or more, and a fighter that keeps asking holds well over a hundred at once.
+    /// of a second lasts 120 frames, and a fighter that keeps asking holds some 360 at once.
     /// </summary>
-    private const int AyniAndaEnFazla = 160;
+    private const int AyniAndaEnFazla = 384;
 
     private readonly Stack<KisaSira> _kisaSiraYedekleri = new(AyniAndaEnFazla);
 }
