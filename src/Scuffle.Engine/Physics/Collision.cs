@@ -11,7 +11,9 @@ public sealed class Collision
 {
     internal readonly List<ContactPoint> ContactList;
 
-    internal Collision(Collider self, Collider other, int points = 4)
+    internal Collision(Collider self, Collider other) : this(self, other, 4) { }
+
+    private Collision(Collider self, Collider other, int points)
     {
         Self = self;
         Collider = other;
