@@ -164,8 +164,8 @@ public static class MatchUi
     private static void BuildCountdown(GameManager_A gm, Transform root)
     {
         var count = Child(root, "Countdown").AddComponent<UIText>();
-        // High on the screen: the player's fighter stands in the middle during the countdown.
-        count.Place(new Vector2(0.5f, 0.5f), new Vector2(0f, 560f), new Vector2(900f, 420f));
+        // High on the screen, under the arena's name: the player's fighter stands in the middle during the countdown.
+        count.Place(new Vector2(0.5f, 0.5f), new Vector2(0f, 340f), new Vector2(900f, 420f));
         count.Text = "3";
         count.FontSize = 360f;
         count.Color = Gold;
@@ -176,7 +176,7 @@ public static class MatchUi
         // The hint goes with the countdown text when that is removed at "GO".
         var hint = Image(count.Transform, "Tutorial", Glass, ImageShape.RoundedRectangle);
         // Low on the screen, clear of the arena: the canvas is always 1920 units tall, so this is 300 units up.
-        hint.Place(new Vector2(0.5f, 0f), new Vector2(0f, -1010f), new Vector2(860f, 200f));
+        hint.Place(new Vector2(0.5f, 0f), new Vector2(0f, -790f), new Vector2(860f, 200f));
         hint.CornerRadius = 50f;
         hint.RaycastTarget = false;
         var line1 = Text(hint.Transform, "Steer", "DRAG to steer", 64f, Cream);
