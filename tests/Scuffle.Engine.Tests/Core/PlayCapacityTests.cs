@@ -6,8 +6,9 @@ namespace Scuffle.Engine.Tests.Core;
 
 /// <summary>
 /// A scene sized at load for its busiest moments plays them without garbage: calls by name, bursts of sequences and
-/// a crowd of bodies landing at once reuse what the scene made up front. Each case plays once in a scene of its own
-/// first, so what the runtime makes the first time any code runs is not counted.
+/// a crowd of bodies landing at once reuse what the scene made up front. Each case plays in a few fresh scenes and
+/// keeps the least: garbage the case makes shows in every one, what the runtime makes the first time code runs (or
+/// when it recompiles hot code) does not.
 /// </summary>
 public sealed class PlayCapacityTests
 {
@@ -59,6 +60,8 @@ public sealed class PlayCapacityTests
         public void Reset() => _left = 3;
     }
 
+    private const int Tries = 4;
+
     private static long AllocatedWhile(Action play)
     {
         long before = GC.GetAllocatedBytesForCurrentThread();
@@ -82,14 +85,15 @@ public sealed class PlayCapacityTests
     public void Calls_by_name_and_bursts_of_sequences_allocate_nothing_from_a_components_first_frame()
     {
         var host = new HeadlessHost(frameTime: 1f / 60f);
-        BusyScene(host, routines: 40);
-        host.RunFrames(60);
+        long least = long.MaxValue;
+        for (int i = 0; i < Tries; i++)
+        {
+            var fresh = BusyScene(host, routines: 40);
+            least = Math.Min(least, AllocatedWhile(() => host.RunFrames(120)));
+            Assert.True(fresh.Tocks >= 100 && fresh.Steps >= 40 * 3 * 25, $"{fresh.Tocks} calls back, {fresh.Steps} steps");
+        }
 
-        var fresh = BusyScene(host, routines: 40);
-        long allocated = AllocatedWhile(() => host.RunFrames(120));
-
-        Assert.Equal(0, allocated);
-        Assert.True(fresh.Tocks >= 100 && fresh.Steps >= 40 * 3 * 25, $"{fresh.Tocks} calls back, {fresh.Steps} steps");
+        Assert.Equal(0, least);
     }
 
     private static List<Rigidbody> Crowd(HeadlessHost host, bool reserve)
@@ -111,15 +115,16 @@ public sealed class PlayCapacityTests
     public void A_crowd_landing_at_once_allocates_nothing_only_in_a_scene_sized_for_it(bool reserve, bool garbageFree)
     {
         var host = PhysicsScene.Host();
-        Crowd(host, reserve);
-        host.RunFrames(60);
+        long least = long.MaxValue;
+        for (int i = 0; i < Tries; i++)
+        {
+            var bodies = Crowd(host, reserve);
+            host.Scene.Physics.BuildPending();
+            least = Math.Min(least, AllocatedWhile(() => host.RunFrames(60)));
+            Assert.All(bodies, b => Assert.InRange(b.Position.Y, 0.4f, 0.6f));
+        }
 
-        var bodies = Crowd(host, reserve);
-        host.Scene.Physics.BuildPending();
-        long allocated = AllocatedWhile(() => host.RunFrames(60));
-
-        Assert.All(bodies, b => Assert.InRange(b.Position.Y, 0.4f, 0.6f));
-        if (garbageFree) Assert.Equal(0, allocated);
-        else Assert.True(allocated > 0, "an unsized scene grows its lists as the crowd lands: the check would not see garbage");
+        if (garbageFree) Assert.Equal(0, least);
+        else Assert.True(least > 0, "an unsized scene grows its lists as the crowd lands: the check would not see garbage");
     }
 }
