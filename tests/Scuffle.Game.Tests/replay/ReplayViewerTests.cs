@@ -42,7 +42,7 @@ public sealed class ReplayViewerTests : IDisposable
     }
 
     [Fact]
-    public void The_replay_is_the_recorded_match_whatever_the_viewer_presses_pauses_and_speeds_up_throughout()
+    public void The_replay_is_the_recorded_match_whatever_the_viewer_presses_and_a_pause_holds_it_still_and_silent()
     {
         var (viewer, _) = Watch();
         int pauses = 0, speedChanges = 0;
@@ -70,6 +70,7 @@ public sealed class ReplayViewerTests : IDisposable
             {
                 Assert.Equal(gameTime, Time.GameTimeD);
                 Assert.Equal(played, viewer.Replay.FramesPlayed);
+                Assert.DoesNotContain(SceneManager.ActiveScene.FindObjectsOfType<AudioSource>(), a => a.IsPlaying);
             }
         }
 
