@@ -36,6 +36,8 @@ public sealed class FighterPrefab : Prefab
     public int Layer { get; set; } = 8;
     public Color BodyColor { get; set; } = Color.FromHex("#3A8DFF");
     public string DisplayName { get; set; } = "";
+    /// <summary>An outfit to wear the way a match dresses a bot (its outfit object and colour); none keeps <see cref="BodyColor"/>.</summary>
+    public int? Outfit { get; set; }
 
     public override string Name => ContainerName;
 
@@ -208,6 +210,9 @@ public sealed class FighterPrefab : Prefab
             grip.sagKol = hand == armR.Hand;
         }
         FighterOutfits.Attach(container, _body, eyes, head.Transform, chest.Transform, hips.Transform, _facing, Layer, _lean);
+        // A match dresses every fighter itself; a fighter nobody dresses wears the prefab's colour, not plain white.
+        _body.colour.Color = BodyColor;
+        if (Outfit is { } outfit) container.GetComponent<kiyafet_secim_ai>()!.KiyafetGiy(outfit, OutfitTable.DefaultColour(outfit));
     }
 
     // ---- parts ----

@@ -123,8 +123,7 @@ public partial class PlayerController_A
 
     public IEnumerator TekmeToparlayis()
     {
-        if (sagKolJointler.Count > 0) _sagOmuzEkHinge?.SetLimits(sagKolJointler[0].minLimit_i, sagKolJointler[0].maxLimit_i);
-        if (solKolJointler.Count > 0) _solOmuzEkHinge?.SetLimits(solKolJointler[0].minLimit_i, solKolJointler[0].maxLimit_i);
+        ShoulderExtensionLimitsToRest();
 
         float springRate = tekmeSpringHiz, targetRate = tekmeTargetPosHiz;
         float toplaSpringRate = tekmeToplaSpringHiz, toplaTargetRate = tekmeToplaTargetPosHiz;
@@ -141,7 +140,34 @@ public partial class PlayerController_A
             BlendLeg(_p2Hinge, 5f, 0f, springRate, targetRate, dt);
             yield return null;
         }
+        TekmeBitir();
+    }
 
+    /// <summary>
+    /// A kick cut short (the grow step after scoring switches the root off, which stops its sequences) would leave
+    /// the fighter unable to walk or kick for the rest of the match: it is finished at once, as its recovery would
+    /// have finished it, and the kick's calls still on their way are dropped.
+    /// </summary>
+    private void YarimKalanTekmeyiBitir()
+    {
+        if (tekmeAtabilir) return;
+        CancelInvoke(nameof(TekmeBasla));
+        CancelInvoke(nameof(SpringleriKapat));
+        CancelInvoke(nameof(TekmeToparla));
+        tekme_havada = false;
+        ShoulderExtensionLimitsToRest();
+        TekmeBitir();
+    }
+
+    private void ShoulderExtensionLimitsToRest()
+    {
+        if (sagKolJointler.Count > 0) _sagOmuzEkHinge?.SetLimits(sagKolJointler[0].minLimit_i, sagKolJointler[0].maxLimit_i);
+        if (solKolJointler.Count > 0) _solOmuzEkHinge?.SetLimits(solKolJointler[0].minLimit_i, solKolJointler[0].maxLimit_i);
+    }
+
+    /// <summary>The end of the recovery: every joint at rest, the legs driven again, and the fighter stood up.</summary>
+    private void TekmeBitir()
+    {
         if (sagKolJointler.Count > 0) _sagOmuzEkHinge?.SetSpring(sagKolJointler[0].spring_i, sagKolJointler[0].damper_i, sagKolJointler[0].tp_i);
         if (solKolJointler.Count > 0) _solOmuzEkHinge?.SetSpring(solKolJointler[0].spring_i, solKolJointler[0].damper_i, solKolJointler[0].tp_i);
         SetLegHinge(p3, 500f);

@@ -57,6 +57,7 @@ public partial class PlayerController_A
 
         OransalDegerler();
         CarrierOverTheVoid(Time.DeltaTime);
+        StandingOverTheVoid(Time.DeltaTime);
 
         yurumeParticle1?.SetActive(!dustu);
         yurumeParticle2?.SetActive(!dustu);
@@ -159,21 +160,31 @@ public partial class PlayerController_A
     internal const float ZeminOnde = 0.35f;
 
     /// <summary>
+    /// How high above the ground ahead the hips of a fighter of the rig's own size must be for it to step onto that
+    /// ground: standing, they ride about half a metre up.
+    /// </summary>
+    internal const float OndekiZemineBasabilir = 0.4f;
+
+    /// <summary>
     /// Whether there is something to walk on under the hips or just ahead of them. Past the edge the walking
     /// velocity, set again every step, would press the fighter into the platform's side hard enough for friction
-    /// to hold it up there; over the void a fighter falls instead. One teetering on the edge may still walk back.
+    /// to hold it up there; over the void a fighter falls instead. One teetering on the edge may still walk back,
+    /// but not one that has already sunk below the edge: the ground ahead of that one is the top of the side it
+    /// is pressed against.
     /// </summary>
     private bool AyakAltindaZemin() => ZeminVar(onde: true);
 
-    /// <summary>Ground within reach under the hips, or (with <paramref name="onde"/>) just ahead of them.</summary>
+    /// <summary>Ground within reach under the hips, or (with <paramref name="onde"/>) within a step just ahead of them.</summary>
     private bool ZeminVar(bool onde)
     {
         float olcek = Transform.LossyScale.Y / (FighterPrefab.RootScale * FighterPrefab.ContainerScale);
         float boy = ZeminMesafesi * olcek;
         int mask = ~((1 << GameObject.Layer) | (1 << 20));
         var kalca = hips!.Transform.Position;
-        return Physics.Raycast(kalca, -Vector3.UnitY, boy, mask)
-            || (onde && Physics.Raycast(kalca + YurumeYonu() * (ZeminOnde * olcek), -Vector3.UnitY, boy, mask));
+        if (Physics.Raycast(kalca, -Vector3.UnitY, boy, mask)) return true;
+        return onde
+            && Physics.Raycast(kalca + YurumeYonu() * (ZeminOnde * olcek), -Vector3.UnitY, out var hit, boy, mask)
+            && hit.Distance >= OndekiZemineBasabilir * olcek;
     }
 
     /// <summary>

@@ -249,6 +249,7 @@ public partial class PlayerController_A : Behaviour
         enSonTutan = null;
         degg = true;
         SayaciBaslat();
+        YarimKalanTekmeyiBitir();
     }
 
     private static void EnableLegDrivers(piernasmov? driver)

@@ -67,8 +67,13 @@ public partial class PlayerController_A
     public IEnumerator _SagKolYumrukAtis2(Transform? target) => YumrukAtis(sag: true, push: false);
     public IEnumerator _SolKolYumrukAtis2(Transform? target) => YumrukAtis(sag: false, push: false);
 
+    /// <summary>The first-child (head) hinge's spring before the punch stiffened it; recovery gives it back.</summary>
+    private JointSpring? _firstChildBeforePunch;
+
     private IEnumerator YumrukGerilme(bool sag, Transform? target, bool variant)
     {
+        // Two punches may overlap: the spring from before the first is the one to give back.
+        if (!yumrukAtiyor) _firstChildBeforePunch = _firstChildHinge?.Spring;
         tekrarYumrukAtabilir = false;
         yumrukAtiyor = true;
         float timer = 0f;
@@ -220,6 +225,8 @@ public partial class PlayerController_A
                 _gogusHinge.SetSpring(400f, 5f, 0f);
                 ChestLimitsToRest();
             }
+            // Left at the punch's 20000 the neck would stay rigid for the rest of the match.
+            if (_firstChildHinge != null && _firstChildBeforePunch is { } neck) _firstChildHinge.Spring = neck;
         }
         yumrukAtiyor = false;
         Invoke(nameof(TekrarYumrukAtabilir), PunchRearmDelay);

@@ -10,6 +10,8 @@ namespace Scuffle.Game;
 public sealed class StartFigurePrefab : Prefab
 {
     public Color BodyColor { get; set; } = Color.FromHex("#3A8DFF");
+    /// <summary>Whether the figure stands on its pedestal and bounces there; a figure that is some body's look does neither.</summary>
+    public bool OnStand { get; set; } = true;
 
     public override string Name => "player_bas";
 
@@ -54,10 +56,12 @@ public sealed class StartFigurePrefab : Prefab
         }
         Shape(figure, "Smile", PrimitiveShape.Capsule, new Vector3(0f, 1.17f, 0.27f), new Vector3(0.09f, 0.012f, 0.02f), EyeColor);
 
-        var pedestal = Shape(root, "Pedestal", PrimitiveShape.Cylinder, new Vector3(0f, -0.06f, 0f), new Vector3(1.1f, 0.06f, 1.1f), Color.FromHex("#FFD23F"));
-        pedestal.GetComponent<MeshRenderer>()!.Material.Glossiness = 0.5f;
-
-        figure.AddComponent<StartFigureAnimator>();
+        if (OnStand)
+        {
+            var pedestal = Shape(root, "Pedestal", PrimitiveShape.Cylinder, new Vector3(0f, -0.06f, 0f), new Vector3(1.1f, 0.06f, 1.1f), Color.FromHex("#FFD23F"));
+            pedestal.GetComponent<MeshRenderer>()!.Material.Glossiness = 0.5f;
+            figure.AddComponent<StartFigureAnimator>();
+        }
         // Outfit objects on a holder of their own, so that its child i is outfit i (the unlock preview shows it by index).
         var outfits = Holder(figure, OutfitsName);
         var extras = Holder(figure, "Ekler");

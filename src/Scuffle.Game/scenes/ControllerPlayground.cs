@@ -11,19 +11,26 @@ namespace Scuffle.Game;
 public static class ControllerPlayground
 {
     public const int SceneIndex = 131;
+    /// <summary>Height of the character's box, the figure's height.</summary>
+    public const float CharacterHeight = 1.6f;
+    public const int Outfit = 16;
 
     public static void Register() => SceneManager.Register(SceneIndex, "Controller playground", Build);
 
     public static void Build(Scene scene)
     {
-        var camera = StageSet.Build(new Vector3(0f, 7f, -9f), Quaternion.Identity, 50f);
+        var camera = StageSet.Build(new Vector3(0f, 4.5f, -6.5f), Quaternion.Identity, 50f);
         camera.Transform.LookAt(new Vector3(0f, 0.5f, 0.5f));
         var floor = GameObject.Find("Floor");
         if (floor != null) floor.Tag = Player_controller.ZeminTag;
 
-        var character = StageSet.Box("Character", null, new Vector3(0f, 0.6f, 0f), new Vector3(0.7f, 1.2f, 0.5f), Color.FromHex("#3A8DFF"));
-        StageSet.Box("Nose", character.Transform, new Vector3(0f, 0.2f, 0.6f), new Vector3(0.3f, 0.15f, 0.3f), Color.FromHex("#FFD2B0"));
-        character.AddComponent<BoxCollider>();
+        // One box body wearing the fighters' look, dressed like a bot of a match (the Chef).
+        var character = new GameObject("Character");
+        character.Transform.Position = new Vector3(0f, CharacterHeight * 0.5f, 0f);
+        character.AddComponent<BoxCollider>().Size = new Vector3(0.6f, CharacterHeight, 0.5f);
+        var look = new StartFigurePrefab { OnStand = false }.Instantiate(Vector3.Zero, Quaternion.Identity, character.Transform);
+        look.Transform.LocalPosition = new Vector3(0f, -CharacterHeight * 0.5f, 0f);
+        StartFigurePrefab.ModelOf(look)?.GetComponent<kiyafet_secim_ai>()?.KiyafetGiy(Outfit, OutfitTable.DefaultColour(Outfit));
         var body = character.AddComponent<Rigidbody>();
         body.Mass = 1f;
         body.Constraints = RigidbodyConstraints.FreezeRotation;

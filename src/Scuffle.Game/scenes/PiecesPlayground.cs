@@ -42,11 +42,11 @@ public static class PiecesPlayground
         GameManager_A.firstt = false;
         new GameObject("GameManager").AddComponent<GameManager_A>();
 
-        Bot(PadBot, 1, "#FF5B5B", new Vector3(-10.5f, 0f, 4.5f), new Vector3(-10.5f, 0f, 12f));
-        Bot(BeltBot, 2, "#FFC23D", new Vector3(-9.5f, 0.4f, 0f), null);
-        var slab = Bot(SlabBot, 3, "#4CD37A", new Vector3(4f, 0.2f, 0f), null);
+        Bot(PadBot, 1, 2, new Vector3(-10.5f, 0f, 4.5f), new Vector3(-10.5f, 0f, 12f));
+        Bot(BeltBot, 2, 16, new Vector3(-9.5f, 0.4f, 0f), null);
+        var slab = Bot(SlabBot, 3, 12, new Vector3(4f, 0.2f, 0f), null);
         slab.GameObject.AddComponent<PlaygroundKnockOut>().plc = slab;
-        Bot(WallBot, 4, "#B06BFF", new Vector3(-1.5f, 0f, 9.5f), new Vector3(-1.5f, 0f, 15f));
+        Bot(WallBot, 4, 27, new Vector3(-1.5f, 0f, 9.5f), new Vector3(-1.5f, 0f, 15f));
 
         var tour = arena.Camera.GameObject.AddComponent<PlaygroundTour>();
         tour.views = Views;
@@ -80,13 +80,13 @@ public static class PiecesPlayground
     ];
 
     /// <summary>A fighter of the playground (a bot unless told), walking towards <paramref name="goal"/> or standing where it is put.</summary>
-    public static PlayerController_A Bot(string name, int number, string colour, Vector3 at, Vector3? goal, bool isAI = true)
+    public static PlayerController_A Bot(string name, int number, int outfit, Vector3 at, Vector3? goal, bool isAI = true)
     {
         var facing = goal is { } g ? Rotations.LookRotation(g - at) : Quaternion.Identity;
         var prefab = new FighterPrefab
         {
             ContainerName = name, IsAI = isAI, Number = number, Layer = 8 + number,
-            BodyColor = Color.FromHex(colour), DisplayName = name,
+            Outfit = outfit, BodyColor = OutfitTable.DefaultColour(outfit), DisplayName = name,
         };
         var bot = FighterPrefab.FighterOf(prefab.Instantiate(at, facing));
         var agent = new GameObject(name + "_Agent");

@@ -26,17 +26,18 @@ public static class StrikeShowcase
         camera.Transform.LookAt(new Vector3(0f, 0.6f, 2f));
 
         var show = new GameObject("StrikeShow").AddComponent<StrikeShow>();
-        show.puncher = Fighter("PlayerAI_1", false, 1, 9, "#FF6B5B", new Vector3(-3f, 0f, 0f), 0f);
-        show.punched = Fighter("PlayerAI_2", false, 2, 10, "#8FD16A", new Vector3(-3f, 0f, 1.15f), 180f);
-        show.kicker = Fighter("Player", false, 0, 8, "#3A8DFF", new Vector3(0f, 0f, -0.5f), 0f);
-        show.kicked = Fighter("PlayerAI_3", false, 3, 11, "#FFC23D", new Vector3(0f, 0f, 3.5f), 180f);
-        show.headbutter = Fighter("PlayerAI_4", false, 4, 12, "#B57BFF", new Vector3(3f, 0f, 0f), 0f);
-        show.headbutted = Fighter("PlayerAI_5", false, 5, 13, "#FF9ECF", new Vector3(3f, 0f, 1.05f), 180f);
+        // Outfits as a match would dress them (Viking, Knight, Rookie, Wizard, Pirate, Bunny).
+        show.puncher = Fighter("PlayerAI_1", 1, 9, 13, new Vector3(-3f, 0f, 0f), 0f);
+        show.punched = Fighter("PlayerAI_2", 2, 10, 14, new Vector3(-3f, 0f, 1.15f), 180f);
+        show.kicker = Fighter("Player", 0, 8, 0, new Vector3(0f, 0f, -0.5f), 0f);
+        show.kicked = Fighter("PlayerAI_3", 3, 11, 18, new Vector3(0f, 0f, 3.5f), 180f);
+        show.headbutter = Fighter("PlayerAI_4", 4, 12, 21, new Vector3(3f, 0f, 0f), 0f);
+        show.headbutted = Fighter("PlayerAI_5", 5, 13, 29, new Vector3(3f, 0f, 1.05f), 180f);
     }
 
-    private static PlayerController_A Fighter(string name, bool isAI, int number, int layer, string colour, Vector3 position, float yaw)
+    private static PlayerController_A Fighter(string name, int number, int layer, int outfit, Vector3 position, float yaw)
     {
-        var prefab = new FighterPrefab { ContainerName = name, IsAI = isAI, Number = number, Layer = layer, BodyColor = Color.FromHex(colour) };
+        var prefab = new FighterPrefab { ContainerName = name, IsAI = false, Number = number, Layer = layer, Outfit = outfit };
         return FighterPrefab.FighterOf(prefab.Instantiate(position, Rotations.Euler(0f, yaw, 0f)));
     }
 }

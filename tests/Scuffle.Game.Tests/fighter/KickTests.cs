@@ -75,6 +75,33 @@ public sealed class KickTests
         Assert.True(MathF.Abs(Vector3.Dot(kicker.Transform.Right, Vector3.UnitY)) > 0.95f, "the kicker stands upright again");
     }
 
+    [Theory]
+    [InlineData(0.2f)]  // wind-up: the recovery was never asked for
+    [InlineData(0.9f)]  // limp on the ground: the recovery is still on its way
+    [InlineData(1.75f)] // recovering
+    public void A_kicker_that_grows_part_way_through_its_kick_gets_up_and_walks_again(float grownAt)
+    {
+        var (arena, kicker, target, _) = Scene(isAI: true, 4f);
+        kicker.TekmeAt(target.Transform);
+        arena.RunSeconds(grownAt);
+        Assert.False(kicker.tekmeAtabilir);
+        // The grow step after a score stops the fighter's sequences and switches its root off and on.
+        kicker.KafaVeKollarBuyut();
+        arena.RunSeconds(0.5f);
+
+        Assert.True(kicker.tekmeAtabilir, "the kick is over");
+        Assert.False(kicker.tekme_havada);
+        Assert.True(kicker.p1!.Enabled && kicker.p4!.Enabled, "leg drivers are on again");
+        var extension = kicker.sagOmuzEk!.GetComponent<HingeJoint>()!;
+        Assert.Equal((kicker.sagKolJointler[0].minLimit_i, kicker.sagKolJointler[0].maxLimit_i), (extension.Limits.Min, extension.Limits.Max));
+        arena.RunSeconds(2f);
+        // No recovery left over from the cut kick lifts it again later.
+        float height = kicker.Transform.Position.Y;
+        arena.RunSeconds(1.5f);
+        Assert.InRange(kicker.Transform.Position.Y, height - 0.1f, height + 0.1f);
+        Assert.True(MathF.Abs(Vector3.Dot(kicker.Transform.Right, Vector3.UnitY)) > 0.95f, "the kicker stands upright again");
+    }
+
     [Fact]
     public void The_kicker_is_pulled_towards_a_target_behind_it()
     {

@@ -43,26 +43,52 @@ public class LocomotionTests
         Assert.True(pc.hips.Transform.Position.Y > 0.3f);
     }
 
-    [Theory]
-    [InlineData(false)]
-    [InlineData(true)]
-    public void A_fighter_past_the_edge_that_walks_into_the_platform_side_falls_instead_of_clinging_to_it(bool isAI)
+    /// <summary>Where a fighter starts beside the platform's edge, which way it faces, and whether it should fall or walk back in.</summary>
+    public static TheoryData<string, bool, float, float, float, bool, bool> BesideTheEdge => new()
     {
-        // A 10 m platform: its side faces stand at x and z = ±5, its top at 0.
-        var arena = new FighterArena(floorSize: 10f);
-        var pc = arena.Spawn(isAI ? "PlayerAI_7" : "Player", isAI, new Vector3(0f, -1.3f, 5.3f), yaw: 180f);
-        pc.angle = 180f;
+        // A 10 m platform: its side faces stand at x and z = ±5, its top at 0; a standing root rides about 0.5 m up.
+        // Yaw 180 faces the platform, 90 runs along its edge.
+        { "pressed against the side well below the top", false, -0.8f, 5.3f, 180f, false, false },
+        { "pressed against the side well below the top", true, -0.8f, 5.3f, 180f, false, false },
+        { "sunk just below the edge, the top within reach ahead", false, 0.3f, 5.2f, 180f, false, false },
+        { "sunk just below the edge, the top within reach ahead", true, 0.3f, 5.2f, 180f, false, false },
+        { "standing on a foothold beside its hips, the hips over the void", false, FighterPrefab.RootHeight, 5.3f, 90f, true, false },
+        { "standing on a foothold beside its hips, the hips over the void", true, FighterPrefab.RootHeight, 5.3f, 90f, true, false },
+        { "standing on the lip, teetering past it", false, FighterPrefab.RootHeight, 5.1f, 180f, false, true },
+        { "standing on the lip, teetering past it", true, FighterPrefab.RootHeight, 5.1f, 180f, false, true },
+    };
+
+    [Theory]
+    [MemberData(nameof(BesideTheEdge))]
+    public void A_fighter_past_the_edge_falls_unless_it_still_stands_on_the_lip(
+        string where, bool isAI, float rootHeight, float outAt, float yaw, bool foothold, bool walksBackIn)
+    {
+        var arena = new FighterArena(floorSize: 10f, extra: _ =>
+        {
+            if (!foothold) return;
+            // A post as narrow as a foot under the fighter's inner foot, clear of the ground under its hips.
+            var post = new GameObject("Post");
+            post.Transform.Position = new Vector3(0f, -0.5f, outAt - 0.12f);
+            post.Transform.LocalScale = new Vector3(0.2f, 1f, 0.16f);
+            post.AddComponent<BoxCollider>().Friction = 0.4f;
+        });
+        var start = new Vector3(0f, rootHeight - FighterPrefab.RootHeight, outAt);
+        PlayerController_A pc;
         if (isAI)
         {
-            var agent = new GameObject("Agent");
-            agent.Transform.SetPositionAndRotation(new Vector3(0f, 0f, 5.3f), Rotations.Euler(0f, 180f, 0f));
-            var target = new GameObject("Target");
-            target.Transform.Position = Vector3.Zero;
-            pc.agent = agent.Transform;
-            pc.currentTarget = target.Transform;
+            var ahead = start + 100f * Vector3.Transform(Vector3.UnitZ, Rotations.Euler(0f, yaw, 0f));
+            pc = arena.SpawnSteeredBot(start, yaw, agentYaw: yaw, "Target", ahead).Bot;
         }
-        arena.RunSeconds(3f);
-        Assert.True(pc.Transform.Position.Y < -8f, $"the fighter is still at {pc.Transform.Position} after 3 s");
+        else
+        {
+            pc = arena.Spawn("Player", isAI: false, start, yaw);
+            pc.angle = yaw;
+        }
+        arena.RunSeconds(walksBackIn ? 1f : 3f);
+
+        var p = pc.Transform.Position;
+        if (walksBackIn) Assert.True(p.Y > 0.3f && p.Z < 4.5f, $"{where}: the fighter did not walk back in, it is at {p}");
+        else Assert.True(p.Y < -8f && p.Z > 4.5f, $"{where}: the fighter did not fall beside the platform, it is at {p} after 3 s");
     }
 
     [Theory]

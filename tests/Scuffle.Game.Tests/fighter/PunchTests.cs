@@ -63,6 +63,22 @@ public sealed class PunchTests
         Assert.False(pc.dustu, "a punch never knocks down its own fighter");
     }
 
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void A_punch_gives_the_neck_back_the_spring_it_had(bool sag)
+    {
+        // Crouched, the fighter does not walk, and the walk's head nod would otherwise cover a stiff neck.
+        var (arena, pc) = Fighter(p => p.egildi = true);
+        var neck = pc.Transform.GetChild(0).GameObject.GetComponent<HingeJoint>()!;
+        var before = neck.Spring;
+        Punch(pc, sag, variant: false);
+        arena.Host.RunFrame();
+        Assert.True(neck.Spring.Spring > before.Spring, "the punch stiffens the neck while it runs");
+        arena.RunSeconds(1f);
+        Assert.Equal((before.Spring, before.Damper, before.TargetPosition), (neck.Spring.Spring, neck.Spring.Damper, neck.Spring.TargetPosition));
+    }
+
     [Fact]
     public void A_plain_entry_waits_for_the_re_arm_but_variant_two_does_not()
     {

@@ -25,6 +25,25 @@ public sealed class StrikeScenesTests
         Assert.True(show.puncher!.sag_yum >= 1);
     }
 
+    [Theory]
+    [InlineData(PiecesPlayground.SceneIndex)]
+    [InlineData(ControllerPlayground.SceneIndex)]
+    [InlineData(StrikeShowcase.SceneIndex)]
+    public void Every_figure_of_a_developer_scene_wears_an_outfit(int scene)
+    {
+        var host = new HeadlessHost(1f / 60f);
+        SceneList.RegisterAll();
+        host.Load(scene);
+        host.RunFrames(3);
+        var wardrobes = GameObject.FindObjectsOfType<kiyafet_secim_ai>();
+        Assert.NotEmpty(wardrobes);
+        foreach (var wardrobe in wardrobes)
+        {
+            Assert.Single(wardrobe.kiyafet, o => o.ActiveSelf);
+            Assert.NotEqual(Color.White, wardrobe.mat!.Color);
+        }
+    }
+
     [Fact]
     public void The_controller_playground_has_a_grounded_character()
     {

@@ -12,7 +12,7 @@ public class WallHoldTests
 
     private PlayerController_A Hanging(bool isAI)
     {
-        var pc = PiecesPlayground.Bot(isAI ? "PlayerAI_1" : "Player", isAI ? 1 : 0, "#3A8DFF", new Vector3(-1.5f, 0f, 1f), new Vector3(-1.5f, 0f, 6f), isAI);
+        var pc = PiecesPlayground.Bot(isAI ? "PlayerAI_1" : "Player", isAI ? 1 : 0, 0, new Vector3(-1.5f, 0f, 1f), new Vector3(-1.5f, 0f, 6f), isAI);
         Assert.True(_stage.Host.RunUntil(() => pc.duvarda, 4f), $"the fighter never caught the handle; it is at {pc.Transform.Position}");
         return pc;
     }
