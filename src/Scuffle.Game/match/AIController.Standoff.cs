@@ -40,8 +40,10 @@ public partial class AIController
         gm.beni_takip_edenler.Remove(plc!);
         canChooseTargetPlayer = false;
         canChooseThrowPoint = true;
+        // The next choice comes as after any other: a fresh wander draw first, then the choice.
         CancelInvoke(nameof(Target_null));
         CancelInvoke(nameof(Repeat));
+        Invoke(nameof(Target_null), BreakOffSeconds - 1f);
         Invoke(nameof(Repeat), BreakOffSeconds);
     }
 
