@@ -92,10 +92,11 @@ internal sealed class DesktopHost : IDisposable
         GameLoop.RunFrame(realDelta);
     }
 
-    /// <summary>One window frame in which <paramref name="play"/> runs the engine frames (a replay) instead of the player's input.</summary>
+    /// <summary>One window frame in which <paramref name="play"/> decides which engine frames run (a replay), with the window's input fed first.</summary>
     public void RunFrame(Action play)
     {
         WindowChores();
+        _input.Feed();
         _audio?.Update();
         play();
     }
@@ -105,6 +106,9 @@ internal sealed class DesktopHost : IDisposable
 
     /// <summary>Drawn over everything else each frame, with the window's size.</summary>
     public Action<int, int>? Overlay { get; set; }
+
+    /// <summary>Pixels along the bottom kept free of the game's interface (the replay bar is drawn there).</summary>
+    public float UiInsetBottom { get; set; }
 
     private void WindowChores()
     {
@@ -132,7 +136,7 @@ internal sealed class DesktopHost : IDisposable
             _scene.Render(width, height);
             FrameStages.Add(FrameStage.Drawing, t);
             t = Stopwatch.GetTimestamp();
-            _ui.Draw(width, height);
+            DrawInterface(width, height);
             _notices.Draw(width, height);
             Overlay?.Invoke(width, height);
             FrameStages.Add(FrameStage.Ui, t);
@@ -155,6 +159,28 @@ internal sealed class DesktopHost : IDisposable
         Raylib.EndDrawing();
         FrameStages.Add(FrameStage.Drawing, present);
         PresentMilliseconds = (Stopwatch.GetTimestamp() - present) * 1000.0 / Stopwatch.Frequency;
+    }
+
+    /// <summary>The game's interface, laid out in the window above <see cref="UiInsetBottom"/>.</summary>
+    private void DrawInterface(int width, int height)
+    {
+        int inset = (int)Math.Clamp(UiInsetBottom, 0f, height * 0.5f);
+        if (inset == 0)
+        {
+            _ui.Draw(width, height);
+            return;
+        }
+        // Only the drawing sees the smaller screen: what the game's frame read stays as it was.
+        var size = Input.ScreenSize;
+        Input.ScreenSize = new System.Numerics.Vector2(width, height - inset);
+        try
+        {
+            _ui.Draw(width, height - inset);
+        }
+        finally
+        {
+            Input.ScreenSize = size;
+        }
     }
 
     private void ToggleFullscreen()

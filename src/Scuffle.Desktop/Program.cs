@@ -124,8 +124,10 @@ public static class Program
         host.BeforePresent = () =>
         {
             // At least two frames, so the first real frame time and the first layout are behind us.
-            // The menus' clock runs on while the game is paused, so a capture of the pause menu still comes.
-            if (captured || Time.UiTime < after || Time.FrameCount < 3) return;
+            // The menus' clock runs on while the game is paused, so a capture of the pause menu still comes; a replay
+            // runs on its recording's clocks, so its capture counts the time it has been watched.
+            bool due = replay != null ? replay.WatchedSeconds >= after && replay.WindowFrames >= 2 : Time.UiTime >= after && Time.FrameCount >= 3;
+            if (captured || !due) return;
             captured = true;
             ok = ScreenCapture.Save(options.CapturePath);
         };

@@ -1,30 +1,29 @@
+using System.Diagnostics;
 using System.Numerics;
 using Raylib_cs;
 using Scuffle.Desktop.UI;
 using Scuffle.Engine;
 using Scuffle.Game;
-using EngineColor = Scuffle.Engine.Color;
 
 namespace Scuffle.Desktop;
 
 /// <summary>
-/// Watching a recorded match in the window: the recording drives the game while the viewer pauses it (Space),
-/// changes its speed (1 to 4 for 0.5×, 1×, 2×, 4×; or the arrows) and leaves it (Escape). At its end the banner says
-/// whether it came out as recorded.
+/// Watching a recorded match in the window: the viewer (<see cref="ReplayViewer"/>) reads its controls from the
+/// window's input and plays the recording at its pace; this draws its bar under the match and keeps the game's
+/// interface above it. Watched from the end panel, leaving gives the player that match back.
 /// </summary>
 internal sealed class ReplayRun
 {
-    private static readonly float[] Speeds = [0.5f, 1f, 2f, 4f];
-    private readonly MatchReplay _replay;
-    private int _speed = 1;
-    private bool _paused;
-    private double _owed;
-    private string? _ending;
+    private readonly ReplayViewer _viewer;
+    private readonly Stopwatch _watched = new();
 
-    private ReplayRun(MatchReplay replay) => _replay = replay;
+    private ReplayRun(ReplayViewer viewer) => _viewer = viewer;
 
-    /// <summary>Whether the viewer has left the replay.</summary>
-    public bool Left { get; private set; }
+    /// <summary>Real seconds the replay has been on screen.</summary>
+    public double WatchedSeconds => _watched.Elapsed.TotalSeconds;
+
+    /// <summary>Window frames the replay has been on screen.</summary>
+    public int WindowFrames { get; private set; }
 
     /// <summary>The data folder's <c>replays/</c>.</summary>
     public static string Folder(string? dataDir) => Path.Combine(dataDir ?? DataDirectory.Default, "replays");
@@ -33,11 +32,8 @@ internal sealed class ReplayRun
     public static ReplayRun? Open(string path)
     {
         var data = Read(path);
-        return data == null ? null : new ReplayRun(MatchReplay.Begin(data, framesDrawn: true));
+        return data == null ? null : new ReplayRun(ReplayViewer.Watch(data, returnToMatch: false));
     }
-
-    /// <summary>Starts watching <paramref name="data"/> at once (the end panel's "Watch replay").</summary>
-    public static ReplayRun Watch(ReplayData data) => new(MatchReplay.Begin(data, framesDrawn: true));
 
     private static ReplayData? Read(string path)
     {
@@ -66,8 +62,8 @@ internal sealed class ReplayRun
     }
 
     /// <summary>
-    /// The game in the window, with "Watch replay" answered: the replay plays, and leaving it goes back to the
-    /// player's arena.
+    /// The game in the window, with "Watch replay" answered: the match on show waits aside while its replay plays,
+    /// and leaving the replay puts the player back on that match's end panel.
     /// </summary>
     public static void RunGame(DesktopHost host, Func<bool>? stop = null)
     {
@@ -75,94 +71,42 @@ internal sealed class ReplayRun
         {
             host.Run(() => stop?.Invoke() == true || WatchReplayButton.Requested != null);
             if (host.ShouldClose || stop?.Invoke() == true || WatchReplayButton.TakeRequest() is not ReplayData data) return;
-            Watch(data).Run(host, stop);
+            new ReplayRun(ReplayViewer.Watch(data, returnToMatch: true)).Run(host, stop);
             if (host.ShouldClose || stop?.Invoke() == true) return;
-            int arena = Math.Clamp(Preferences.GetInt(PrefKeys.Level), 0, SceneList.ArenaCount - 1);
-            SceneManager.LoadNow(arena);
         }
     }
 
     /// <summary>Runs window frames until the viewer leaves, the window closes or <paramref name="stop"/> says so.</summary>
     public void Run(DesktopHost host, Func<bool>? stop = null)
     {
-        _fonts = host.Fonts;
-        host.Overlay = DrawBanner;
+        var bar = new ReplayBarRenderer(host.Fonts);
+        host.Overlay = (width, height) => bar.Draw(_viewer, width, height);
+        _watched.Restart();
+        double last = 0;
         try
         {
-            while (!host.ShouldClose && !Left)
+            while (!host.ShouldClose && !_viewer.LeaveRequested)
             {
-                host.RunFrame(() => PlayFrame(host));
+                double now = _watched.Elapsed.TotalSeconds;
+                float realDelta = WindowFrames == 0 ? 0f : (float)(now - last);
+                last = now;
+                host.RunFrame(() =>
+                {
+                    var size = new Vector2(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+                    // The bar's height is known once it is laid out for this window size.
+                    _viewer.Bar.Layout(size.X, size.Y);
+                    host.UiInsetBottom = _viewer.Bar.Height;
+                    if (!_viewer.Frame(realDelta, size)) host.DrawOnly();
+                });
+                WindowFrames++;
                 if (stop?.Invoke() == true) break;
             }
         }
         finally
         {
             host.Overlay = null;
-            _replay.Leave();
+            host.UiInsetBottom = 0f;
+            _viewer.Close();
         }
-    }
-
-    private void PlayFrame(DesktopHost host)
-    {
-        ReadKeys();
-        if (!_paused && !_replay.Finished) _owed += Speeds[_speed];
-        int due = (int)_owed;
-        _owed -= due;
-        var render = GameLoop.Render;
-        bool drew = false;
-        for (int i = 0; i < due && !_replay.Finished; i++)
-        {
-            // Only the last recorded frame of a fast window frame is drawn.
-            bool last = i == due - 1 || _replay.FramesPlayed + 1 >= _replay.Data.Frames;
-            GameLoop.Render = last ? render : null;
-            _replay.Step();
-            drew |= last;
-        }
-        GameLoop.Render = render;
-        if (!drew) host.DrawOnly();
-        if (!_replay.Finished || _ending != null) return;
-        if (_replay.Divergence() is string parted)
-        {
-            Log.Warning($"The replay of arena {_replay.Data.Scene}: {parted}");
-            _ending = "The replay parted from the recorded match (the log says how).";
-        }
-        else _ending = "The replay played out exactly as the match was recorded.";
-    }
-
-    private void ReadKeys()
-    {
-        if (Raylib.IsKeyPressed(KeyboardKey.Space) || Raylib.IsKeyPressed(KeyboardKey.P)) _paused = !_paused;
-        for (int i = 0; i < Speeds.Length; i++)
-            if (Raylib.IsKeyPressed(KeyboardKey.One + i)) _speed = i;
-        if (Raylib.IsKeyPressed(KeyboardKey.Right)) _speed = Math.Min(_speed + 1, Speeds.Length - 1);
-        if (Raylib.IsKeyPressed(KeyboardKey.Left)) _speed = Math.Max(_speed - 1, 0);
-        if (Raylib.IsKeyPressed(KeyboardKey.Escape) || Raylib.IsKeyPressed(KeyboardKey.Backspace)) Left = true;
-    }
-
-    private FontLibrary? _fonts;
-
-    /// <summary>A bar along the bottom (the match's own counters sit at the top): state, keys, progress, and at the end the verdict.</summary>
-    private void DrawBanner(int width, int height)
-    {
-        float size = Math.Clamp(height / 30f, 16f, 34f);
-        string state = _replay.Finished ? "END" : _paused ? "PAUSED" : Speeds[_speed].ToString("0.#", System.Globalization.CultureInfo.InvariantCulture) + "×";
-        string line = $"REPLAY  {state}    SPACE PAUSE   1-4 SPEED 0.5× 1× 2× 4×   ESC LEAVE";
-        int bar = (int)(size * 1.8f);
-        int top = height - bar;
-        Raylib.DrawRectangle(0, top, width, bar, new Raylib_cs.Color(20, 16, 28, 200));
-        float progress = _replay.Data.Frames > 0 ? (float)_replay.FramesPlayed / _replay.Data.Frames : 1f;
-        Raylib.DrawRectangle(0, top, (int)(width * progress), 4, new Raylib_cs.Color(255, 196, 60, 255));
-        Text(line, new Vector2(size, top + (bar - size) * 0.5f), size, new EngineColor(1f, 0.96f, 0.86f));
-        if (_ending == null) return;
-        int panel = (int)(size * 2f);
-        Raylib.DrawRectangle(0, top - panel, width, panel, new Raylib_cs.Color(20, 16, 28, 170));
-        Text(_ending, new Vector2(size, top - panel + size * 0.5f), size * 0.9f, _ending.StartsWith("The replay played", StringComparison.Ordinal)
-            ? new EngineColor(0.7f, 1f, 0.7f) : new EngineColor(1f, 0.6f, 0.5f));
-    }
-
-    private void Text(string text, Vector2 at, float size, EngineColor color)
-    {
-        if (_fonts != null) _fonts.DrawShadowed(text, at, size, color);
-        else Raylib.DrawText(text, (int)at.X, (int)at.Y, (int)size, Raylib_cs.Color.White);
     }
 }

@@ -92,6 +92,24 @@ public static class SceneManager
         return scene;
     }
 
+    /// <summary>Takes the active scene out of play without unloading it; an empty scene is active until the next load.</summary>
+    internal static Scene TakeActiveSceneAside()
+    {
+        var scene = ActiveScene;
+        _pending = null;
+        ActiveScene = new Scene("Empty");
+        return scene;
+    }
+
+    /// <summary>Unloads the active scene and makes <paramref name="scene"/>, set aside earlier, the active one again.</summary>
+    internal static void BringBack(Scene scene)
+    {
+        _pending = null;
+        SceneUnloading?.Invoke(ActiveScene);
+        ActiveScene.Unload();
+        ActiveScene = scene;
+    }
+
     internal static void Reset()
     {
         _pending = null;

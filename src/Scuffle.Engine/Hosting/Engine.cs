@@ -21,7 +21,7 @@ public static class EngineRuntime
         GameLoop.Reset();
         SceneManager.Reset();
         Time.Reset();
-        Input.Reset();
+        Input.ResetAll();
         Physics.Reset();
         Preferences.Use(store ?? new MemoryPreferenceStore());
         Services.Reset();

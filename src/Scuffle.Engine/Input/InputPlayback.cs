@@ -70,6 +70,22 @@ public sealed class InputPlayback
         return kind;
     }
 
+    /// <summary>Every frame's recorded real duration, in order, from a recording that <see cref="Validate"/> accepted.</summary>
+    public static float[] FrameDurations(byte[] data)
+    {
+        var durations = new List<float>();
+        int at = 0;
+        while (at < data.Length)
+        {
+            var kind = (InputEventKind)data[at++];
+            if (kind == InputEventKind.Frame) durations.Add(BinaryPrimitives.ReadSingleLittleEndian(data.AsSpan(at)));
+            int size = PayloadSize(kind, data, at);
+            if (size < 0) break;
+            at += size;
+        }
+        return durations.ToArray();
+    }
+
     /// <summary>Checks that <paramref name="data"/> is a whole, well-formed recording of <paramref name="frames"/> frames; null when it is.</summary>
     public static string? Validate(byte[] data, int frames)
     {
@@ -77,15 +93,7 @@ public sealed class InputPlayback
         while (at < data.Length)
         {
             var kind = (InputEventKind)data[at++];
-            int size = kind switch
-            {
-                InputEventKind.Frame or InputEventKind.Scroll => 4,
-                InputEventKind.Key or InputEventKind.GamepadButton or InputEventKind.MouseButton or InputEventKind.WindowFocused
-                    or InputEventKind.GamepadConnected or InputEventKind.LastDevice => 1,
-                InputEventKind.LeftStick or InputEventKind.MousePosition or InputEventKind.ScreenSize => 8,
-                InputEventKind.TypedText => at + 2 <= data.Length ? 2 + 2 * BinaryPrimitives.ReadUInt16LittleEndian(data.AsSpan(at)) : -1,
-                _ => -1,
-            };
+            int size = PayloadSize(kind, data, at);
             if (size < 0 || at + size > data.Length) return $"the input events are damaged at byte {at - 1}";
             if (size == 1 && (data[at] & 0x7F) >= CodeLimit(kind)) return $"the input events are damaged at byte {at - 1}";
             if (kind == InputEventKind.Frame) seen++;
@@ -93,6 +101,17 @@ public sealed class InputPlayback
         }
         return seen == frames ? null : $"the input events hold {seen} frames, not the {frames} the header promises";
     }
+
+    /// <summary>The bytes after the tag of an event of <paramref name="kind"/> starting at <paramref name="at"/>; −1 for no known event.</summary>
+    private static int PayloadSize(InputEventKind kind, byte[] data, int at) => kind switch
+    {
+        InputEventKind.Frame or InputEventKind.Scroll => 4,
+        InputEventKind.Key or InputEventKind.GamepadButton or InputEventKind.MouseButton or InputEventKind.WindowFocused
+            or InputEventKind.GamepadConnected or InputEventKind.LastDevice => 1,
+        InputEventKind.LeftStick or InputEventKind.MousePosition or InputEventKind.ScreenSize => 8,
+        InputEventKind.TypedText => at + 2 <= data.Length ? 2 + 2 * BinaryPrimitives.ReadUInt16LittleEndian(data.AsSpan(at)) : -1,
+        _ => -1,
+    };
 
     private static int CodeLimit(InputEventKind kind) => kind switch
     {

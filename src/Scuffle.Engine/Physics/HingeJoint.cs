@@ -56,8 +56,26 @@ public sealed class HingeJoint : Joint
         set { _limits = value; ApplySettings(); }
     }
 
-    /// <summary>Current angle in degrees (−180…180) relative to the rest pose.</summary>
-    public float Angle => _hinge != null ? _hinge.Angle.Degree : 0f;
+    private float _restAngle;
+
+    /// <summary>
+    /// The angle (degrees) that the rest pose reads as; 0 by default. The solver still measures from the rest pose,
+    /// where its drive is well behaved, and <see cref="Angle"/>, the spring's target and the limits are read this
+    /// much further on: a hinge whose rest should read as half a turn is given 180.
+    /// </summary>
+    public float RestAngle
+    {
+        get => _restAngle;
+        set
+        {
+            _restAngle = float.IsFinite(value) ? WrapDegrees(value) : 0f;
+            _driving = false; // the drive starts again at its target, now read from the new zero
+            ApplySettings();
+        }
+    }
+
+    /// <summary>Current angle in degrees (−180…180), <see cref="RestAngle"/> at the rest pose.</summary>
+    public float Angle => _hinge != null ? WrapDegrees(_hinge.Angle.Degree + _restAngle) : _restAngle;
 
     /// <summary>Angular speed about the axis in degrees per second.</summary>
     public float Velocity
@@ -94,9 +112,16 @@ public sealed class HingeJoint : Joint
         if (_hinge == null || _servo == null) return;
         if (_useLimits)
         {
-            float min = Math.Clamp(MathF.Min(_limits.Min, _limits.Max), -180f, 180f);
-            float max = Math.Clamp(MathF.Max(_limits.Min, _limits.Max), -180f, 180f);
-            _hinge.Limit = AngularLimit.FromDegree(min, max);
+            float min = Math.Clamp(MathF.Min(_limits.Min, _limits.Max), -180f, 180f) - _restAngle;
+            float max = Math.Clamp(MathF.Max(_limits.Min, _limits.Max), -180f, 180f) - _restAngle;
+            // Limits that straddle half a turn from the rest pose cannot be held by the solver's range: none then.
+            if (min < -180f && max < -180f || min > 180f && max > 180f)
+            {
+                float shift = min < -180f ? 360f : -360f;
+                min += shift;
+                max += shift;
+            }
+            _hinge.Limit = min >= -180f && max <= 180f ? AngularLimit.FromDegree(min, max) : AngularLimit.Full;
         }
         else _hinge.Limit = AngularLimit.Full;
 
@@ -105,7 +130,7 @@ public sealed class HingeJoint : Joint
             PhysicsWorld.ComputeSpring(_spring.Spring, _spring.Damper, out float softness, out float bias);
             _servo.Softness = softness;
             _servo.Bias = bias;
-            _desiredTarget = float.IsFinite(_spring.TargetPosition) ? WrapDegrees(_spring.TargetPosition) : 0f;
+            _desiredTarget = float.IsFinite(_spring.TargetPosition) ? WrapDegrees(_spring.TargetPosition - _restAngle) : 0f;
             // A drive that starts (or is rebuilt) starts at its target; only later moves of the target are paced.
             if (!_driving) _driveTarget = _desiredTarget;
             _driving = true;

@@ -36,16 +36,7 @@ public sealed partial class PhysicsWorld
         if (_filterDirty || _matrixVersion != Physics.MatrixVersion) DropFilteredContacts();
         // Queries sync too, many times a step: when no transform was written since, nothing can have moved.
         if (_syncedChanges == Transform.ChangeCount) return;
-        for (int i = 0; i < _bodies.Count; i++)
-        {
-            var rb = _bodies[i];
-            if (rb.Body != null && ChainVersion(rb.Transform) != rb.SyncedVersion) Teleport(rb);
-        }
-        for (int i = 0; i < _staticColliders.Count; i++)
-        {
-            var c = _staticColliders[i];
-            if (c.StaticBody != null && ChainVersion(c.Transform) != c.SyncedVersion) MoveStatic(c);
-        }
+        CatchUpMoves();
         _syncedChanges = Transform.ChangeCount;
     }
 
@@ -405,6 +396,7 @@ public sealed partial class PhysicsWorld
     {
         DestroyStatic(c);
         _staticColliders.Remove(c);
+        _orderIndicesDirty = true;
     }
 
     private void DestroyStatic(Collider c)

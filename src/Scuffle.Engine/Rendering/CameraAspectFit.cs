@@ -51,14 +51,27 @@ public sealed class CameraAspectFit : Component
     /// </summary>
     public (Vector3 Min, Vector3 Max)? Stage;
 
+    /// <summary>
+    /// Fill the picture with the stage. Besides the slide, a window narrower than a square then keeps the vertical
+    /// view of a square one (<see cref="WideZoom"/> down to the designed aspect) instead of the designed width: seen
+    /// from a fixed angle, a stage no deeper than it is wide can only fill a tall picture from closer, so the sides
+    /// give way rather than sky and void opening above and below.
+    /// </summary>
     public bool FillStage;
 
-    /// <summary>How far (normalised screen units) the stage fill may move the aimed point from <see cref="AimScreen"/>.</summary>
+    /// <summary>
+    /// How far (normalised screen units) the stage fill may move the aimed point from <see cref="AimScreen"/>; up and
+    /// down a tall window it may go further, by up to <see cref="TallLimitGain"/>, as the window is taller.
+    /// </summary>
     public float AimLimit = 0.22f;
+
+    public const float TallLimitGain = 1.6f;
 
     private Camera? _camera;
     private Vector2 _aimSlope;
     private bool _aimed;
+    /// <summary>0 … 1: how far the view has gone over to the stage-filling zoom (it glides, as the aim does).</summary>
+    private float _fill = -1f;
 
     protected internal override void Awake() => _camera = GetComponent<Camera>();
 
@@ -71,6 +84,8 @@ public sealed class CameraAspectFit : Component
     /// <summary>Moves the framing towards the current aim; the first aim is taken at once.</summary>
     public void UpdateAim(float realDelta)
     {
+        float fill = FillStage ? 1f : 0f;
+        _fill = _fill < 0f ? fill : _fill + (fill - _fill) * Math.Clamp(realDelta * AimRate, 0f, 1f);
         Vector3 toSubject;
         if (AimPoint is { } point) toSubject = point - Transform.Position;
         else if (AimOffset is { } offset) toSubject = -offset;
@@ -102,17 +117,26 @@ public sealed class CameraAspectFit : Component
         if (_camera == null || height <= 0f) return;
         float aspect = width / height;
         float fitted = Fit(VerticalFieldOfView, aspect, ReferenceAspect, MaxFieldOfView, WideZoom, NarrowZoom);
+        if (_fill > 0f && aspect < 1f)
+        {
+            float filling = Fit(VerticalFieldOfView, aspect, ReferenceAspect, MaxFieldOfView, WideZoom, WideZoom);
+            fitted += (filling - fitted) * _fill;
+        }
         _camera.FieldOfView = Widen == 1f ? fitted
             : MathF.Min(MaxFieldOfView, MathF.Atan(MathF.Tan(fitted * MathF.PI / 360f) * MathF.Max(0.1f, Widen)) * 360f / MathF.PI);
         if (!_aimed) return;
         float f = 1f / MathF.Tan(_camera.FieldOfView * MathF.PI / 360f);
         var shift = AimScreen - new Vector2(_aimSlope.X * f / aspect, _aimSlope.Y * f);
-        if (FillStage && Stage is { } stage && AimOffset is { } offset) shift += StageFill(stage, offset, shift, new Vector2(f / aspect, f));
+        if (FillStage && Stage is { } stage && AimOffset is { } offset)
+        {
+            var limit = new Vector2(AimLimit, AimLimit * Math.Clamp(1f / aspect, 1f, TallLimitGain));
+            shift += StageFill(stage, offset, shift, new Vector2(f / aspect, f), limit);
+        }
         _camera.LensShift = shift;
     }
 
     /// <summary>How much further to slide a picture slid by <paramref name="shift"/> so the stage covers as much of it as it can.</summary>
-    private Vector2 StageFill((Vector3 Min, Vector3 Max) stage, Vector3 offset, Vector2 shift, Vector2 scale)
+    private Vector2 StageFill((Vector3 Min, Vector3 Max) stage, Vector3 offset, Vector2 shift, Vector2 scale, Vector2 limit)
     {
         Transform.GetWorld(out var position, out var rotation, out _);
         var inverse = Quaternion.Inverse(rotation);
@@ -123,7 +147,7 @@ public sealed class CameraAspectFit : Component
         float near = Edge(new Vector3(aim.X, y, stage.Min.Z), 1, -1f);
         float right = Edge(new Vector3(stage.Max.X, y, aim.Z), 0, +1f);
         float left = Edge(new Vector3(stage.Min.X, y, aim.Z), 0, -1f);
-        return new Vector2(Slide(left, right), Slide(near, far));
+        return new Vector2(Slide(left, right, limit.X), Slide(near, far, limit.Y));
 
         // The gap (normalised units, > 0 when sky or void shows) between an edge and the screen's border on its side.
         float Edge(Vector3 world, int axis, float side)
@@ -139,14 +163,14 @@ public sealed class CameraAspectFit : Component
     /// The slide along one axis that closes the gaps at its low and high borders (a stage smaller than the view is
     /// centred), never opening a gap on the other side and never taking the aimed point further than the limit.
     /// </summary>
-    private float Slide(float low, float high)
+    private static float Slide(float low, float high, float limit)
     {
         float d;
         if (low > 0f && high > 0f) d = (high - low) * 0.5f;
         else if (high > 0f) d = MathF.Min(high, -low);
         else if (low > 0f) d = -MathF.Min(low, -high);
         else d = 0f;
-        return Math.Clamp(d, -AimLimit, AimLimit);
+        return Math.Clamp(d, -limit, limit);
     }
 
     /// <summary>

@@ -74,4 +74,43 @@ public static class RenderRegistry
             results[j + 1] = c;
         }
     }
+
+    /// <summary>What <see cref="Withdraw"/> took out of the lists, for <see cref="Restore"/>.</summary>
+    public sealed class Withdrawn
+    {
+        internal readonly MeshRenderer[] Renderers = RenderersList.ToArray();
+        internal readonly Camera[] Cameras = CamerasList.ToArray();
+        internal readonly DirectionalLight[] Lights = LightsList.ToArray();
+        internal readonly ParticleEffect[] Particles = ParticlesList.ToArray();
+        internal readonly TextLabel3D[] Labels = LabelsList.ToArray();
+    }
+
+    /// <summary>Empties the lists (the scene they belong to is set aside and must not be drawn) and gives their contents back.</summary>
+    internal static Withdrawn Withdraw()
+    {
+        var withdrawn = new Withdrawn();
+        ClearLists();
+        return withdrawn;
+    }
+
+    /// <summary>Puts withdrawn contents back in place of whatever the lists hold now.</summary>
+    internal static void Restore(Withdrawn withdrawn)
+    {
+        ClearLists();
+        RenderersList.AddRange(withdrawn.Renderers);
+        CamerasList.AddRange(withdrawn.Cameras);
+        LightsList.AddRange(withdrawn.Lights);
+        ParticlesList.AddRange(withdrawn.Particles);
+        LabelsList.AddRange(withdrawn.Labels);
+    }
+
+    private static void ClearLists()
+    {
+        RenderersList.Clear();
+        CamerasList.Clear();
+        LightsList.Clear();
+        ParticlesList.Clear();
+        LabelsList.Clear();
+        StaticVersion++;
+    }
 }

@@ -4,7 +4,8 @@ namespace Scuffle.Game;
 
 /// <summary>
 /// The arena's name in large letters from the moment PLAY is pressed, through the countdown, fading out shortly after
-/// "GO": the player sees where the match takes place before it starts.
+/// "GO": the player sees where the match takes place before it starts. It stands at the top of the screen, clear of
+/// the fighters the camera frames in the middle, and fades into the small arena label that stays there in the match.
 /// </summary>
 public sealed class ArenaTitleCard : Behaviour
 {
@@ -24,9 +25,9 @@ public sealed class ArenaTitleCard : Behaviour
         // Arenas built from layouts of their own (tests, benchmarks) have no number to show.
         string number = index >= 0 && index < SceneList.ArenaCount ? $"ARENA {index + 1}" : "";
         var caption = MatchUi.Text(card.Transform, "Caption", number, 56f, MatchUi.Gold);
-        caption.Place(new Vector2(0.5f, 0.5f), new Vector2(0f, 330f), new Vector2(900f, 70f));
+        caption.Place(new Vector2(0.5f, 1f), new Vector2(0f, -190f), new Vector2(900f, 70f));
         var title = MatchUi.Text(card.Transform, "Name", name.ToUpperInvariant(), 120f, MatchUi.Cream);
-        title.Place(new Vector2(0.5f, 0.5f), new Vector2(0f, 230f), new Vector2(1000f, 140f));
+        title.Place(new Vector2(0.5f, 1f), new Vector2(0f, -290f), new Vector2(1000f, 140f));
         var behaviour = card.AddComponent<ArenaTitleCard>();
         behaviour.gm = gm;
         behaviour.caption = caption;
@@ -52,5 +53,6 @@ public sealed class ArenaTitleCard : Behaviour
     {
         if (caption != null) caption.Opacity = opacity;
         if (title != null) title.Opacity = opacity;
+        if (gm?.zaman != null) gm.zaman.Opacity = 1f - opacity;
     }
 }

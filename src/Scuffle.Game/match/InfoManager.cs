@@ -25,7 +25,7 @@ public sealed class InfoManager : Behaviour
     public GameObject?[] _infoTransforms = Array.Empty<GameObject?>();
 
     /// <summary>The manager of the current scene.</summary>
-    public static InfoManager? Instance { get; private set; }
+    public static InfoManager? Instance { get; internal set; }
 
     protected override void Awake()
     {

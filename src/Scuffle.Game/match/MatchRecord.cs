@@ -38,6 +38,13 @@ public static class MatchRecord
         List.Add(record);
     }
 
+    /// <summary>Makes <paramref name="eliminations"/> the record of the match in the active scene (a match set aside and given back).</summary>
+    public static void Restore(IReadOnlyList<EliminationRecord> eliminations)
+    {
+        Clear();
+        List.AddRange(eliminations);
+    }
+
     /// <summary>A new scene is a new match: what an earlier one left is dropped.</summary>
     private static void ForgetOtherScenes()
     {

@@ -10,9 +10,7 @@ namespace Scuffle.Game;
 /// </summary>
 public sealed class MatchSounds : Behaviour
 {
-    /// <summary>Seconds between the player's footsteps at walking pace.</summary>
-    public const float StepInterval = 0.32f;
-    /// <summary>Horizontal speed (m/s) above which the player's fighter is walking.</summary>
+    /// <summary>Horizontal speed (m/s) above which a fighter is walking.</summary>
     public const float WalkingSpeed = 1.2f;
     /// <summary>Falling speed (m/s) that makes a thud when it stops.</summary>
     public const float ThudSpeed = 5f;
@@ -36,8 +34,8 @@ public sealed class MatchSounds : Behaviour
     private PlayerController_A? _crowned;
     private bool _started, _over, _endPanel;
     private int _coinShown, _addCoinShown;
-    private double _nextStep, _nextCoinTick;
-    private bool _leftFoot;
+    private double _nextCoinTick;
+    private readonly FootstepSounds _footsteps = new();
 
     protected override void Start()
     {
@@ -156,18 +154,20 @@ public sealed class MatchSounds : Behaviour
 
     private void Footsteps(GameManager_A gm)
     {
-        var me = gm.me;
-        bool walking = gm.gameStarted && !gm.gameOver && me.IsAlive() && !me!.oldu && !me.dustu && me.rb != null
-            && me.GameObject.ActiveInHierarchy && Horizontal(me.rb.Velocity) > WalkingSpeed;
-        if (!walking)
+        var fighters = gm.allPlayers2;
+        _footsteps.Resize(fighters.Count);
+        bool playing = gm.gameStarted && !gm.gameOver;
+        var listener = gm.oyunCamera != null ? gm.oyunCamera.Transform.Position : Vector3.Zero;
+        double now = Time.RealTimeD;
+        for (int i = 0; i < fighters.Count; i++)
         {
-            _nextStep = Time.RealTimeD + StepInterval * 0.5f;
-            return;
+            var f = fighters[i];
+            bool walking = playing && f.IsAlive() && !f.oldu && !f.dustu && f.suanBeniTutan == null && f.rb != null
+                && f.GameObject.ActiveInHierarchy && Horizontal(f.rb.Velocity) > WalkingSpeed;
+            float distance = walking ? Vector3.Distance(listener, f.Transform.Position) : 0f;
+            _footsteps.Walk(i, walking, f == gm.me, distance, now);
         }
-        if (Time.RealTimeD < _nextStep) return;
-        _nextStep = Time.RealTimeD + StepInterval;
-        _leftFoot = !_leftFoot;
-        SoundEffects.Play(SoundLibrary.Footstep, 0.45f, _leftFoot ? 0.94f : 1.06f);
+        _footsteps.Play(now);
     }
 
     private static float Horizontal(Vector3 v) => MathF.Sqrt(v.X * v.X + v.Z * v.Z);

@@ -35,6 +35,9 @@ public static class MatchUi
     {
         var canvasObject = new GameObject("Match UI");
         var canvas = canvasObject.AddComponent<Canvas>();
+        // The whole 1080 × 1920 layout fits in any window: a phone taller than 9:16 gets room above and below
+        // instead of the widgets pressing together across its width.
+        canvas.ScaleMode = CanvasScaleMode.Expand;
         var root = canvasObject.Transform;
 
         // Drawn first, so every widget above it takes its presses before the steering does.
@@ -164,8 +167,8 @@ public static class MatchUi
     private static void BuildCountdown(GameManager_A gm, Transform root)
     {
         var count = Child(root, "Countdown").AddComponent<UIText>();
-        // High on the screen: the player's fighter stands in the middle during the countdown.
-        count.Place(new Vector2(0.5f, 0.5f), new Vector2(0f, 560f), new Vector2(900f, 420f));
+        // High on the screen, under the arena's name: the player's fighter stands in the middle during the countdown.
+        count.Place(new Vector2(0.5f, 0.5f), new Vector2(0f, 340f), new Vector2(900f, 420f));
         count.Text = "3";
         count.FontSize = 360f;
         count.Color = Gold;
@@ -176,7 +179,7 @@ public static class MatchUi
         // The hint goes with the countdown text when that is removed at "GO".
         var hint = Image(count.Transform, "Tutorial", Glass, ImageShape.RoundedRectangle);
         // Low on the screen, clear of the arena: the canvas is always 1920 units tall, so this is 300 units up.
-        hint.Place(new Vector2(0.5f, 0f), new Vector2(0f, -1010f), new Vector2(860f, 200f));
+        hint.Place(new Vector2(0.5f, 0f), new Vector2(0f, -790f), new Vector2(860f, 200f));
         hint.CornerRadius = 50f;
         hint.RaycastTarget = false;
         var line1 = Text(hint.Transform, "Steer", "DRAG to steer", 64f, Cream);

@@ -4,12 +4,15 @@ namespace Scuffle.Game;
 
 /// <summary>
 /// Plays a recorded match back: puts the save, the clocks, the seed and the held input where the recording found
-/// them, builds the arena, then runs each recorded frame with its own duration and input events. At the end it tells
-/// whether the match came out as recorded.
+/// them, builds the arena, then runs each recorded frame with its own duration and input events. The recorded input
+/// lives in an input state of its own, in use only while a recorded frame runs: whatever the window feeds in between
+/// (the viewer's controls) never reaches the replayed match. At the end it tells whether the match came out as recorded.
 /// </summary>
 public sealed class MatchReplay
 {
     private readonly InputPlayback _playback;
+    private readonly InputState _input = new();
+    private readonly float[] _frameSeconds;
     private readonly IPreferenceStore _playerStore;
     private readonly ClockState _liveClock = ClockState.Capture();
     private readonly bool _liveAutoPlay = MatchAutoStart.AutoPlay, _liveFirst = GameManager_A.firstt, _liveDrawn = GameLoop.FramesDrawn;
@@ -19,6 +22,7 @@ public sealed class MatchReplay
     {
         Data = data;
         _playback = new InputPlayback(data.Events);
+        _frameSeconds = InputPlayback.FrameDurations(data.Events);
         _playerStore = playerStore;
     }
 
@@ -28,6 +32,9 @@ public sealed class MatchReplay
     public int FramesPlayed => _playback.FramesPlayed;
 
     public bool Finished => _playback.Finished;
+
+    /// <summary>The real duration recorded frame <paramref name="frame"/> was played with (0 past the last).</summary>
+    public float FrameSeconds(int frame) => frame >= 0 && frame < _frameSeconds.Length ? _frameSeconds[frame] : 0f;
 
     /// <summary>
     /// Sets the engine up as the recording found it and builds the arena. The player's own save is set aside (the
@@ -50,20 +57,36 @@ public sealed class MatchReplay
         GameLoop.FramesDrawn = framesDrawn ?? data.FramesDrawn;
         GameManager_A.firstt = data.FirstArenaOfRun;
         MatchAutoStart.AutoPlay = data.AutoPlay;
-        InputPlayback.ApplyHeldState(data.HeldState);
-        GameRandom.Reseed(data.Seed);
-        data.Clock.Restore();
-        MatchRecord.Clear();
-        if (addComforts && data.Comforts) ComfortLayer.Install();
-        SceneManager.LoadNow(data.Scene);
+        var window = Input.Use(replay._input);
+        try
+        {
+            InputPlayback.ApplyHeldState(data.HeldState);
+            GameRandom.Reseed(data.Seed);
+            data.Clock.Restore();
+            MatchRecord.Clear();
+            if (addComforts && data.Comforts) ComfortLayer.Install();
+            SceneManager.LoadNow(data.Scene);
+        }
+        finally
+        {
+            Input.Use(window);
+        }
         return replay;
     }
 
     /// <summary>Plays the next recorded frame; false once every frame has been played.</summary>
     public bool Step()
     {
-        if (!_playback.NextFrame(out float realDelta)) return false;
-        GameLoop.RunFrame(realDelta);
+        var window = Input.Use(_input);
+        try
+        {
+            if (!_playback.NextFrame(out float realDelta)) return false;
+            GameLoop.RunFrame(realDelta);
+        }
+        finally
+        {
+            Input.Use(window);
+        }
         var gm = GameManager_A.gameManager;
         if (_startGameTime < 0 && gm != null && gm.gameStarted) _startGameTime = Time.GameTimeD;
         return true;

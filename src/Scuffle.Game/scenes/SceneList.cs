@@ -28,6 +28,7 @@ public static class SceneList
         PiecesPlayground.Register();
         ControllerPlayground.Register();
         StrikeShowcase.Register();
+        PoseMatchingShowcase.Register();
         SeeThroughScene.Register();
         WardrobeScene.Register();
         // Every arena's edge, knock-out floors and scoring zones take fighters out of the match.

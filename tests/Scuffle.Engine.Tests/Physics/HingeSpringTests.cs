@@ -145,6 +145,37 @@ public class HingeSpringTests
         Assert.InRange(hinge.Angle, -0.5f, 0.5f);
     }
 
+    [Theory]
+    [InlineData(30f, 30f, 0f)]
+    [InlineData(180f, 150f, -30f)]
+    [InlineData(-90f, 0f, 90f)]
+    [InlineData(180f, -180f, 0f)]
+    [InlineData(180f, -175f, 5f)]
+    public void A_rest_angle_names_the_built_pose_and_the_spring_turns_from_there(float restAngle, float target, float turn)
+    {
+        var host = PhysicsScene.Host();
+        Rigidbody rb = null!;
+        HingeJoint hinge = null!;
+        host.Load(_ =>
+        {
+            rb = PhysicsScene.Box("Limb", new Vector3(0, 5, 0), Vector3.One, 1f);
+            rb.UseGravity = false;
+            rb.MaxAngularVelocity = 1000f;
+            hinge = rb.GameObject.AddComponent<HingeJoint>();
+            hinge.Axis = Vector3.UnitY;
+            hinge.RestAngle = restAngle;
+        });
+        host.RunFrame();
+        Assert.InRange(MathF.Abs(Rotations.DeltaAngle(hinge.Angle, restAngle)), 0f, 0.1f);
+
+        hinge.UseSpring = true;
+        hinge.Spring = new JointSpring { Spring = 5000f, Damper = 50f, TargetPosition = target };
+        host.RunSeconds(2f);
+        Assert.InRange(MathF.Abs(Rotations.DeltaAngle(hinge.Angle, target)), 0f, 0.5f);
+        var expected = Quaternion.CreateFromAxisAngle(Vector3.UnitY, turn * MathF.PI / 180f);
+        Assert.True(MathF.Abs(Quaternion.Dot(expected, rb.Transform.Rotation)) > 0.9999f, $"turned to {rb.Transform.EulerAngles}");
+    }
+
     [Fact]
     public void AngleFollowsTheQuaternionConvention()
     {

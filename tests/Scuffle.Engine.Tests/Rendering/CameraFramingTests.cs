@@ -64,10 +64,90 @@ public sealed class CameraFramingTests
 
         var farEdge = camera.WorldToScreenPoint(new Vector3(0f, 0f, 20f), screen);
         var p = camera.WorldToScreenPoint(subject, screen);
-        Assert.True(farEdge.Y >= height - 1f || p.Y >= height * 0.5f * (1f + fit.AimLimit) - 1f,
+        // Up and down a tall window the subject may go further from the middle.
+        float limit = fit.AimLimit * Math.Clamp(height / (float)width, 1f, CameraAspectFit.TallLimitGain);
+        Assert.True(farEdge.Y >= height - 1f || p.Y >= height * 0.5f * (1f + limit) - 1f,
             $"sky shows above the far edge at {farEdge.Y} of {height} while the subject is only at {p.Y}");
-        Assert.InRange(p.Y, height * 0.5f, height * 0.5f * (1f + fit.AimLimit) + 1f);
+        Assert.InRange(p.Y, height * 0.5f, height * 0.5f * (1f + limit) + 1f);
         Assert.Equal(width * 0.5f, p.X, 1f);
+    }
+
+    /// <summary>Share of the centre column of the picture that shows the stage's floor.</summary>
+    private static float StageShare(Camera camera, (Vector3 Min, Vector3 Max) stage, int width, int height)
+    {
+        const int rows = 200;
+        int onStage = 0;
+        for (int i = 0; i < rows; i++)
+        {
+            var (origin, direction) = camera.ScreenPointToRay(new Vector2(width * 0.5f, (i + 0.5f) * height / rows), new Vector2(width, height));
+            if (direction.Y >= 0f) continue;
+            var floor = origin + direction * ((stage.Min.Y - origin.Y) / direction.Y);
+            if (floor.X >= stage.Min.X && floor.X <= stage.Max.X && floor.Z >= stage.Min.Z && floor.Z <= stage.Max.Z) onStage++;
+        }
+        return onStage / (float)rows;
+    }
+
+    public static TheoryData<int, int> TallWindows => new() { { 720, 1280 }, { 1080, 2400 }, { 900, 1200 } };
+
+    [Theory]
+    [MemberData(nameof(TallWindows))]
+    public void In_a_tall_window_a_stage_no_deeper_than_wide_fills_the_picture_from_closer(int width, int height)
+    {
+        // A 16 m stage, the usual size, with the subject in its middle.
+        var stage = (new Vector3(-8f, 0f, -8f), new Vector3(8f, 0f, 8f));
+        var subject = Vector3.Zero;
+        var (camera, fit) = PitchedCamera(subject);
+        fit.Stage = stage;
+        fit.UpdateAim(0f);
+        fit.Apply(width, height);
+        float designed = StageShare(camera, stage, width, height);
+
+        fit.FillStage = true;
+        fit.UpdateAim(0f);
+        for (int i = 0; i < 240; i++) fit.UpdateAim(1f / 60f);
+        fit.Apply(width, height);
+        var screen = new Vector2(width, height);
+        float filled = StageShare(camera, stage, width, height);
+        Assert.True(filled >= 0.6f && filled > designed + 0.15f, $"the stage fills {filled:0.00} of the picture (designed view {designed:0.00})");
+        Assert.Equal(Rotations.Euler(23.5f, 0f, 0f), camera.Transform.Rotation);
+
+        // The subject stays near the middle, a grab reads, and enough of the stage shows around it to see who comes.
+        var p = camera.WorldToScreenPoint(subject, screen);
+        Assert.Equal(width * 0.5f, p.X, 1f);
+        Assert.InRange(p.Y / height * 2f - 1f, -0.36f, 0.36f);
+        float fighter = camera.WorldToScreenPoint(subject + new Vector3(0f, 1.6f, 0f), screen).Y - p.Y;
+        Assert.InRange(fighter / width, 0.12f, 0.3f);
+        float across = 2f * (width * 0.5f) / (camera.WorldToScreenPoint(subject + Vector3.UnitX, screen).X - p.X);
+        Assert.InRange(across, 6f, 12f);
+    }
+
+    [Theory]
+    [InlineData(720, 1280, false)]
+    [InlineData(1280, 720, true)]
+    [InlineData(720, 720, true)]
+    public void Filling_the_stage_changes_the_zoom_of_tall_windows_only_and_by_a_glide(int width, int height, bool same)
+    {
+        var (camera, fit) = PitchedCamera(Vector3.Zero);
+        fit.Stage = (new Vector3(-8f, 0f, -8f), new Vector3(8f, 0f, 8f));
+        fit.UpdateAim(0f);
+        fit.Apply(width, height);
+        float designed = camera.FieldOfView;
+
+        fit.FillStage = true;
+        fit.UpdateAim(1f / 60f);
+        fit.Apply(width, height);
+        float first = camera.FieldOfView;
+        for (int i = 0; i < 240; i++) fit.UpdateAim(1f / 60f);
+        fit.Apply(width, height);
+        float filling = camera.FieldOfView;
+
+        if (same)
+        {
+            Assert.Equal(designed, filling, 3);
+            return;
+        }
+        Assert.True(filling < designed * 0.8f, $"{designed:0.0}° → {filling:0.0}°");
+        Assert.True(designed - first < (designed - filling) * 0.1f, "the zoom jumped");
     }
 
     [Fact]

@@ -5,21 +5,6 @@ namespace Scuffle.Game.Tests.match;
 /// <summary>A whole match, heard through a device that writes down which clip played when.</summary>
 public sealed class MatchSoundsTests : IDisposable
 {
-    private sealed class Ear : IAudioBackend
-    {
-        public readonly List<string> Played = new();
-        public readonly HashSet<string> Stopped = new();
-        public object? CreateVoice(string clip) => SoundLibrary.Length(clip) > 0f ? clip : null;
-        public void Play(object voice, float volume, float pitch, bool loop) => Played.Add((string)voice);
-        public void Pause(object voice) => Stopped.Add((string)voice);
-        public void Resume(object voice) { }
-        public void Stop(object voice) => Stopped.Add((string)voice);
-        public void SetVolume(object voice, float volume) { }
-        public void ReleaseVoice(object voice) { }
-        public void SetMasterVolume(float volume) { }
-        public int Count(string clip) => Played.Count(c => c == clip);
-    }
-
     public void Dispose()
     {
         AudioDevice.Backend = null;
@@ -55,6 +40,12 @@ public sealed class MatchSoundsTests : IDisposable
 
         foreach (var clip in new[] { SoundLibrary.Grab, SoundLibrary.Lift, SoundLibrary.Throw, SoundLibrary.Footstep, SoundLibrary.Crown })
             Assert.True(ear.Count(clip) > 0, $"no {clip} in a whole match");
+        // The bots' footsteps are heard too, under the player's own, and never as a wall of patter.
+        float own = FootstepSounds.OwnVolume * AudioMixer.EffectsVolume;
+        var steps = ear.Plays.Where(h => h.Clip == SoundLibrary.Footstep).ToList();
+        Assert.Contains(steps, h => MathF.Abs(h.Volume - own) < 1e-4f);
+        Assert.True(steps.Count(h => h.Volume < own - 1e-4f) > steps.Count / 4, "hardly any bot footsteps");
+        Assert.InRange(ear.MostRinging(SoundLibrary.Footstep), 2, FootstepSounds.MaxRinging);
         Assert.Equal(heard.Eliminations.Count, ear.Count(SoundLibrary.Eliminated));
         Assert.Equal(1, ear.Count(SoundLibrary.Win) + ear.Count(SoundLibrary.Defeat));
         bool playerWon = heard.WinnerNumber == 0;
