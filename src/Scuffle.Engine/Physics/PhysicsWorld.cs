@@ -124,6 +124,7 @@ public sealed partial class PhysicsWorld : IDisposable
         SortPairs();
         _world.PreSubStep += ApplyForcesOverSubstep;
         _world.PostSubStep += AfterSubstep;
+        if (_reserved.Contacts > 0 || _reserved.Constraints > 0) JitterCapacity.Reserve(_world, _reserved.Contacts, _reserved.Constraints);
         return _world;
     }
 
@@ -161,7 +162,15 @@ public sealed partial class PhysicsWorld : IDisposable
     {
         if (rb.World != this) return;
         rb.StoreState();
-        DestroyBody(rb);
+        BeginBuild();
+        try
+        {
+            DestroyBody(rb);
+        }
+        finally
+        {
+            EndBuild();
+        }
         rb.World = null;
         _bodies.Remove(rb);
         _orderIndicesDirty = true;
@@ -222,7 +231,15 @@ public sealed partial class PhysicsWorld : IDisposable
     internal void RemoveJoint(Joint j)
     {
         if (!j.Registered) return;
-        RemoveConstraints(j);
+        BeginBuild();
+        try
+        {
+            RemoveConstraints(j);
+        }
+        finally
+        {
+            EndBuild();
+        }
         j.Registered = false;
         _joints.Remove(j);
     }

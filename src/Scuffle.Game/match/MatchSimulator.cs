@@ -24,8 +24,12 @@ public static class MatchSimulator
     /// The least any one second of play allocated: with no event in it, a second of a match should allocate nothing.
     /// </param>
     /// <param name="PhysicsStepParts">Of <paramref name="PhysicsStepMs"/>, the milliseconds per frame in each <see cref="PhysicsStage"/>, by its value.</param>
+    /// <param name="PhysicsBuildBytesPerFrame">
+    /// The part of <paramref name="BytesPerFrame"/> spent making and unmaking the solver's bodies and joints (fighters
+    /// that regrow or wake late, grab joints); the rest of a match should allocate nothing at all.
+    /// </param>
     public sealed record MatchCost(long Frames, double PhysicsStepMs, double FighterLogicMs, double LateUpdateMs, double BytesPerFrame,
-        long QuietestSecondBytes, double[]? PhysicsStepParts = null);
+        long QuietestSecondBytes, double[]? PhysicsStepParts = null, double PhysicsBuildBytesPerFrame = 0);
 
     /// <summary>Why <paramref name="scene"/> cannot hold a simulated match, or null when it is an arena.</summary>
     public static string? NotAnArena(int scene) =>
@@ -59,6 +63,7 @@ public static class MatchSimulator
         var trace = stepHashes != null ? new GameObject("MatchStateTrace").AddComponent<MatchStateTrace>() : null;
         FrameStages.Clear();
         PhysicsStages.Clear();
+        long buildAtGo = SceneManager.ActiveScene.Physics.BuildBytes;
         long allocatedAtGo = GC.GetAllocatedBytesForCurrentThread();
         var seconds = new AllocationWindows(allocatedAtGo, framesPerWindow: 60);
         bool finished = host.RunUntil(() =>
@@ -66,7 +71,7 @@ public static class MatchSimulator
             seconds.FrameDone();
             return GameManager_A.gameManager?.gameOver == true;
         }, maxSeconds);
-        var cost = CostSince(allocatedAtGo, seconds.Least);
+        var cost = CostSince(allocatedAtGo, seconds.Least, SceneManager.ActiveScene.Physics.BuildBytes - buildAtGo);
         if (trace != null) stepHashes!.AddRange(trace.Hashes);
 
         return Summarise(scene, seed, startGameTime, finished, (clock.Elapsed - setup).TotalSeconds, setup.TotalSeconds, physicsThreads, cost);
@@ -109,13 +114,13 @@ public static class MatchSimulator
         }
     }
 
-    private static MatchCost CostSince(long allocatedAtGo, long quietestSecond)
+    private static MatchCost CostSince(long allocatedAtGo, long quietestSecond, long physicsBuild)
     {
         long allocated = GC.GetAllocatedBytesForCurrentThread() - allocatedAtGo;
         long frames = Math.Max(1, FrameStages.Frames);
         return new MatchCost(FrameStages.Frames, FrameStages.MillisecondsPerFrame(FrameStage.PhysicsStep),
             FrameStages.MillisecondsPerFrame(FrameStage.FighterLogic), FrameStages.MillisecondsPerFrame(FrameStage.LateUpdate),
-            (double)allocated / frames, quietestSecond, StepParts());
+            (double)allocated / frames, quietestSecond, StepParts(), (double)physicsBuild / frames);
     }
 
     private static double[] StepParts()
@@ -159,6 +164,7 @@ public static class MatchSimulator
         } : null,
         bytesPerFrame = r.Cost is { } a ? Math.Round(a.BytesPerFrame, 1) : (double?)null,
         quietestSecondBytes = r.Cost?.QuietestSecondBytes,
+        physicsBuildBytesPerFrame = r.Cost is { } b ? Math.Round(b.PhysicsBuildBytesPerFrame, 1) : (double?)null,
         error = r.Error,
     });
 }
