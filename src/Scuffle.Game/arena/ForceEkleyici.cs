@@ -21,8 +21,13 @@ public sealed class ForceEkleyici : Behaviour
         if (body == null) return;
         tekrarForceUygulayabilir = false;
         Invoke(nameof(TekrarForceUygulayabilir), 1f);
-        body.AddForce(-collision.GetContact(0).Normal * Impulse, ForceMode.Impulse);
+        var contact = collision.GetContact(0);
+        body.AddForce(-contact.Normal * Impulse, ForceMode.Impulse);
+        StrikeHitPrefab.PlayAt(ref _flash, contact.Point);
     }
+
+    /// <summary>The hit's flash, made at the first hit and played again at the next.</summary>
+    private ParticleEffect? _flash;
 
     public void TekrarForceUygulayabilir() => tekrarForceUygulayabilir = true;
 }

@@ -113,6 +113,7 @@ public static class MatchScene
             auto.playButton = ui.PlayButton;
             auto.touch = ui.Touch;
         }
+        if (ScriptedStrike.Requested != null) managerObject.AddComponent<ScriptedStrike>();
     }
 
     /// <summary>

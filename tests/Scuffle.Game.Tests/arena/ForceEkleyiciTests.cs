@@ -48,6 +48,27 @@ public class ForceEkleyiciTests
     }
 
     [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void A_hit_flashes_where_it_lands_when_frames_are_drawn(bool drawn)
+    {
+        var (stage, _) = Stage();
+        GameLoop.FramesDrawn = drawn;
+        try
+        {
+            Assert.True(DropAndRise(stage) > 20f);
+            var flash = GameObject.Find("VurusIsigi");
+            Assert.Equal(drawn, flash != null);
+            // The block's top, where the box came down on it.
+            if (flash != null) Assert.InRange(flash.Transform.Position.Y, 0.9f, 1.1f);
+        }
+        finally
+        {
+            GameLoop.FramesDrawn = true;
+        }
+    }
+
+    [Theory]
     [InlineData(true, false)]  // its fighter is down
     [InlineData(false, true)]  // switched off
     public void It_never_shoves_while_its_fighter_is_down_or_it_is_off(bool down, bool off)
