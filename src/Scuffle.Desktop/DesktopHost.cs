@@ -39,6 +39,9 @@ internal sealed class DesktopHost : IDisposable
     /// <summary>Time the last frame waited for the rasteriser and the buffer swap.</summary>
     public double PresentMilliseconds { get; private set; }
 
+    /// <summary>Bytes the last frame's drawing (scene, interface, presenting) allocated on the game thread.</summary>
+    public long DrawingBytes { get; private set; }
+
     /// <summary>Frames run as fast as they can whatever frame rate the game asks for (benchmarks).</summary>
     public bool Uncapped { get; init; }
 
@@ -128,6 +131,7 @@ internal sealed class DesktopHost : IDisposable
 
     private void Draw()
     {
+        long allocated = GC.GetAllocatedBytesForCurrentThread();
         int width = Raylib.GetScreenWidth(), height = Raylib.GetScreenHeight();
         Raylib.BeginDrawing();
         try
@@ -159,6 +163,7 @@ internal sealed class DesktopHost : IDisposable
         Raylib.EndDrawing();
         FrameStages.Add(FrameStage.Drawing, present);
         PresentMilliseconds = (Stopwatch.GetTimestamp() - present) * 1000.0 / Stopwatch.Frequency;
+        DrawingBytes = GC.GetAllocatedBytesForCurrentThread() - allocated;
     }
 
     /// <summary>The game's interface, laid out in the window above <see cref="UiInsetBottom"/>.</summary>

@@ -9,7 +9,8 @@ namespace Scuffle.Desktop;
 /// Times whole frames (engine frame, drawing and presenting) with no frame cap and no vsync, and prints fps and the
 /// median and 99th-percentile frame times. By default it draws the showcase crowd (ten 16-part figures and 300 static
 /// props); with a scene given it times that scene instead, so <c>--scene 0 --autoplay</c> times a real match of ten
-/// fighters, physics and all, from its start panel on.
+/// fighters, physics and all. On an autoplayed arena the clock starts a second after "GO", so the figures are the
+/// fight's own and not the start panel's or the countdown's.
 /// </summary>
 internal static class RenderBenchmark
 {
@@ -27,8 +28,10 @@ internal static class RenderBenchmark
         long allocatedStart = 0;
         var frames = new List<double>(4096);
         double shadow = 0, camera = 0, present = 0, triangles = 0, calls = 0;
+        var drawing = new DrawingGarbage();
         double last = 0;
         const double warmUp = 1.0;
+        double start = options.AutoPlay ? double.PositiveInfinity : warmUp;
         bool first = true, captureNow = false;
         if (options.CapturePath is string path)
             host.BeforePresent = () =>
@@ -44,7 +47,8 @@ internal static class RenderBenchmark
             first = false;
             last = now;
             double end = clock.Elapsed.TotalSeconds;
-            if (now >= warmUp)
+            if (double.IsPositiveInfinity(start) && MatchUnderway()) start = Math.Max(warmUp, end + warmUp);
+            if (now >= start)
             {
                 if (frames.Count == 0)
                 {
@@ -57,9 +61,10 @@ internal static class RenderBenchmark
                 camera += host.SceneRenderer.CameraMilliseconds;
                 present += host.PresentMilliseconds;
                 triangles += host.SceneRenderer.Triangles;
+                drawing.Add(host.DrawingBytes);
                 calls += host.SceneRenderer.DrawCalls;
             }
-            if (end >= warmUp + seconds)
+            if (end >= start + seconds)
             {
                 if (options.CapturePath == null || host.BeforePresent == null) break;
                 // One more frame, captured, when asked for a picture of the benchmark scene.
@@ -91,6 +96,9 @@ internal static class RenderBenchmark
             FrameStages.MillisecondsPerFrame(FrameStage.PhysicsStep), FrameStages.MillisecondsPerFrame(FrameStage.FighterLogic),
             FrameStages.MillisecondsPerFrame(FrameStage.LateUpdate), FrameStages.MillisecondsPerFrame(FrameStage.Ui),
             FrameStages.MillisecondsPerFrame(FrameStage.Drawing)));
+        Console.WriteLine(string.Format(CultureInfo.InvariantCulture,
+            "drawing allocated {0:0} bytes per frame; {1} in the quietest {2} frames",
+            drawing.Total / (double)n, drawing.Quietest?.ToString(CultureInfo.InvariantCulture) ?? "(too few frames)", DrawingGarbage.Window));
         if (cpuEnd.Process > 0)
             Console.WriteLine(string.Format(CultureInfo.InvariantCulture,
                 "cpu per frame: main thread {0:0.00} ms, whole process {1:0.00} ms (on {2} cores; load average {3})",
@@ -98,6 +106,9 @@ internal static class RenderBenchmark
                 Environment.ProcessorCount, LoadAverage()));
         return 0;
     }
+
+    /// <summary>The fight has begun, or the scene has no match to wait for.</summary>
+    private static bool MatchUnderway() => GameManager_A.gameManager is not { } match || match.gameStarted;
 
     private static double Percentile(List<double> sorted, double share) =>
         sorted[Math.Clamp((int)Math.Ceiling(sorted.Count * share) - 1, 0, sorted.Count - 1)];

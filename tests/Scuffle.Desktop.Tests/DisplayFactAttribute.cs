@@ -10,6 +10,16 @@ public sealed class DisplayFactAttribute : FactAttribute
     }
 }
 
+/// <summary>A table of cases that each need an X display (see <see cref="DisplayFactAttribute"/>).</summary>
+public sealed class DisplayTheoryAttribute : TheoryAttribute
+{
+    public DisplayTheoryAttribute()
+    {
+        if (Display.HowToRun() == null)
+            Skip = "needs an X display: none is set and xvfb-run is not installed (install xvfb, or run the tests under xvfb-run -a)";
+    }
+}
+
 internal static class Display
 {
     /// <summary>The command prefix that gives a display: empty when one is set, xvfb-run when available, else null.</summary>

@@ -36,12 +36,18 @@ public sealed class ProjectionTests
         }
     }
 
-    [Fact]
-    public void Only_the_see_through_shader_can_drop_pixels()
+    [Theory]
+    [InlineData(false, false)]
+    [InlineData(true, false)]
+    [InlineData(false, true)]
+    [InlineData(true, true)]
+    public void Only_the_see_through_shaders_can_drop_pixels(bool receivesShadows, bool seeThrough)
     {
-        // A shader that may discard loses the early depth test: the plain one must never carry the test.
-        Assert.DoesNotContain("discard", Shaders.LitFragment);
-        Assert.Contains("discard", Shaders.LitFragmentSeeThrough);
-        Assert.Contains("uniform vec3 cutFrom", Shaders.LitFragmentSeeThrough);
+        // A shader that may discard loses the early depth test: the plain ones must never carry the test.
+        var source = Shaders.LitFragmentFor(receivesShadows, seeThrough);
+        Assert.Equal(seeThrough, source.Contains("discard"));
+        Assert.Equal(seeThrough, source.Contains("uniform vec3 cutFrom"));
+        // The variant's switch must follow the version line, or the shader does not compile at all.
+        Assert.StartsWith($"#version 330\n#define RECEIVES_SHADOWS {(receivesShadows ? 1 : 0)}\n", source);
     }
 }

@@ -10,7 +10,8 @@ namespace Scuffle.Desktop.Tests;
 public sealed class RepeatableMatchTests
 {
     /// <summary>Summary fields measured on the wall clock or the allocator, which no seed fixes.</summary>
-    private static readonly string[] Timings = ["wallSeconds", "setupWallSeconds", "msPerFrame", "bytesPerFrame", "quietestSecondBytes"];
+    private static readonly string[] Timings = ["wallSeconds", "setupWallSeconds", "msPerFrame", "bytesPerFrame", "quietestSecondBytes",
+        "physicsBuildBytesPerFrame"];
 
     [Theory]
     [InlineData(11, 1)]

@@ -73,6 +73,7 @@ public sealed class SimulatedMatchTests(SimulatedMatchTests.Matches matches, ITe
         copy.Remove("msPerFrame");
         copy.Remove("bytesPerFrame");
         copy.Remove("quietestSecondBytes");
+        copy.Remove("physicsBuildBytesPerFrame");
         return copy.ToJsonString();
     }
 

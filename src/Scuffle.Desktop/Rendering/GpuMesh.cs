@@ -21,6 +21,9 @@ internal sealed unsafe class GpuMesh : IDisposable
 
     public Vector3 Center { get; private set; }
 
+    /// <summary>A sheet far wider than it is tall (a sea, a plain): what stands in the world stands on it or above it.</summary>
+    public bool Flat { get; private set; }
+
     public static GpuMesh Upload(EngineMesh mesh)
     {
         var gpu = new GpuMesh();
@@ -34,6 +37,7 @@ internal sealed unsafe class GpuMesh : IDisposable
         var (min, max) = mesh.Bounds();
         gpu.Center = (min + max) * 0.5f;
         gpu.Radius = (max - min).Length() * 0.5f;
+        gpu.Flat = max.Y - min.Y < 0.05f * MathF.Max(max.X - min.X, max.Z - min.Z);
 
         var cells = MeshSections.Cut(mesh);
         if (cells == null && mesh.Vertices.Length <= MaxVertices)

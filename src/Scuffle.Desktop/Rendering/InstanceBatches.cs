@@ -41,14 +41,14 @@ internal sealed class InstanceBatches<TKey> where TKey : notnull
         g.Transforms[g.Count++] = GlMath.ToRaylib(model);
     }
 
-    /// <summary>Draws every group with <paramref name="material"/> after <paramref name="prepare"/> sets its uniforms; returns draw calls and triangles.</summary>
-    public (int Calls, int Triangles) Draw(Material material, Action<Group>? prepare)
+    /// <summary>Draws every group with the material <paramref name="prepare"/> readies for it; returns draw calls and triangles.</summary>
+    public (int Calls, int Triangles) Draw(Func<Group, Material> prepare)
     {
         int calls = 0, triangles = 0;
         for (int i = 0; i < _active.Count; i++)
         {
             var g = _active[i];
-            prepare?.Invoke(g);
+            var material = prepare(g);
             foreach (var part in g.Mesh.Parts)
             {
                 Raylib.DrawMeshInstanced(part, material, g.Transforms, g.Count);

@@ -16,10 +16,9 @@ internal sealed unsafe class SceneRenderer : IDisposable
 {
     private const int ShadowMapSize = 1024;
 
-    // The programs of this frame: the plain pair, or the see-through pair while the main camera has a subject.
-    private LitProgram _lit;
-    private LitProgram _litInstanced;
-    private readonly (LitProgram Plain, LitProgram Instanced) _solid, _seeThrough;
+    // The programs of this frame: the plain set, or the see-through set while the main camera has a subject.
+    private LitPrograms _programs;
+    private readonly LitPrograms _solid, _seeThrough;
     private readonly Shader _depth;
     private readonly Shader _depthInstanced;
     private RlMaterial _depthMaterial;
@@ -39,14 +38,17 @@ internal sealed unsafe class SceneRenderer : IDisposable
     private readonly LabelRenderer _labels;
     private readonly List<EngineCamera> _cameras = new();
     private readonly List<(float Distance, MeshRenderer Renderer)> _blended = new();
-    private readonly List<(MeshRenderer Renderer, GpuMesh Mesh, Matrix4x4 Model)> _surroundings = new();
+    private readonly List<(float Distance, MeshRenderer Renderer, GpuMesh Mesh, Matrix4x4 Model)> _surroundings = new();
     private readonly InstanceBatches<(GpuMesh Mesh, SurfaceLook Look, EngineMaterial? Textured)> _opaque = new();
     private readonly InstanceBatches<GpuMesh> _casters = new();
-    private readonly Action<InstanceBatches<(GpuMesh Mesh, SurfaceLook Look, EngineMaterial? Textured)>.Group> _prepareOpaque;
+    private readonly Func<InstanceBatches<(GpuMesh Mesh, SurfaceLook Look, EngineMaterial? Textured)>.Group, RlMaterial> _prepareOpaque;
+    private readonly Func<InstanceBatches<GpuMesh>.Group, RlMaterial> _prepareCasters;
     private readonly Action<GpuMesh, EngineMaterial, Matrix4x4, Engine.Color> _addOpaque;
     private Scene? _scene;
 
     private Frustum _frustum;
+    /// <summary>The sun's shadowed square this frame: what lies outside it is drawn without shadow lookups.</summary>
+    private Frustum _shadowBox;
     private bool _shadowsOn;
     private float _focal;
 
@@ -68,11 +70,9 @@ internal sealed unsafe class SceneRenderer : IDisposable
                 _staticShadows = null;
             }
         }
-        _solid = (new LitProgram(Shaders.LitVertex, false, _shadowMap?.DepthTexture),
-            new LitProgram(Shaders.LitInstancedVertex, true, _shadowMap?.DepthTexture));
-        _seeThrough = (new LitProgram(Shaders.LitVertex, false, _shadowMap?.DepthTexture, seeThrough: true),
-            new LitProgram(Shaders.LitInstancedVertex, true, _shadowMap?.DepthTexture, seeThrough: true));
-        (_lit, _litInstanced) = _solid;
+        _solid = new LitPrograms(_shadowMap?.DepthTexture, seeThrough: false);
+        _seeThrough = new LitPrograms(_shadowMap?.DepthTexture, seeThrough: true);
+        _programs = _solid;
         _depth = Raylib.LoadShaderFromMemory(Shaders.DepthVertex, Shaders.DepthFragment);
         _depthInstanced = Raylib.LoadShaderFromMemory(Shaders.DepthInstancedVertex, Shaders.DepthFragment);
         _depthInstanced.Locs[(int)ShaderLocationIndex.MatrixModel] = Raylib.GetShaderLocationAttrib(_depthInstanced, "instanceTransform");
@@ -84,12 +84,15 @@ internal sealed unsafe class SceneRenderer : IDisposable
         _particles = new ParticleRenderer(_textures, _meshes);
         _labels = new LabelRenderer(fonts);
         _addOpaque = (mesh, material, model, color) =>
-            _opaque.Add((mesh, SurfaceLook.KeyOf(material, _shadowsOn).Look, null), mesh, model, new Vector3(color.R, color.G, color.B));
+            _opaque.Add((mesh, SurfaceLook.KeyOf(material, ReceivesShadows(true, model, mesh)).Look, null), mesh, model, new Vector3(color.R, color.G, color.B));
         _prepareOpaque = g =>
         {
             var look = g.Key.Textured is { } m ? SurfaceLook.Of(m, g.Key.Look.ReceiveShadows) : g.Key.Look;
-            _litInstanced.SetSurface(look, Engine.Color.White, _textures.Get(look.Texture));
+            var program = _programs.Get(instanced: true, look.ReceiveShadows);
+            program.SetSurface(look, Engine.Color.White, _textures.Get(look.Texture));
+            return program.Material;
         };
+        _prepareCasters = _ => _depthInstancedMaterial;
     }
 
     /// <summary>Mesh draw calls of the last frame (shadow pass included).</summary>
@@ -113,6 +116,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
             _opaque.Reset();
             _casters.Reset();
             _meshes.ReleaseSceneMeshes();
+            MakeTextures();
         }
         var env = RenderEnvironment.Current;
         RenderRegistry.GetCamerasByDepth(_cameras);
@@ -127,7 +131,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         var savedModelView = Rlgl.GetMatrixModelview();
         var light = RenderRegistry.MainLight;
         var main = EngineCamera.Main ?? _cameras[^1];
-        (_lit, _litInstanced) = main.SeeThroughSubject != null ? _seeThrough : _solid;
+        _programs = main.SeeThroughSubject != null ? _seeThrough : _solid;
 
         long t0 = Stopwatch.GetTimestamp();
         SetLight(light);
@@ -151,6 +155,18 @@ internal sealed unsafe class SceneRenderer : IDisposable
         Rlgl.SetCullFace(1);
         Rlgl.DisableDepthTest();
         _labels.Draw(main, width, height);
+    }
+
+    /// <summary>
+    /// Makes the textures of the new scene's surfaces now rather than when each first comes into view, where the
+    /// making (and its garbage) would land in the middle of play.
+    /// </summary>
+    private void MakeTextures()
+    {
+        var renderers = RenderRegistry.Renderers;
+        for (int i = 0; i < renderers.Count; i++)
+            if (renderers[i].Material is { } m && ProceduralTextures.Exists(m.Texture))
+                _textures.Get(m.Texture);
     }
 
     private static void Clear(EngineCamera cam, RenderEnvironment env, int width, int height)
@@ -219,9 +235,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         var d = Vector3.Normalize(dir);
         var c = new Vector3(color.R, color.G, color.B);
         var sky = new Vector3(ambient.R, ambient.G, ambient.B);
-        _lit.SetLight(d, c, sky, ground, strength, 1f / ShadowMapSize);
-        _litInstanced.SetLight(d, c, sky, ground, strength, 1f / ShadowMapSize);
-
+        _programs.SetLight(d, c, sky, ground, strength, 1f / ShadowMapSize);
     }
 
     // ---- shadows ----
@@ -246,10 +260,10 @@ internal sealed unsafe class SceneRenderer : IDisposable
         var view = GlMath.View(focus - lightDir * back, lightRot);
         var projection = GlMath.Orthographic(half, half, 1f, back + 80f);
         var lightViewProj = GlMath.ToRaylib(view * projection);
-        _lit.SetLightViewProjection(lightViewProj);
-        _litInstanced.SetLightViewProjection(lightViewProj);
+        _programs.SetLightViewProjection(lightViewProj);
 
         var box = Frustum.Box(view, half, half);
+        _shadowBox = box;
         if (_staticShadows != null)
         {
             var key = (local, lightRot, RenderRegistry.StaticVersion, SceneManager.ActiveScene, half);
@@ -286,7 +300,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
             var mesh = _meshes.Get(r, texels > 40f ? 2 : 3)!;
             _casters.Add(mesh, mesh, model, Vector3.One);
         }
-        Count(_casters.Draw(_depthInstancedMaterial, null));
+        Count(_casters.Draw(_prepareCasters));
         _casters.Clear();
         Rlgl.DrawRenderBatchActive();
         Raylib.EndTextureMode();
@@ -350,17 +364,11 @@ internal sealed unsafe class SceneRenderer : IDisposable
         _focal = height / (2f * MathF.Tan(cam.FieldOfView * MathF.PI / 360f));
         var fogColor = new Vector3(env.FogColor.R, env.FogColor.G, env.FogColor.B);
         var fogRange = env.Fog ? new Vector2(env.FogStart, MathF.Min(env.FogEnd, far)) : Vector2.Zero;
-        _lit.SetView(camPos, fogColor, fogRange);
-        _litInstanced.SetView(camPos, fogColor, fogRange);
+        _programs.SetView(camPos, fogColor, fogRange);
         var subject = cam.SeeThroughSubject ?? camPos;
         float cut = cam.SeeThroughSubject != null ? cam.SeeThroughRadius : 0f;
-        _lit.SetSeeThrough(camPos, subject, cut);
-        _litInstanced.SetSeeThrough(camPos, subject, cut);
-        if (!_shadowsOn)
-        {
-            _lit.SetShadowStrength(0f);
-            _litInstanced.SetShadowStrength(0f);
-        }
+        _programs.SetSeeThrough(camPos, subject, cut);
+        if (!_shadowsOn) _programs.SetShadowStrength(0f);
 
         Rlgl.DrawRenderBatchActive();
         Rlgl.SetMatrixProjection(GlMath.ToRaylib(projection));
@@ -395,23 +403,27 @@ internal sealed unsafe class SceneRenderer : IDisposable
             var mesh = _meshes.Get(r, DetailFor(model, fine, camPos))!;
             if (mesh.Sectioned || mesh.Radius * MaxScale(model) >= MeshSections.MinRadius)
             {
-                _surroundings.Add((r, mesh, model));
+                // Flat sheets (sea, plain) lie under everything else around the stage: they go last.
+                float distance = mesh.Flat ? float.MaxValue : Vector3.DistanceSquared(camPos, Vector3.Transform(mesh.Center, model));
+                _surroundings.Add((distance, r, mesh, model));
                 continue;
             }
             var c = r.Material.Color;
-            var (look, textured) = SurfaceLook.KeyOf(r.Material, r.ReceiveShadows && _shadowsOn);
+            var (look, textured) = SurfaceLook.KeyOf(r.Material, ReceivesShadows(r.ReceiveShadows, model, mesh));
             _opaque.Add((mesh, look, textured), mesh, model, new Vector3(c.R, c.G, c.B));
         }
         _particles.AddMeshParticles(_frustum, _addOpaque);
-        Count(_opaque.Draw(_litInstanced.Material, _prepareOpaque));
+        Count(_opaque.Draw(_prepareOpaque));
         _opaque.Clear();
 
         // Static geometry after the moving things: the big floors come last, so the depth test spares most of their pixels.
         foreach (var b in _static.Batches)
         {
             if (!_frustum.Sees(b.Center, b.Radius)) continue;
-            _lit.SetSurface(SurfaceLook.Of(b.Look, b.ReceiveShadows && _shadowsOn), Engine.Color.White, b.Textured ? _textures.Get(b.Look.Texture) : _textures.White);
-            Count(DrawMesh(b.Mesh, _lit.Material, Matrix4x4.Identity));
+            bool receives = b.ReceiveShadows && _shadowsOn && _shadowBox.Sees(b.Center, b.Radius);
+            var program = _programs.Get(instanced: false, receives);
+            program.SetSurface(SurfaceLook.Of(b.Look, receives), Engine.Color.White, b.Textured ? _textures.Get(b.Look.Texture) : _textures.White);
+            Count(DrawMesh(b.Mesh, program.Material, Matrix4x4.Identity));
         }
         DrawSurroundings();
 
@@ -423,8 +435,10 @@ internal sealed unsafe class SceneRenderer : IDisposable
             foreach (var (_, r) in _blended)
             {
                 var m = r.Material;
-                SetSurface(m, m.Color.WithAlpha(m.EffectiveOpacity), r.ReceiveShadows);
-                DrawLit(_meshes.Get(r)!, GlMath.Model(r.Transform));
+                var mesh = _meshes.Get(r)!;
+                var model = GlMath.Model(r.Transform);
+                var program = Prepare(m, m.Color.WithAlpha(m.EffectiveOpacity), ReceivesShadows(r.ReceiveShadows, model, mesh));
+                Count(DrawMesh(mesh, program.Material, model));
             }
             Rlgl.EnableDepthMask();
         }
@@ -436,14 +450,16 @@ internal sealed unsafe class SceneRenderer : IDisposable
 
     /// <summary>
     /// The surroundings (sea, clouds, skyline) after everything else: the stage in front hides most of them, and the
-    /// depth test then skips those pixels. Of a mesh cut into cells only the cells in view are drawn.
+    /// depth test then skips those pixels. Of a mesh cut into cells only the cells in view are drawn. Near layers go
+    /// first and the ground sheets last, so what lies behind is mostly skipped too.
     /// </summary>
     private void DrawSurroundings()
     {
-        foreach (var (r, mesh, model) in _surroundings)
+        _surroundings.Sort(static (a, b) => a.Distance.CompareTo(b.Distance));
+        foreach (var (_, r, mesh, model) in _surroundings)
         {
             float scale = MaxScale(model);
-            bool prepared = false;
+            LitProgram? program = null;
             var m = GlMath.ToRaylib(model);
             for (int i = 0; i < mesh.Parts.Count; i++)
             {
@@ -452,13 +468,9 @@ internal sealed unsafe class SceneRenderer : IDisposable
                     var (center, radius) = mesh.PartBounds[i];
                     if (!_frustum.Sees(Vector3.Transform(center, model), radius * scale)) continue;
                 }
-                if (!prepared)
-                {
-                    SetSurface(r.Material, r.Material.Color, r.ReceiveShadows);
-                    prepared = true;
-                }
+                program ??= Prepare(r.Material, r.Material.Color, ReceivesShadows(r.ReceiveShadows, model, mesh));
                 var part = mesh.Parts[i];
-                Raylib.DrawMesh(part, _lit.Material, m);
+                Raylib.DrawMesh(part, program.Material, m);
                 Count((1, part.TriangleCount));
             }
         }
@@ -484,14 +496,17 @@ internal sealed unsafe class SceneRenderer : IDisposable
 
     private static bool Visible(MeshRenderer r) => r.IsAlive() && r.GameObject.Scene == SceneManager.ActiveScene;
 
-    /// <summary>Sets the uniforms of a single (not instanced) lit draw.</summary>
-    internal void SetSurface(EngineMaterial m, Engine.Color color, bool receiveShadows)
-    {
-        var look = SurfaceLook.Of(m, receiveShadows && _shadowsOn);
-        _lit.SetSurface(look, color, _textures.Get(look.Texture));
-    }
+    /// <summary>Whether a receiving surface there can be in the sun's shadow this frame (it lies in the shadowed square).</summary>
+    private bool ReceivesShadows(bool receiver, Matrix4x4 model, GpuMesh mesh) => receiver && _shadowsOn && _shadowBox.Sees(model, mesh);
 
-    internal void DrawLit(GpuMesh mesh, Matrix4x4 model) => Count(DrawMesh(mesh, _lit.Material, model));
+    /// <summary>Picks the program of a single (not instanced) lit draw and sets its surface uniforms.</summary>
+    private LitProgram Prepare(EngineMaterial m, Engine.Color color, bool receivesShadows)
+    {
+        var program = _programs.Get(instanced: false, receivesShadows);
+        var look = SurfaceLook.Of(m, receivesShadows);
+        program.SetSurface(look, color, _textures.Get(look.Texture));
+        return program;
+    }
 
     public void Dispose()
     {
@@ -500,10 +515,8 @@ internal sealed unsafe class SceneRenderer : IDisposable
         _textures.Dispose();
         _shadowMap?.Dispose();
         _staticShadows?.Dispose();
-        _solid.Plain.Dispose();
-        _solid.Instanced.Dispose();
-        _seeThrough.Plain.Dispose();
-        _seeThrough.Instanced.Dispose();
+        _solid.Dispose();
+        _seeThrough.Dispose();
         Raylib.UnloadShader(_depth);
         Raylib.UnloadShader(_depthInstanced);
     }

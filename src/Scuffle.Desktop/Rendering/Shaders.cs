@@ -4,18 +4,24 @@ namespace Scuffle.Desktop.Rendering;
 internal static class Shaders
 {
     // Lighting is split for a software rasteriser: what varies slowly across a surface (sky and ground ambient, rim,
-    // highlight, fog) is worked out per vertex; the sun's diffuse light and its shadow stay per pixel.
+    // highlight, fog) is worked out per vertex; the sun's diffuse light and its shadow stay per pixel. A surface out of
+    // the sun's shadow takes its whole light from the vertices (fragLit, fragShine): what is left to vary per pixel
+    // there is the texture.
     private const string VertexLighting = """
         uniform vec3 viewPosition;
         uniform vec3 lightDirection;   // the way the light travels, normalised
+        uniform vec3 lightColor;
         uniform vec3 skyAmbient;
         uniform vec3 groundAmbient;
         uniform float glossiness;
+        uniform float shadowStrength;
         uniform vec2 fogRange;          // start, end; end <= start disables fog
 
         out vec3 fragAmbient;
         out float fragSpecular;
         out float fragFog;
+        out vec3 fragLit;
+        out vec3 fragShine;
 
         void lightVertex(vec3 world, vec3 n)
         {
@@ -27,9 +33,13 @@ internal static class Shaders
             fragAmbient = mix(groundAmbient, skyAmbient, n.y * 0.5 + 0.5) + skyAmbient * (r * r * r * 0.12);
             float nh = max(dot(n, normalize(viewDir - lightDirection)), 0.0);
             float s2 = nh * nh, s4 = s2 * s2, s8 = s4 * s4, s16 = s8 * s8, s64 = s16 * s16 * s16 * s16;
-            fragSpecular = mix(s8, s64, glossiness) * glossiness * 0.7 * step(0.0, -dot(n, lightDirection));
+            float facing = -dot(n, lightDirection);
+            fragSpecular = mix(s8, s64, glossiness) * glossiness * 0.7 * step(0.0, facing);
             float f = clamp((distance - fogRange.x) / max(fogRange.y - fogRange.x, 0.001), 0.0, 1.0);
             fragFog = f * f * (3.0 - 2.0 * f) * step(fogRange.x, fogRange.y - 0.001);
+            float shade = mix(1.0, step(0.0, facing), shadowStrength);
+            fragLit = fragAmbient + lightColor * (max((facing + 0.25) * 0.8, 0.0) * shade);
+            fragShine = lightColor * (fragSpecular * shade);
         }
         """;
 
@@ -117,7 +127,7 @@ internal static class Shaders
         """;
 
     // Branch-free on purpose: a software rasteriser runs both sides of an if anyway.
-    public const string LitFragment = """
+    private const string LitFragment = """
         #version 330
         in vec2 fragTexCoord;
         in vec3 fragNormal;
@@ -126,6 +136,8 @@ internal static class Shaders
         in vec3 fragAmbient;
         in float fragSpecular;
         in float fragFog;
+        in vec3 fragLit;
+        in vec3 fragShine;
         in vec3 fragWorld;
 
         uniform sampler2D texture0;
@@ -136,7 +148,6 @@ internal static class Shaders
         uniform float emission;
         uniform float shadowStrength;
         uniform float shadowTexel;
-        uniform float receiveShadows;
         uniform float textured;
         uniform vec3 fogColor;
 
@@ -147,34 +158,48 @@ internal static class Shaders
             // {see-through}
 
             vec4 albedo = baseColor * fragColor * mix(vec4(1.0), texture(texture0, fragTexCoord), textured);
+        #if RECEIVES_SHADOWS
             vec3 n = normalize(fragNormal);
             float facing = -dot(n, lightDirection);
 
+            float lit = step(0.0, facing);
             // Sun visibility: two filtered comparisons half a texel apart on a diagonal (eight texels in all) give a
             // soft, even edge instead of stair steps, at a cost a software rasteriser can bear; outside the map is lit.
             vec3 p = fragLightSpace.xyz / fragLightSpace.w * 0.5 + 0.5;
             float bias = 0.0009 + 0.0026 * (1.0 - max(facing, 0.0));
             float z = p.z - bias;
             vec2 a = vec2(0.5, 0.5) * shadowTexel;
-            float lit = 0.5 * (texture(shadowMap, vec3(p.xy + a, z)) + texture(shadowMap, vec3(p.xy - a, z)));
+            float sun = 0.5 * (texture(shadowMap, vec3(p.xy + a, z)) + texture(shadowMap, vec3(p.xy - a, z)));
             vec2 edge = step(vec2(0.0), p.xy) * step(p.xy, vec2(1.0));
-            lit = mix(1.0, lit, edge.x * edge.y * step(p.z, 1.0) * receiveShadows) * step(0.0, facing);
+            lit *= mix(1.0, sun, edge.x * edge.y * step(p.z, 1.0));
             float shade = mix(1.0, lit, shadowStrength);
 
             // A soft wrap keeps the side away from the sun from going flat.
             float wrap = max((facing + 0.25) * 0.8, 0.0);
             vec3 color = albedo.rgb * (fragAmbient + lightColor * (wrap * shade)) + lightColor * (fragSpecular * shade);
+        #else
+            vec3 color = albedo.rgb * fragLit + fragShine;
+        #endif
             color = mix(color, albedo.rgb, emission);
             finalColor = vec4(mix(color, fogColor, fragFog), albedo.a);
         }
         """;
 
     /// <summary>
+    /// The lit fragment shader for surfaces that take the sun's shadow or for those that do not (they skip the shadow
+    /// lookups, the dearest part of a pixel on a software rasteriser: the scenery, and whatever lies outside the
+    /// shadowed square), optionally thinning out what stands in front of the camera's subject.
+    /// </summary>
+    public static string LitFragmentFor(bool receivesShadows, bool seeThrough) =>
+        (seeThrough ? LitFragmentSeeThrough : LitFragment)
+            .Replace("#version 330\n", "#version 330\n#define RECEIVES_SHADOWS " + (receivesShadows ? "1" : "0") + "\n");
+
+    /// <summary>
     /// The lit fragment shader that also thins out what stands between the camera and a subject (the winner in the
     /// close-up). A separate program: a shader that can discard pixels loses the early depth test everywhere, which a
     /// software rasteriser feels, so the plain one is used whenever nothing needs to be seen through.
     /// </summary>
-    public static readonly string LitFragmentSeeThrough = LitFragment
+    private static readonly string LitFragmentSeeThrough = LitFragment
         .Replace("out vec4 finalColor;\n", SeeThroughDeclarations + "out vec4 finalColor;\n")
         .Replace("    // {see-through}\n", SeeThroughTest);
 

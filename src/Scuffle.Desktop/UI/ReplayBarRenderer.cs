@@ -9,7 +9,6 @@ namespace Scuffle.Desktop.UI;
 /// <summary>Draws a replay's bar: a dark strip with the progress along its top edge, the label, and the buttons.</summary>
 internal sealed class ReplayBarRenderer(FontLibrary fonts)
 {
-    private static readonly string[] Captions = ["PAUSE", "0.5×", "1×", "2×", "4×", "LEAVE"];
 
     public void Draw(ReplayViewer viewer, int width, int height)
     {
@@ -54,7 +53,12 @@ internal sealed class ReplayBarRenderer(FontLibrary fonts)
         if (bar.Pressed == button) fill = Darker(fill, 0.75f);
         else if (bar.Hovered == button) fill = Lighter(fill, 0.2f);
         Raylib.DrawRectangleRounded(box, 0.35f, 10, GlMath.ToRaylib(fill));
-        string caption = button == ReplayBarButton.Pause && viewer.Paused ? "PLAY" : Captions[(int)button];
+        string caption = button switch
+        {
+            ReplayBarButton.Pause => viewer.Paused ? "PLAY" : "PAUSE",
+            ReplayBarButton.Leave => "LEAVE",
+            _ => ReplayControls.SpeedNames[button - ReplayBarButton.HalfSpeed],
+        };
         float size = bar.TextSize * 0.8f;
         var measured = fonts.Measure(caption, size);
         if (measured.X > box.Width * 0.9f)

@@ -5,8 +5,6 @@ namespace Scuffle.Engine;
 /// <summary>A component with game logic: delayed calls by name and sequences.</summary>
 public abstract class Behaviour : Component
 {
-    private Dictionary<string, Action>? _namedCalls;
-
     // ---- delayed calls ----
 
     /// <summary>Calls the parameterless method <paramref name="methodName"/> after <paramref name="delay"/> seconds of game time.</summary>
@@ -31,19 +29,11 @@ public abstract class Behaviour : Component
 
     public bool IsInvoking() => GameObject.Scene.DelayedCalls.IsPending(this, null);
 
-    private Action? ResolveCall(string methodName)
+    private Action<Behaviour>? ResolveCall(string methodName)
     {
-        _namedCalls ??= new Dictionary<string, Action>();
-        if (_namedCalls.TryGetValue(methodName, out var cached)) return cached;
-        var method = NamedMethods.Find(GetType(), methodName);
-        if (method == null)
-        {
-            Log.Error($"{this}: no parameterless method '{methodName}' to call by name.");
-            return null;
-        }
-        var action = method.CreateDelegate<Action>(this);
-        _namedCalls[methodName] = action;
-        return action;
+        var call = NamedMethods.FindCall(GetType(), methodName);
+        if (call == null) Log.Error($"{this}: no parameterless method '{methodName}' to call by name.");
+        return call;
     }
 
     // ---- sequences ----

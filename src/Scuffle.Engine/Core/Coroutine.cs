@@ -13,6 +13,16 @@ public sealed class Coroutine
         _stack.Add(routine);
     }
 
+    private Coroutine()
+    {
+        Owner = null!;
+        Reusable = true;
+        IsDone = true;
+    }
+
+    /// <summary>Bookkeeping made ahead for a handle-less sequence; <see cref="Restart"/> gives it its owner.</summary>
+    internal static Coroutine Spare() => new();
+
     public Behaviour Owner { get; private set; }
 
     /// <summary>Started without a handle: its bookkeeping goes back to the scene's spares when it ends.</summary>
@@ -45,6 +55,8 @@ public sealed class Coroutine
     public void Stop()
     {
         IsDone = true;
+        for (int i = 0; i < _stack.Count; i++)
+            if (_stack[i] is IReusableRoutine reusable) reusable.Abandoned();
         _stack.Clear();
     }
 
@@ -125,6 +137,15 @@ public sealed class Coroutine
                 return true;
         }
     }
+}
+
+/// <summary>
+/// A routine object that is reused for many runs. A run stopped before its end hands the object back through
+/// <see cref="Abandoned"/>, as a run that ends does by itself.
+/// </summary>
+public interface IReusableRoutine
+{
+    void Abandoned();
 }
 
 internal enum WaitKind { Frame, GameTime, RealTime, PhysicsStep, Sequence, Condition }

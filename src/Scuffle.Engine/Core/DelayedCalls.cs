@@ -7,7 +7,7 @@ public sealed class DelayedCalls
     {
         public Behaviour Owner;
         public string Name;
-        public Action Action;
+        public Action<Behaviour> Call;
         public double Due;
         public float Repeat;
         public bool Cancelled;
@@ -21,8 +21,10 @@ public sealed class DelayedCalls
 
     public int Count => _entries.Count;
 
-    internal void Schedule(Behaviour owner, string name, Action action, float delay, float repeat) =>
-        _entries.Add(new Entry { Owner = owner, Name = name, Action = action, Due = Time.GameTimeD + MathF.Max(0f, delay), Repeat = repeat });
+    internal void Reserve(int pending) => _entries.EnsureCapacity(pending);
+
+    internal void Schedule(Behaviour owner, string name, Action<Behaviour> call, float delay, float repeat) =>
+        _entries.Add(new Entry { Owner = owner, Name = name, Call = call, Due = Time.GameTimeD + MathF.Max(0f, delay), Repeat = repeat });
 
     internal void Cancel(Behaviour owner, string? name)
     {
@@ -57,7 +59,7 @@ public sealed class DelayedCalls
                 if (e.Due <= now) { e.Due = now + e.Repeat; _entries[i] = e; }
             }
             else Cancel(i);
-            _scene.Guard(e.Owner, e.Name, e.Action);
+            _scene.Guard(e.Owner, e.Name, e.Call);
         }
         _running = false;
         Compact();

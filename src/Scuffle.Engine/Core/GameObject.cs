@@ -95,9 +95,19 @@ public sealed class GameObject
 
     public T AddComponent<T>() where T : Component, new()
     {
-        var c = new T();
-        AttachComponent(c);
-        return c;
+        // A joint made in play (a grab) counts with the solver objects it stands for.
+        bool joint = typeof(Joint).IsAssignableFrom(typeof(T));
+        if (joint) Scene.Physics.BeginBuild();
+        try
+        {
+            var c = new T();
+            AttachComponent(c);
+            return c;
+        }
+        finally
+        {
+            if (joint) Scene.Physics.EndBuild();
+        }
     }
 
     public Component AddComponent(Type type)

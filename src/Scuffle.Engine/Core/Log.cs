@@ -19,6 +19,15 @@ public static class Log
     public static string? FilePath { get; private set; }
 
     public static void Debug(string message) => Write(LogLevel.Debug, message);
+
+    /// <summary>A debug line of two parts, joined only when debug lines are written: play can log it freely.</summary>
+    public static void Debug(string message, string detail)
+    {
+        if (Writes(LogLevel.Debug)) Write(LogLevel.Debug, message + detail);
+    }
+
+    /// <summary>Whether lines of <paramref name="level"/> are written; a line made only for them can be skipped.</summary>
+    public static bool Writes(LogLevel level) => level >= MinimumLevel;
     public static void Info(string message) => Write(LogLevel.Info, message);
     public static void Warning(string message) => Write(LogLevel.Warning, message);
     public static void Error(string message) => Write(LogLevel.Error, message);

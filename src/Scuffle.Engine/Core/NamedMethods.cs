@@ -1,6 +1,7 @@
 using System.Collections;
 using System.Collections.Concurrent;
 using System.Reflection;
+using System.Runtime.CompilerServices;
 
 namespace Scuffle.Engine;
 
@@ -10,9 +11,43 @@ internal static class NamedMethods
     private const BindingFlags Flags = BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly;
     private static readonly ConcurrentDictionary<(Type, string), MethodInfo?> Calls = new();
     private static readonly ConcurrentDictionary<(Type, string), MethodInfo?> Routines = new();
+    private static readonly ConcurrentDictionary<(Type, string), Action<Behaviour>?> OpenCalls = new();
+    private static readonly MethodInfo OpenOf = typeof(NamedMethods).GetMethod(nameof(Open), BindingFlags.Static | BindingFlags.NonPublic)!;
 
     public static MethodInfo? Find(Type type, string name) =>
         Calls.GetOrAdd((type, name), static key => Search(key.Item1, key.Item2, m => m.ReturnType == typeof(void)));
+
+    /// <summary>
+    /// The parameterless method <paramref name="name"/> of <paramref name="type"/> as one delegate for every instance
+    /// of the type, or null when there is none. Calls by name made all through a match then allocate nothing: a
+    /// delegate bound to each component would be made the first time each of them calls each name.
+    /// </summary>
+    public static Action<Behaviour>? FindCall(Type type, string name) =>
+        OpenCalls.GetOrAdd((type, name), static key => Find(key.Item1, key.Item2) is { } m
+            ? (Action<Behaviour>)OpenOf.MakeGenericMethod(m.DeclaringType!).Invoke(null, [m])!
+            : null);
+
+    private static readonly ConcurrentDictionary<Type, bool> Prepared = new();
+
+    /// <summary>
+    /// Makes the delegate of every parameterless method a behaviour type could call by name, once per type, when the
+    /// first component of that type is added (while its scene is built): the first call of each name in a match then
+    /// costs nothing either.
+    /// </summary>
+    public static void PrepareCalls(Type type)
+    {
+        if (!Prepared.TryAdd(type, true)) return;
+        for (var t = type; t != null && t != typeof(Behaviour) && t != typeof(object); t = t.BaseType)
+            foreach (var m in t.GetMethods(Flags))
+                if (m.ReturnType == typeof(void) && !m.IsSpecialName && !m.IsAbstract && !m.ContainsGenericParameters && m.GetParameters().Length == 0)
+                    FindCall(type, m.Name);
+    }
+
+    private static Action<Behaviour> Open<T>(MethodInfo method) where T : class
+    {
+        var call = method.CreateDelegate<Action<T>>();
+        return owner => call(Unsafe.As<T>(owner));
+    }
 
     public static MethodInfo? FindRoutine(Type type, string name) =>
         Routines.GetOrAdd((type, name), static key => Search(key.Item1, key.Item2, m => typeof(IEnumerator).IsAssignableFrom(m.ReturnType)));

@@ -42,6 +42,20 @@ public sealed class Scene
 
     internal void Register(GameObject obj) => _objects.Add(obj);
 
+    /// <summary>Makes the scene's bookkeeping as large as <paramref name="capacity"/> says its play needs.</summary>
+    public void Reserve(PlayCapacity capacity)
+    {
+        DelayedCalls.Reserve(capacity.PendingCalls);
+        Sequences.Reserve(capacity.Sequences);
+        Physics.Reserve(capacity.ContactPairs, capacity.TriggerPairs, capacity.Constraints);
+        _objects.EnsureCapacity(_objects.Count + capacity.ObjectChanges);
+        _startQueue.EnsureCapacity(capacity.ObjectChanges);
+        _awakeQueue.EnsureCapacity(capacity.ObjectChanges);
+        _destroyObjects.EnsureCapacity(capacity.ObjectChanges);
+        _destroyComponents.EnsureCapacity(capacity.ObjectChanges);
+        _delayedDestroy.EnsureCapacity(capacity.ObjectChanges);
+    }
+
     // ---- creation that waits until a whole tree is built ----
 
     /// <summary>Holds back creation and enable steps until the returned scope ends.</summary>
@@ -72,6 +86,7 @@ public sealed class Scene
     internal void OnComponentAdded(Component c)
     {
         var type = c.GetType();
+        if (c is Behaviour) NamedMethods.PrepareCalls(type);
         if (LifecycleTable.Get(type, out var fixedUpdate, out var update, out var lateUpdate))
         {
             if (fixedUpdate) _fixedUpdaters.Add(c);
@@ -201,6 +216,19 @@ public sealed class Scene
         try
         {
             action();
+        }
+        catch (Exception e)
+        {
+            ReportException(owner, what, e);
+        }
+    }
+
+    /// <summary>Calls <paramref name="call"/> on <paramref name="owner"/>, logging instead of throwing.</summary>
+    internal void Guard(Behaviour owner, string what, Action<Behaviour> call)
+    {
+        try
+        {
+            call(owner);
         }
         catch (Exception e)
         {

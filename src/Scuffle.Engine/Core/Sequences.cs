@@ -11,6 +11,14 @@ public sealed class Sequences
 
     internal Sequences(Scene scene) => _scene = scene;
 
+    /// <summary>Makes room for <paramref name="running"/> sequences at once, with handle-less bookkeeping made ahead for them.</summary>
+    internal void Reserve(int running)
+    {
+        _running.EnsureCapacity(running);
+        _spares.EnsureCapacity(running);
+        while (_spares.Count < running) _spares.Push(Coroutine.Spare());
+    }
+
     public int Count => _running.Count;
 
     internal Coroutine Start(Behaviour owner, IEnumerator routine)

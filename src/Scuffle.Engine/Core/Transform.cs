@@ -26,7 +26,27 @@ public sealed class Transform
     {
         Version++;
         ChangeCount++;
+        if (CarriesPhysics && !PhysicsMoveQueued) GameObject.Scene.Physics.OnCarrierMoved(this);
     }
+
+    /// <summary>
+    /// Whether a body or a static collider sits on this transform or below it, so that moving it moves them: the
+    /// physics then looks at what moved instead of at every body. Set when one is registered, kept after (a stale
+    /// mark costs a look, never a missed move).
+    /// </summary>
+    internal bool CarriesPhysics { get; private set; }
+
+    /// <summary>Whether this transform waits in its world's list of moved carriers.</summary>
+    internal bool PhysicsMoveQueued;
+
+    /// <summary>Marks this transform and everything above it as carrying physics.</summary>
+    internal void MarkCarriesPhysics()
+    {
+        for (var t = this; t != null && !t.CarriesPhysics; t = t.Parent) t.CarriesPhysics = true;
+    }
+
+    /// <summary>The children of this transform, for walks that must not allocate.</summary>
+    internal List<Transform> Children => _children;
 
     public Transform GetChild(int index) => _children[index];
 
@@ -235,6 +255,7 @@ public sealed class Transform
         Parent?._children.Remove(this);
         Parent = parent;
         parent?._children.Add(this);
+        if (CarriesPhysics) parent?.MarkCarriesPhysics();
         GameObject.Scene.OnParentChanged(GameObject);
 
         if (worldPositionStays)

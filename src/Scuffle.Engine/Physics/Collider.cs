@@ -59,6 +59,9 @@ public abstract class Collider : Component
     internal bool InWorld => Shapes.Count > 0;
 
     internal long SyncedVersion;
+    /// <summary>This collider's place in its world's list of static colliders, for applying moves in that order.</summary>
+    internal int StaticIndex;
+    internal bool MoveCollected;
 
     private static int _nextId;
 

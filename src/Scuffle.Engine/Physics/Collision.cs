@@ -9,13 +9,19 @@ namespace Scuffle.Engine;
 /// </summary>
 public sealed class Collision
 {
-    internal readonly List<ContactPoint> ContactList = new(4);
+    internal readonly List<ContactPoint> ContactList;
 
-    internal Collision(Collider self, Collider other)
+    internal Collision(Collider self, Collider other) : this(self, other, 4) { }
+
+    private Collision(Collider self, Collider other, int points)
     {
         Self = self;
         Collider = other;
+        ContactList = new List<ContactPoint>(points);
     }
+
+    /// <summary>A report made ahead of its touch; the physics world fills in both sides when it is used.</summary>
+    internal static Collision Blank(int points) => new(null!, null!, points);
 
     internal Collider Self { get; set; }
 

@@ -14,39 +14,50 @@ public sealed partial class PhysicsWorld
     private readonly List<Collider> _colliderBuffer = new();
     private readonly Dictionary<(Rigidbody, Rigidbody), int> _ignoredPairs = new();
 
+    /// <summary>
+    /// Builds the bodies and joints of everything that registered since the last step now rather than at the next
+    /// step or query, and picks up transform writes. A match calls it as play starts: its first step would otherwise
+    /// build every fighter.
+    /// </summary>
+    public void BuildPending() => Sync();
+
     /// <summary>Builds what registered since the last call and picks up transform writes (teleports).</summary>
     internal void Sync()
     {
         if (_dirty)
         {
-            _dirty = false;
-            for (int i = 0; i < _bodies.Count; i++)
+            BeginBuild();
+            try
             {
-                var rb = _bodies[i];
-                if (rb.Body == null) BuildBody(rb);
-                else if (rb.ShapesDirty) RebuildShapes(rb);
+                BuildRegistered();
             }
-            for (int i = 0; i < _staticColliders.Count; i++)
-                if (_staticColliders[i].StaticBody == null) BuildStatic(_staticColliders[i]);
-            for (int i = 0; i < _joints.Count; i++)
-                if (_joints[i].Dirty) BuildJoint(_joints[i]);
-            RebuildTriggerList();
+            finally
+            {
+                EndBuild();
+            }
         }
         if (_resized.Count > 0) ResizeColliders();
         if (_filterDirty || _matrixVersion != Physics.MatrixVersion) DropFilteredContacts();
         // Queries sync too, many times a step: when no transform was written since, nothing can have moved.
         if (_syncedChanges == Transform.ChangeCount) return;
+        CatchUpMoves();
+        _syncedChanges = Transform.ChangeCount;
+    }
+
+    private void BuildRegistered()
+    {
+        _dirty = false;
         for (int i = 0; i < _bodies.Count; i++)
         {
             var rb = _bodies[i];
-            if (rb.Body != null && ChainVersion(rb.Transform) != rb.SyncedVersion) Teleport(rb);
+            if (rb.Body == null) BuildBody(rb);
+            else if (rb.ShapesDirty) RebuildShapes(rb);
         }
         for (int i = 0; i < _staticColliders.Count; i++)
-        {
-            var c = _staticColliders[i];
-            if (c.StaticBody != null && ChainVersion(c.Transform) != c.SyncedVersion) MoveStatic(c);
-        }
-        _syncedChanges = Transform.ChangeCount;
+            if (_staticColliders[i].StaticBody == null) BuildStatic(_staticColliders[i]);
+        for (int i = 0; i < _joints.Count; i++)
+            if (_joints[i].Dirty) BuildJoint(_joints[i]);
+        RebuildTriggerList();
     }
 
     /// <summary>The transform change count at which every body and static collider last matched its transform.</summary>
@@ -145,6 +156,7 @@ public sealed partial class PhysicsWorld
     {
         var world = EnsureWorld();
         var body = world.CreateRigidBody();
+        if (_reserved.Contacts > 0) JitterCapacity.ReserveBody(body);
         body.Tag = rb;
         body.Damping = (0f, 0f);
         rb.AppliedDamping = (0f, 0f);
@@ -365,6 +377,7 @@ public sealed partial class PhysicsWorld
         c.BuildShapes(Collider.Abs(s), Vector3.Zero, Quaternion.Identity, _shapeBuffer);
         var body = world.CreateRigidBody();
         body.MotionType = MotionType.Static;
+        if (_reserved.Contacts > 0) JitterCapacity.ReserveBody(body);
         body.Position = p.ToJ();
         body.Orientation = r.ToJ();
         body.Friction = c.Friction;
@@ -405,6 +418,7 @@ public sealed partial class PhysicsWorld
     {
         DestroyStatic(c);
         _staticColliders.Remove(c);
+        _orderIndicesDirty = true;
     }
 
     private void DestroyStatic(Collider c)

@@ -48,6 +48,34 @@ public sealed partial class PhysicsWorld
     private readonly List<Arbiter> _touchBuffer = new();
     private int _reportStep;
 
+    /// <summary>Points one side of a touch can report; more than one arbiter may join the same two colliders.</summary>
+    private const int ContactPointsPerPair = 8;
+
+    private (int Contacts, int Constraints) _reserved;
+
+    /// <summary>
+    /// Makes room for <paramref name="contactPairs"/> touching pairs and <paramref name="triggerPairs"/> overlaps at
+    /// once, with their reports made ahead, so touches that start mid-match reuse them; the solver's own lists are
+    /// sized for them and <paramref name="constraints"/> joint constraints when its world is made.
+    /// </summary>
+    internal void Reserve(int contactPairs, int triggerPairs, int constraints)
+    {
+        _reserved = (Math.Max(_reserved.Contacts, contactPairs), Math.Max(_reserved.Constraints, constraints));
+        if (_world != null) JitterCapacity.Reserve(_world, _reserved.Contacts, _reserved.Constraints);
+        _contactPairs.EnsureCapacity(contactPairs);
+        _triggerPairs.EnsureCapacity(triggerPairs);
+        _events.EnsureCapacity(contactPairs + triggerPairs);
+        _endedKeys.EnsureCapacity(Math.Max(contactPairs, triggerPairs));
+        _touchBuffer.EnsureCapacity(64);
+        _proxyBuffer.EnsureCapacity(256);
+        _contactPool.EnsureCapacity(contactPairs);
+        _triggerPool.EnsureCapacity(triggerPairs);
+        while (_contactPool.Count + _contactPairs.Count < contactPairs) _contactPool.Push(NewContactPair());
+        while (_triggerPool.Count + _triggerPairs.Count < triggerPairs) _triggerPool.Push(new TriggerPair());
+    }
+
+    private static ContactPair NewContactPair() => new() { ForA = Collision.Blank(ContactPointsPerPair), ForB = Collision.Blank(ContactPointsPerPair) };
+
     private void RegisterShape(RigidBodyShape shape)
     {
         var owner = (IColliderShape)shape;
@@ -162,10 +190,10 @@ public sealed partial class PhysicsWorld
             {
                 // Recycled with its two reports: a touch that starts allocates nothing in steady play.
                 pair = _contactPool.Pop();
-                pair.ForA.Self = pair.ForB.Collider = a;
-                pair.ForA.Collider = pair.ForB.Self = b;
             }
-            else pair = new ContactPair { ForA = new Collision(a, b), ForB = new Collision(b, a) };
+            else pair = NewContactPair();
+            pair.ForA.Self = pair.ForB.Collider = a;
+            pair.ForA.Collider = pair.ForB.Self = b;
             pair.A = a;
             pair.B = b;
             pair.Begun = false;

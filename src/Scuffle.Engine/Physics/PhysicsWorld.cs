@@ -1,3 +1,4 @@
+using System.Diagnostics;
 using System.Numerics;
 using Jitter2;
 using Jitter2.Dynamics.Constraints;
@@ -123,6 +124,7 @@ public sealed partial class PhysicsWorld : IDisposable
         SortPairs();
         _world.PreSubStep += ApplyForcesOverSubstep;
         _world.PostSubStep += AfterSubstep;
+        if (_reserved.Contacts > 0 || _reserved.Constraints > 0) JitterCapacity.Reserve(_world, _reserved.Contacts, _reserved.Constraints);
         return _world;
     }
 
@@ -146,6 +148,8 @@ public sealed partial class PhysicsWorld : IDisposable
         if (rb.World == this) return;
         rb.World = this;
         _bodies.Add(rb);
+        _orderIndicesDirty = true;
+        rb.Transform.MarkCarriesPhysics();
         _dirty = true;
         _orderDirty = true;
         // Colliders below that counted as static now belong to this body.
@@ -158,9 +162,18 @@ public sealed partial class PhysicsWorld : IDisposable
     {
         if (rb.World != this) return;
         rb.StoreState();
-        DestroyBody(rb);
+        BeginBuild();
+        try
+        {
+            DestroyBody(rb);
+        }
+        finally
+        {
+            EndBuild();
+        }
         rb.World = null;
         _bodies.Remove(rb);
+        _orderIndicesDirty = true;
         // Colliders below it that are still live fall back to the next body up, or become static.
         _dirty = true;
         ReassignOrphans(rb);
@@ -171,7 +184,12 @@ public sealed partial class PhysicsWorld : IDisposable
         _dirty = true;
         var owner = FindOwner(c);
         if (owner != null) owner.ShapesDirty = true;
-        else if (!_staticColliders.Contains(c)) _staticColliders.Add(c);
+        else if (!_staticColliders.Contains(c))
+        {
+            _staticColliders.Add(c);
+            _orderIndicesDirty = true;
+            c.Transform.MarkCarriesPhysics();
+        }
     }
 
     internal void OnColliderDisabled(Collider c)
@@ -213,7 +231,15 @@ public sealed partial class PhysicsWorld : IDisposable
     internal void RemoveJoint(Joint j)
     {
         if (!j.Registered) return;
-        RemoveConstraints(j);
+        BeginBuild();
+        try
+        {
+            RemoveConstraints(j);
+        }
+        finally
+        {
+            EndBuild();
+        }
         j.Registered = false;
         _joints.Remove(j);
     }
@@ -257,6 +283,7 @@ public sealed partial class PhysicsWorld : IDisposable
         if (_world == null && !_dirty) return;
         if (!(dt > 0f) || !float.IsFinite(dt)) return;
         _appliedStep = dt;
+        long t = Stopwatch.GetTimestamp();
         Sync();
         var world = _world;
         if (world == null) return;
@@ -272,13 +299,33 @@ public sealed partial class PhysicsWorld : IDisposable
         AdvanceDrives(dt);
         BeforeStep(dt);
         CollectBreakableJoints();
+        PhysicsStages.Add(PhysicsStage.Prepare, t);
+        _substepTicks = 0;
+        t = Stopwatch.GetTimestamp();
         world.Step(dt, settings.Multithreaded);
+        PhysicsStages.AddSolverStep(world, Stopwatch.GetElapsedTime(t).TotalMilliseconds, _substepTicks * 1000.0 / Stopwatch.Frequency);
+        t = Stopwatch.GetTimestamp();
         ClearForces();
-        AfterStep(dt);
+        _writingBack = true;
+        try
+        {
+            AfterStep(dt);
+        }
+        finally
+        {
+            _writingBack = false;
+        }
         _syncedChanges = Transform.ChangeCount;
+        ForgetMoves();
         CheckJointForces();
+        PhysicsStages.Add(PhysicsStage.WriteBack, t);
+        t = Stopwatch.GetTimestamp();
         Report();
+        PhysicsStages.Add(PhysicsStage.Reports, t);
     }
+
+    /// <summary>Ticks our substep callbacks took in the step under way.</summary>
+    private long _substepTicks;
 
     private void AdvanceDrives(float dt)
     {
@@ -347,6 +394,7 @@ public sealed partial class PhysicsWorld : IDisposable
     /// <summary>Continuous forces and torques act in every substep, as they would on a real body.</summary>
     private void ApplyForcesOverSubstep(TimeStep step)
     {
+        long t = Stopwatch.GetTimestamp();
         float h = step.SubstepDt;
         for (int i = 0; i < _forcedBodies.Count; i++)
         {
@@ -360,6 +408,7 @@ public sealed partial class PhysicsWorld : IDisposable
             body.Velocity = v.ToJ();
             body.AngularVelocity = w.ToJ();
         }
+        _substepTicks += Stopwatch.GetTimestamp() - t;
     }
 
     private void ClearForces()
@@ -386,8 +435,10 @@ public sealed partial class PhysicsWorld : IDisposable
 
     private void AfterSubstep(TimeStep step)
     {
+        long t = Stopwatch.GetTimestamp();
         CapSpin();
         TrackJointForces(step);
+        _substepTicks += Stopwatch.GetTimestamp() - t;
     }
 
     /// <summary>
@@ -582,6 +633,7 @@ public sealed partial class PhysicsWorld : IDisposable
             _bodies[i].Depth = depth;
         }
         _bodies.Sort(static (a, b) => a.Depth.CompareTo(b.Depth));
+        _orderIndicesDirty = true;
     }
 
     private readonly List<Collider> _reparented = new();
@@ -648,6 +700,8 @@ public sealed partial class PhysicsWorld : IDisposable
 
     public void Dispose()
     {
+        ForgetMoves();
+        _movesOverflowed = true;
         _world?.Dispose();
         _world = null;
         _bodies.Clear();

@@ -34,6 +34,9 @@ public sealed class Rigidbody : Component
     internal bool ShapesDirty;
     internal int Depth;
     internal long SyncedVersion;
+    /// <summary>This body's place in its world's list, for applying moves in the list's order.</summary>
+    internal int WorldIndex;
+    internal bool MoveCollected;
     internal Vector3 LastFinitePosition;
     internal Quaternion LastFiniteRotation = Quaternion.Identity;
     internal Vector3 StepStartVelocity;

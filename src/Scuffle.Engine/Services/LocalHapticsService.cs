@@ -15,7 +15,8 @@ public sealed class LocalHapticsService : IHapticsService
     {
         _counts[(int)kind]++;
         Last = kind;
-        Log.Debug($"Haptic: {kind}");
+        // Haptics play at every grab and knock-out: the line is made only when debug lines are kept.
+        if (Log.Writes(LogLevel.Debug)) Log.Debug($"Haptic: {kind}");
         Played?.Invoke(kind);
     }
 }

@@ -185,38 +185,25 @@ public partial class PlayerController_A
 
     // ---- the struggle of a knocked-down fighter ----
 
-    /// <summary>Swings one arm up; the next struggle uses the other arm.</summary>
-    public IEnumerator diren()
-    {
-        float timer = 0f;
-        while (timer <= 0.2f)
-        {
-            var omuz = oncett2 ? _sagOmuzJoint : _solOmuzJoint;
-            if (omuz != null)
-            {
-                omuz.TargetRotation = Quaternion.Normalize(oncett2 ? SagDirenYukari : SolDirenYukari);
-                omuz.SetAngularDrives(400f, 10f, float.PositiveInfinity);
-            }
-            timer += Time.DeltaTime;
-            yield return null;
-        }
-        diren_false_fonk();
-    }
+    /// <summary>Swings one arm up for 0.2 s, then back down; the next struggle uses the other arm.</summary>
+    public IEnumerator diren() => AdimliSira.Al(this, 0.2f, static pc => pc.DirenAdimi(), static pc => pc.diren_false_fonk());
 
     public void diren_false_fonk() => Baslat(diren_false());
 
-    public IEnumerator diren_false()
+    public IEnumerator diren_false() => AdimliSira.Al(this, 0.2f, static pc => pc.DirenBitisAdimi(), static pc => pc.oncett2 = !pc.oncett2);
+
+    private void DirenAdimi()
     {
-        float timer = 0f;
-        while (timer <= 0.2f)
-        {
-            var omuz = oncett2 ? _sagOmuzJoint : _solOmuzJoint;
-            if (omuz != null)
-                omuz.TargetRotation = Blend.Towards(omuz.TargetRotation, oncett2 ? SagDirenAsagi : SolDirenAsagi, 20f, Time.DeltaTime);
-            timer += Time.DeltaTime;
-            yield return null;
-        }
-        oncett2 = !oncett2;
+        var omuz = oncett2 ? _sagOmuzJoint : _solOmuzJoint;
+        if (omuz == null) return;
+        omuz.TargetRotation = Quaternion.Normalize(oncett2 ? SagDirenYukari : SolDirenYukari);
+        omuz.SetAngularDrives(400f, 10f, float.PositiveInfinity);
+    }
+
+    private void DirenBitisAdimi()
+    {
+        var omuz = oncett2 ? _sagOmuzJoint : _solOmuzJoint;
+        if (omuz != null) omuz.TargetRotation = Blend.Towards(omuz.TargetRotation, oncett2 ? SagDirenAsagi : SolDirenAsagi, 20f, Time.DeltaTime);
     }
 
     // ---- soft turning of a held fighter ----
@@ -246,60 +233,44 @@ public partial class PlayerController_A
         if (kollarhavada) Baslat(_BeldenFirlat());
     }
 
-    private IEnumerator _BeldenFirlat()
+    // The throw's phases: the lean back (0.8 s), then the forward swing (0.3 s) with the release 0.2 s into it, and
+    // the follow-through (0.2 s).
+    private IEnumerator _BeldenFirlat() =>
+        AdimliSira.Al(this, 0.8f, static pc => pc.GeriYaslanmaAdimi(), static pc => pc.BeldenFirlatSalla(), bas: static pc => pc._gogusHinge?.SetLimits(-90f, 90f));
+
+    private void BeldenFirlatSalla()
     {
-        _gogusHinge?.SetLimits(-90f, 90f);
-        float timer = 0f;
-        while (timer <= 0.8f)
-        {
-            if (_gogusHinge != null)
-            {
-                var s = _gogusHinge.Spring;
-                _gogusHinge.SetSpring(Blend.Towards(s.Spring, 500000f, 1f, Time.DeltaTime), 10f, Blend.Towards(s.TargetPosition, -70f, 2000f, Time.DeltaTime));
-                _gogusHinge.SetLimits(-70f, 90f);
-            }
-            FirlatmaOmuzlari();
-            timer += Time.DeltaTime;
-            yield return null;
-        }
         Baslat(_Serbest());
         Baslat(_BeldenFirlat2());
     }
 
-    private IEnumerator _Serbest()
+    private IEnumerator _Serbest() => AdimliSira.Al(this, 0.2f, null, static pc => pc.KollariSerbestBirak());
+
+    private IEnumerator _BeldenFirlat2() =>
+        AdimliSira.Al(this, 0.3f, static pc => pc.SallanmaAdimi(400000f, 200f, 10f, 200f), static pc => pc.Baslat(pc._BeldenFirlat3()));
+
+    private IEnumerator _BeldenFirlat3() =>
+        AdimliSira.Al(this, 0.2f, static pc => pc.SallanmaAdimi(5000000f, 2000f, 0f, 10f), static pc => pc.FirlatmaSonu());
+
+    private void GeriYaslanmaAdimi()
     {
-        float timer = 0f;
-        while (timer <= 0.2f)
+        if (_gogusHinge != null)
         {
-            timer += Time.DeltaTime;
-            yield return null;
+            var s = _gogusHinge.Spring;
+            _gogusHinge.SetSpring(Blend.Towards(s.Spring, 500000f, 1f, Time.DeltaTime), 10f, Blend.Towards(s.TargetPosition, -70f, 2000f, Time.DeltaTime));
+            _gogusHinge.SetLimits(-70f, 90f);
         }
-        KollariSerbestBirak();
+        FirlatmaOmuzlari();
     }
 
-    private IEnumerator _BeldenFirlat2()
+    private void SallanmaAdimi(float spring, float springHizi, float hedef, float hedefHizi)
     {
-        float timer = 0f;
-        while (timer <= 0.3f)
-        {
-            GogusSallan(400000f, 200f, 10f, 200f);
-            FirlatmaOmuzlari();
-            timer += Time.DeltaTime;
-            yield return null;
-        }
-        Baslat(_BeldenFirlat3());
+        GogusSallan(spring, springHizi, hedef, hedefHizi);
+        FirlatmaOmuzlari();
     }
 
-    private IEnumerator _BeldenFirlat3()
+    private void FirlatmaSonu()
     {
-        float timer = 0f;
-        while (timer <= 0.2f)
-        {
-            GogusSallan(5000000f, 2000f, 0f, 10f);
-            FirlatmaOmuzlari();
-            timer += Time.DeltaTime;
-            yield return null;
-        }
         if (_gogusHinge != null)
         {
             _gogusHinge.SetSpring(400f, _gogusHinge.Spring.Damper, 0f);
@@ -415,7 +386,7 @@ public partial class PlayerController_A
             // A thrower with no credits still throws harder than the score formula gives.
             float carpan = myScore + 1;
             hiz = myScore == 0 ? ileri * 7f + yukari * 2f : ileri * 5f * carpan + yukari * 2f * carpan;
-            Log.Debug("Firlatildi " + GameObject.Name);
+            Log.Debug("Firlatildi ", GameObject.Name);
         }
         if (tutulan != null) tutulan.HepsineHizVer(hiz);
         else yuk.Velocity = hiz;
@@ -436,15 +407,10 @@ public partial class PlayerController_A
 
     public void kaldiririyor_false() => kaldiririyor = false;
 
-    private IEnumerator _SagKolBirak()
+    private IEnumerator _SagKolBirak() => AdimliSira.Al(this, 1f, static pc => pc.KolBirakAdimi(sag: true, 20f, 5f), static pc => pc.SagKolBirakSonu());
+
+    private void SagKolBirakSonu()
     {
-        float timer = 0f;
-        while (timer <= 1f)
-        {
-            KolBirakAdimi(sag: true, 20f, 5f);
-            timer += Time.DeltaTime;
-            yield return null;
-        }
         KolDinlendir(sag: true);
         _gogusHinge?.SetLimits(belJoint.minLimit_i, belJoint.maxLimit_i);
         if (SagEl != null) SagEl.tutundu = false;
@@ -458,22 +424,22 @@ public partial class PlayerController_A
         KolSuruculeriAc(k1, k3);
     }
 
-    private IEnumerator _SolKolBirak()
+    private IEnumerator _SolKolBirak() => AdimliSira.Al(this, 1f, static pc => pc.SolKolBirakAdimi(), static pc => pc.SolKolBirakSonu());
+
+    private void SolKolBirakAdimi()
     {
-        float timer = 0f;
-        while (timer <= 1f)
+        KolBirakAdimi(sag: false, 20f, 5f);
+        if (_gogusHinge != null)
         {
-            KolBirakAdimi(sag: false, 20f, 5f);
-            if (_gogusHinge != null)
-            {
-                var s = _gogusHinge.Spring;
-                float dt = Time.DeltaTime;
-                _gogusHinge.SetSpring(Blend.Towards(s.Spring, belJoint.spring_i, 20f, dt), Blend.Towards(s.Damper, belJoint.damper_i, 20f, dt),
-                    Blend.Towards(s.TargetPosition, belJoint.tp_i, 5f, dt));
-            }
-            timer += Time.DeltaTime;
-            yield return null;
+            var s = _gogusHinge.Spring;
+            float dt = Time.DeltaTime;
+            _gogusHinge.SetSpring(Blend.Towards(s.Spring, belJoint.spring_i, 20f, dt), Blend.Towards(s.Damper, belJoint.damper_i, 20f, dt),
+                Blend.Towards(s.TargetPosition, belJoint.tp_i, 5f, dt));
         }
+    }
+
+    private void SolKolBirakSonu()
+    {
         KolDinlendir(sag: false);
         _gogusHinge?.SetSpring(belJoint.spring_i, belJoint.damper_i, belJoint.tp_i);
         if (SolEl != null) SolEl.tutundu = false;

@@ -10,15 +10,17 @@ public partial class PlayerController_A
     /// quick arm returns) as reusable objects. A fighter that keeps asking to grab starts three of them every frame;
     /// as plain iterators they would make garbage every frame. Each runs one step a frame while its timer (not yet
     /// advanced) is within its duration, the first step in the frame it starts, then its end step, and then waits
-    /// in its fighter's spares for the next start.
+    /// in its fighter's spares for the next start; stopped early (a growth stops every sequence of the fighter), it
+    /// goes back to the spares all the same.
     /// </summary>
-    private sealed class KisaSira : IEnumerator
+    private sealed class KisaSira : IEnumerator, IReusableRoutine
     {
         private readonly PlayerController_A _pc;
         private KaldirmaPozu? _poz;
         private bool _sag;
         private float _timer;
         private bool _basladi;
+        private bool _kullanimda;
 
         private KisaSira(PlayerController_A pc) => _pc = pc;
 
@@ -42,8 +44,24 @@ public partial class PlayerController_A
             var s = pc._kisaSiraYedekleri.Count > 0 ? pc._kisaSiraYedekleri.Pop() : new KisaSira(pc);
             s._timer = 0f;
             s._basladi = false;
+            s._kullanimda = true;
             return s;
         }
+
+        /// <summary>Makes the spares a fighter asking to grab every frame keeps in flight at once.</summary>
+        public static void YedekleriHazirla(PlayerController_A pc)
+        {
+            while (pc._kisaSiraYedekleri.Count < AyniAndaEnFazla) pc._kisaSiraYedekleri.Push(new KisaSira(pc));
+        }
+
+        private void YedeklereDon()
+        {
+            if (!_kullanimda) return;
+            _kullanimda = false;
+            _pc._kisaSiraYedekleri.Push(this);
+        }
+
+        public void Abandoned() => YedeklereDon();
 
         private float Sure => _poz?.Sure ?? HizliKolBirakmaSuresi;
 
@@ -65,7 +83,7 @@ public partial class PlayerController_A
             }
             if (_poz != null) _pc.KaldirmaSonu(_poz);
             else _pc.HizliKolBirakmaSonu(_sag);
-            _pc._kisaSiraYedekleri.Push(this);
+            YedeklereDon();
             return false;
         }
 
@@ -78,5 +96,12 @@ public partial class PlayerController_A
 
     private const float HizliKolBirakmaSuresi = 0.1f;
 
-    private readonly Stack<KisaSira> _kisaSiraYedekleri = new(8);
+    /// <summary>
+    /// Short sequences one fighter can have in flight: asking to grab every frame starts an arm lift a frame (each
+    /// runs 0.1 s of game time) and, 0.2 s later, two arm returns a frame. In the slow motion of a knock-out a tenth
+    /// of a second lasts 120 frames, and a fighter that keeps asking holds some 360 at once.
+    /// </summary>
+    private const int AyniAndaEnFazla = 384;
+
+    private readonly Stack<KisaSira> _kisaSiraYedekleri = new(AyniAndaEnFazla);
 }

@@ -290,6 +290,8 @@ public partial class PlayerController_A : Behaviour
 
         rb = GetComponent<Rigidbody>();
         dustu = false;
+        KisaSira.YedekleriHazirla(this);
+        AdimliSira.YedekleriHazirla(this);
 
         CacheParts();
         KolInitializeDegerleriAyarla();

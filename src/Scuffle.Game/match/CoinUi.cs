@@ -45,7 +45,9 @@ public static class CoinUi
         if (gm.baslangicPanel == null) return;
         var holder = MatchUi.Child(gm.baslangicPanel.Transform, "Menu Reward");
         holder.Tag = CoinManager.MenuRewardTag;
-        holder.AddComponent<UIRect>().Place(new Vector2(1f, 0.5f), new Vector2(-36f, 250f), new Vector2(270f, 200f));
+        var place = holder.AddComponent<UIRect>().Place(new Vector2(1f, 0.5f), new Vector2(-36f, 250f), new Vector2(270f, 200f));
+        // In a narrow window the outfit arrows rise to the fighter's chest, and this button rises above them.
+        NarrowPlacement.Add(place, new Vector2(1f, 0.5f), new Vector2(-36f, 275f), new Vector2(270f, 200f));
 
         var button = MatchUi.Child(holder.Transform, "Button").AddComponent<UIButton>();
         button.Stretch();

@@ -58,6 +58,8 @@ public static class CostumePanelUi
     {
         var button = MatchUi.Child(panel, name).AddComponent<UIButton>();
         button.Place(new Vector2(0.5f, 0.5f), new Vector2(x, -60f), new Vector2(150f, 150f));
+        // A narrow window has the other game's card at its right edge at hip height: the arrows go up to the chest.
+        NarrowPlacement.Add(button, new Vector2(0.5f, 0.5f), new Vector2(x, 90f), new Vector2(150f, 150f));
         button.Shape = ImageShape.Circle;
         button.Color = MatchUi.Glass;
         var arrow = MatchUi.Text(button.Transform, "Mark", mark, 110f, MatchUi.Gold);

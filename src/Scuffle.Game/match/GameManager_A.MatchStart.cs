@@ -135,5 +135,6 @@ public partial class GameManager_A
         SetParentActive(score, true);
         Time.TimeScale = 1f;
         gameStarted = true;
+        GameObject.Scene.Physics.BuildPending();
     }
 }

@@ -23,8 +23,13 @@ public static class MatchSimulator
     /// <param name="QuietestSecondBytes">
     /// The least any one second of play allocated: with no event in it, a second of a match should allocate nothing.
     /// </param>
+    /// <param name="PhysicsStepParts">Of <paramref name="PhysicsStepMs"/>, the milliseconds per frame in each <see cref="PhysicsStage"/>, by its value.</param>
+    /// <param name="PhysicsBuildBytesPerFrame">
+    /// The part of <paramref name="BytesPerFrame"/> spent making and unmaking the solver's bodies and joints (fighters
+    /// that regrow or wake late, grab joints); the rest of a match should allocate nothing at all.
+    /// </param>
     public sealed record MatchCost(long Frames, double PhysicsStepMs, double FighterLogicMs, double LateUpdateMs, double BytesPerFrame,
-        long QuietestSecondBytes);
+        long QuietestSecondBytes, double[]? PhysicsStepParts = null, double PhysicsBuildBytesPerFrame = 0);
 
     /// <summary>Why <paramref name="scene"/> cannot hold a simulated match, or null when it is an arena.</summary>
     public static string? NotAnArena(int scene) =>
@@ -57,6 +62,8 @@ public static class MatchSimulator
         var setup = clock.Elapsed;
         var trace = stepHashes != null ? new GameObject("MatchStateTrace").AddComponent<MatchStateTrace>() : null;
         FrameStages.Clear();
+        PhysicsStages.Clear();
+        long buildAtGo = SceneManager.ActiveScene.Physics.BuildBytes;
         long allocatedAtGo = GC.GetAllocatedBytesForCurrentThread();
         var seconds = new AllocationWindows(allocatedAtGo, framesPerWindow: 60);
         bool finished = host.RunUntil(() =>
@@ -64,7 +71,7 @@ public static class MatchSimulator
             seconds.FrameDone();
             return GameManager_A.gameManager?.gameOver == true;
         }, maxSeconds);
-        var cost = CostSince(allocatedAtGo, seconds.Least);
+        var cost = CostSince(allocatedAtGo, seconds.Least, SceneManager.ActiveScene.Physics.BuildBytes - buildAtGo);
         if (trace != null) stepHashes!.AddRange(trace.Hashes);
 
         return Summarise(scene, seed, startGameTime, finished, (clock.Elapsed - setup).TotalSeconds, setup.TotalSeconds, physicsThreads, cost);
@@ -107,17 +114,27 @@ public static class MatchSimulator
         }
     }
 
-    private static MatchCost CostSince(long allocatedAtGo, long quietestSecond)
+    private static MatchCost CostSince(long allocatedAtGo, long quietestSecond, long physicsBuild)
     {
         long allocated = GC.GetAllocatedBytesForCurrentThread() - allocatedAtGo;
         long frames = Math.Max(1, FrameStages.Frames);
         return new MatchCost(FrameStages.Frames, FrameStages.MillisecondsPerFrame(FrameStage.PhysicsStep),
             FrameStages.MillisecondsPerFrame(FrameStage.FighterLogic), FrameStages.MillisecondsPerFrame(FrameStage.LateUpdate),
-            (double)allocated / frames, quietestSecond);
+            (double)allocated / frames, quietestSecond, StepParts(), (double)physicsBuild / frames);
+    }
+
+    private static double[] StepParts()
+    {
+        var parts = new double[Enum.GetValues<PhysicsStage>().Length];
+        long frames = Math.Max(1, FrameStages.Frames);
+        for (int i = 0; i < parts.Length; i++) parts[i] = PhysicsStages.Milliseconds((PhysicsStage)i) / frames;
+        return parts;
     }
 
     private static Result Failed(int scene, int seed, bool physicsThreads, string error) =>
         new(scene, seed, null, null, Array.Empty<EliminationRecord>(), 0, 0, 0, false, physicsThreads, error);
+
+    private static string StageKey(PhysicsStage stage) => JsonNamingPolicy.CamelCase.ConvertName(stage.ToString());
 
     public static string ToJson(Result r) => JsonSerializer.Serialize(new
     {
@@ -140,11 +157,14 @@ public static class MatchSimulator
         msPerFrame = r.Cost is { } c ? new
         {
             physicsStep = Math.Round(c.PhysicsStepMs, 4),
+            physicsParts = c.PhysicsStepParts?.Select((ms, i) => (Key: StageKey((PhysicsStage)i), Ms: Math.Round(ms, 4)))
+                .ToDictionary(p => p.Key, p => p.Ms),
             fighterLogic = Math.Round(c.FighterLogicMs, 4),
             lateUpdate = Math.Round(c.LateUpdateMs, 4),
         } : null,
         bytesPerFrame = r.Cost is { } a ? Math.Round(a.BytesPerFrame, 1) : (double?)null,
         quietestSecondBytes = r.Cost?.QuietestSecondBytes,
+        physicsBuildBytesPerFrame = r.Cost is { } b ? Math.Round(b.PhysicsBuildBytesPerFrame, 1) : (double?)null,
         error = r.Error,
     });
 }

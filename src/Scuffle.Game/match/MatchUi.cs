@@ -35,6 +35,9 @@ public static class MatchUi
     {
         var canvasObject = new GameObject("Match UI");
         var canvas = canvasObject.AddComponent<Canvas>();
+        // The whole 1080 × 1920 layout fits in any window: a phone taller than 9:16 gets room above and below
+        // instead of the widgets pressing together across its width.
+        canvas.ScaleMode = CanvasScaleMode.Expand;
         var root = canvasObject.Transform;
 
         // Drawn first, so every widget above it takes its presses before the steering does.

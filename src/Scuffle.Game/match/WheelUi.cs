@@ -68,9 +68,17 @@ public static class WheelUi
         // The bubble that points players at the wheel; its × stops it being offered again.
         var bubble = MatchUi.Image(panel, "Wheel Pop-up", MatchUi.Cream, ImageShape.RoundedRectangle);
         bubble.Place(new Vector2(0f, 1f), new Vector2(225f, -265f), new Vector2(400f, 100f));
+        // A narrow window has the level badge where the bubble would stand beside the tile: it goes down the left
+        // side, under the title and clear of the fighter.
+        NarrowPlacement.Add(bubble, new Vector2(0f, 1f), new Vector2(16f, -610f), new Vector2(370f, 100f));
         bubble.CornerRadius = 50f;
         var text = MatchUi.Text(bubble.Transform, "Text", "SPIN THE WHEEL!", 46f, MatchUi.OrangeDeep, outline: false);
-        text.Place(new Vector2(0f, 0.5f), new Vector2(22f, 0f), new Vector2(300f, 70f));
+        // The words fill the bubble between its left end and the ×, whichever size the bubble takes.
+        text.AnchorMin = Vector2.Zero;
+        text.AnchorMax = Vector2.One;
+        text.Pivot = new Vector2(0.5f, 0.5f);
+        text.AnchoredPosition = new Vector2(-34f, 0f);
+        text.SizeDelta = new Vector2(-112f, -30f);
         text.Shadow = false;
         var dismiss = MatchUi.Child(bubble.Transform, "Dismiss").AddComponent<UIButton>();
         dismiss.Place(new Vector2(1f, 0.5f), new Vector2(-14f, 0f), new Vector2(64f, 64f));

@@ -46,14 +46,14 @@ public sealed class ReplayBar
     public void Layout(float width, float height)
     {
         WindowSize = new Vector2(width, height);
-        float s = Math.Clamp(Math.Min(width, height) / 720f, 0.8f, 2f);
+        float s = Math.Clamp(Math.Min(width, height) / 720f, 0.4f, 2f);
         float buttonsWidth = (PauseWidth + 4f * SpeedWidth + LeaveWidth + 5f * Gap) * s;
         // Narrow windows shrink the buttons to fit rather than cut them off.
         float fit = Math.Min(1f, (width - 2f * Margin * s) / buttonsWidth);
         float bh = ButtonHeight * s, margin = Margin * s;
         bool oneRow = buttonsWidth * fit + LabelWidth * s + 3f * margin <= width;
         TextSize = 30f * s;
-        float labelHeight = bh;
+        float labelHeight = oneRow ? bh : bh * 0.8f;
         Height = oneRow ? bh + 2f * margin : bh + labelHeight + 2.5f * margin;
         float x = oneRow ? width - margin - buttonsWidth * fit : (width - buttonsWidth * fit) * 0.5f;
         float y = margin;

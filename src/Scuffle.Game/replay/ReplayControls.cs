@@ -26,8 +26,10 @@ public static class ReplayControls
     /// <summary>Plays at <see cref="Speeds"/>[<paramref name="index"/>].</summary>
     public static InputAction Speed(int index) => Map.Actions[4 + index];
 
-    /// <summary>How a speed is written on the bar and in the log ("0.5×", "4×").</summary>
-    public static string Describe(float speed) => speed.ToString("0.#", System.Globalization.CultureInfo.InvariantCulture) + "×";
+    /// <summary>How each of <see cref="Speeds"/> is written on the bar ("0.5×", "4×").</summary>
+    public static readonly string[] SpeedNames = Array.ConvertAll(Speeds, Describe);
+
+    private static string Describe(float speed) => speed.ToString("0.#", System.Globalization.CultureInfo.InvariantCulture) + "×";
 
     private static InputMap Build()
     {
@@ -38,7 +40,7 @@ public static class ReplayControls
         map.Add("Faster", "FASTER", Key.Right, Key.Up, GamepadButton.DPadRight);
         string[] names = ["HalfSpeed", "NormalSpeed", "DoubleSpeed", "QuadrupleSpeed"];
         for (int i = 0; i < Speeds.Length; i++)
-            map.Add(names[i], Describe(Speeds[i]), Key.Alpha1 + i, Key.None, GamepadButton.None);
+            map.Add(names[i], SpeedNames[i], Key.Alpha1 + i, Key.None, GamepadButton.None);
         return map;
     }
 }

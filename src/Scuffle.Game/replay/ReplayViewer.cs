@@ -14,7 +14,9 @@ public sealed class ReplayViewer
     public const int MaxFramesPerWindowFrame = 12;
 
     private readonly ParkedMatch? _match;
+    private readonly List<AudioSource> _silenced = new();
     private double _owed;
+    private bool _focused = true;
 
     private ReplayViewer(MatchReplay replay, ParkedMatch? match)
     {
@@ -47,7 +49,7 @@ public sealed class ReplayViewer
     {
         true => "ENDED AS RECORDED",
         false => "PARTED FROM THE RECORDING",
-        _ => Paused ? "PAUSED" : ReplayControls.Describe(Speed),
+        _ => Paused ? "PAUSED" : ReplayControls.SpeedNames[SpeedIndex],
     };
 
     /// <summary>
@@ -81,8 +83,11 @@ public sealed class ReplayViewer
 
     private void ReadControls()
     {
+        // As in play, a window that loses the focus stops what it shows.
+        if (!Input.WindowFocused && _focused) SetPaused(true);
+        _focused = Input.WindowFocused;
         var clicked = Bar.Update(Input.MousePosition, Input.GetMouseButtonDown(0), Input.GetMouseButton(0), Input.GetMouseButtonUp(0));
-        if (ReplayControls.Pause.WasPressed || clicked == ReplayBarButton.Pause) Paused = !Paused;
+        if (ReplayControls.Pause.WasPressed || clicked == ReplayBarButton.Pause) SetPaused(!Paused);
         if (ReplayControls.Slower.WasPressed) Choose(Math.Max(SpeedIndex - 1, 0));
         if (ReplayControls.Faster.WasPressed) Choose(Math.Min(SpeedIndex + 1, ReplayControls.Speeds.Length - 1));
         for (int i = 0; i < ReplayControls.Speeds.Length; i++)
@@ -94,7 +99,27 @@ public sealed class ReplayViewer
     private void Choose(int index)
     {
         SpeedIndex = index;
-        Paused = false;
+        SetPaused(false);
+    }
+
+    /// <summary>A paused replay is silent too: its sounds wait where they were and go on with it.</summary>
+    private void SetPaused(bool paused)
+    {
+        if (paused == Paused) return;
+        Paused = paused;
+        if (paused)
+        {
+            foreach (var source in SceneManager.ActiveScene.FindObjectsOfType<AudioSource>())
+            {
+                if (!source.IsPlaying) continue;
+                source.Pause();
+                _silenced.Add(source);
+            }
+            return;
+        }
+        foreach (var source in _silenced)
+            if (source.IsAlive()) source.UnPause();
+        _silenced.Clear();
     }
 
     private bool Play(float realDelta)
@@ -139,6 +164,7 @@ public sealed class ReplayViewer
     {
         if (Closed) return;
         Closed = true;
+        SetPaused(false);
         Replay.Leave();
         _match?.Return();
     }

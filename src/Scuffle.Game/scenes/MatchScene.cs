@@ -40,9 +40,17 @@ public static class MatchScene
     /// <summary>A match on a layout given in code (benchmarks and tests furnish arenas of their own).</summary>
     public static void Build(Scene scene, ArenaInfo layout) => Furnish(ArenaBuilder.Build(scene, layout));
 
+    /// <summary>
+    /// What the busiest ten-fighter matches hold at once (a scrum of every fighter, each grabbing, struggling and
+    /// being thrown, on an arena full of pieces), with room to spare: the scene is made that large at load.
+    /// </summary>
+    public static readonly PlayCapacity MatchCapacity = new(PendingCalls: 1024, Sequences: 1536, ContactPairs: 2048, TriggerPairs: 512,
+        Constraints: 2048, ObjectChanges: 256);
+
     private static void Furnish(ArenaBuild arena)
     {
         var info = arena.Info;
+        arena.Root.Scene.Reserve(MatchCapacity);
 
         // A scene starts with the world running, whatever slow motion the last one ended in.
         Time.TimeScale = 1f;

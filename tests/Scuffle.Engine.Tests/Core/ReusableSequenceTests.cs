@@ -84,4 +84,40 @@ public class ReusableSequenceTests
 
         Assert.Equal(0, allocated);
     }
+
+    /// <summary>A routine object that goes back to its owner's spares when it ends or is stopped.</summary>
+    private sealed class Pooled(Stack<Pooled> spares) : IEnumerator, IReusableRoutine
+    {
+        public int HandedBack;
+
+        public object? Current => null;
+
+        public bool MoveNext() => true;
+
+        public void Reset() { }
+
+        public void Abandoned()
+        {
+            HandedBack++;
+            spares.Push(this);
+        }
+    }
+
+    [Fact]
+    public void A_reusable_routine_stopped_before_its_end_is_handed_back_once()
+    {
+        var c = Setup();
+        var spares = new Stack<Pooled>();
+        var routine = new Pooled(spares);
+        c.StartSequence(routine);
+        _host.RunFrame();
+
+        c.StopAllCoroutines();
+        _host.RunFrames(2);
+        c.StopAllCoroutines();
+
+        Assert.Equal(1, routine.HandedBack);
+        Assert.Same(routine, Assert.Single(spares));
+        Assert.Equal(0, c.GameObject.Scene.Sequences.Count);
+    }
 }

@@ -28,9 +28,15 @@ public sealed class ArenaTitleCardTests : IDisposable
         Assert.Equal($"ARENA {arena + 1}", card.caption!.Text);
         Assert.Equal(1f, card.title.Opacity);
 
+        // The card stands at the top, clear of the middle where the camera frames the player's fighter, and the
+        // small arena label it settles into is hidden under it until then.
+        var place = card.title.GetScreenRect();
+        Assert.True(place.Y > Input.ScreenSize.Y * 0.6f, $"the card at {place} of {Input.ScreenSize}");
         Assert.True(host.RunUntil(() => gm.gameStarted, 10f));
         Assert.Equal(1f, card.title.Opacity);
+        Assert.Equal(0f, gm.zaman!.Opacity);
         host.RunSeconds(ArenaTitleCard.HoldAfterGo + ArenaTitleCard.FadeSeconds + 0.1f);
         Assert.Equal(0f, card.title.Opacity);
+        Assert.Equal(1f, gm.zaman.Opacity);
     }
 }

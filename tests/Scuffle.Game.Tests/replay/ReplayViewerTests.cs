@@ -42,7 +42,7 @@ public sealed class ReplayViewerTests : IDisposable
     }
 
     [Fact]
-    public void The_replay_is_the_recorded_match_whatever_the_viewer_presses_pauses_and_speeds_up_throughout()
+    public void The_replay_is_the_recorded_match_whatever_the_viewer_presses_and_a_pause_holds_it_still_and_silent()
     {
         var (viewer, _) = Watch();
         int pauses = 0, speedChanges = 0;
@@ -70,6 +70,7 @@ public sealed class ReplayViewerTests : IDisposable
             {
                 Assert.Equal(gameTime, Time.GameTimeD);
                 Assert.Equal(played, viewer.Replay.FramesPlayed);
+                Assert.DoesNotContain(SceneManager.ActiveScene.FindObjectsOfType<AudioSource>(), a => a.IsPlaying);
             }
         }
 
@@ -133,6 +134,28 @@ public sealed class ReplayViewerTests : IDisposable
         Assert.True(viewer.Closed);
         Assert.Same(playerStore, Preferences.Store);
         Assert.False(MatchRecorder.Suspended);
+    }
+
+    [Fact]
+    public void A_window_that_loses_the_focus_pauses_the_replay_until_the_viewer_plays_it_on()
+    {
+        var (viewer, _) = Watch();
+        for (int i = 0; i < 60; i++) viewer.Frame(WindowFrame, Window);
+        Input.WindowFocused = false;
+        viewer.Frame(WindowFrame, Window);
+        Assert.True(viewer.Paused);
+        Input.WindowFocused = true;
+        int played = viewer.Replay.FramesPlayed;
+        for (int i = 0; i < 30; i++) viewer.Frame(WindowFrame, Window);
+        Assert.True(viewer.Paused);
+        Assert.Equal(played, viewer.Replay.FramesPlayed);
+
+        int presses = 0;
+        Press(viewer, Control.Key, ReplayControls.Pause, ReplayBarButton.Pause, ref presses);
+        for (int i = 0; i < 30; i++) viewer.Frame(WindowFrame, Window);
+        Assert.False(viewer.Paused);
+        Assert.True(viewer.Replay.FramesPlayed > played);
+        viewer.Close();
     }
 
     [Fact]

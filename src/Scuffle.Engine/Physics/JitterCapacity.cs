@@ -1,0 +1,137 @@
+using System.Collections;
+using System.Reflection;
+using Jitter2;
+using Jitter2.Collision;
+using Jitter2.Dynamics;
+using JBody = Jitter2.Dynamics.RigidBody;
+
+namespace Scuffle.Engine;
+
+/// <summary>
+/// Grows a Jitter world's own working lists to the size of a busy match before play. Jitter keeps them across steps
+/// and grows them as contacts and constraints become more numerous, which is garbage in the middle of a match; it
+/// offers no way to size them, so they are found by name. A list that a later Jitter no longer has is left alone:
+/// play is the same either way, only the first busy steps allocate again.
+/// </summary>
+internal static class JitterCapacity
+{
+    private const BindingFlags Private = BindingFlags.Instance | BindingFlags.NonPublic;
+
+    private static readonly (string Field, bool Contacts)[] Lists =
+    [
+        ("sortedContacts", true), ("sortedConstraints", false), ("sortedSmallConstraints", false), ("islandRanges", false),
+        ("dispatchArbiters", true), ("retiredArbiters", true),
+    ];
+
+    private static bool _warned;
+
+    /// <param name="contacts">Touching shape pairs at once.</param>
+    /// <param name="constraints">Joint constraints at once.</param>
+    public static void Reserve(World world, int contacts, int constraints)
+    {
+        try
+        {
+            foreach (var (field, forContacts) in Lists)
+                if (typeof(World).GetField(field, Private)?.GetValue(world) is IList list)
+                    SetCapacity(list, forContacts ? contacts : constraints);
+            if (typeof(World).GetField("handleToIsland", Private)?.GetValue(world) is Dictionary<int, int> islands)
+                islands.EnsureCapacity(constraints);
+            if (typeof(World).GetField("arbiters", Private)?.GetValue(world) is { } touching
+                && touching.GetType().GetField("dictionaries", Private)?.GetValue(touching) is IDictionary[] shards)
+                foreach (var shard in shards)
+                    shard.GetType().GetMethod(nameof(Dictionary<int, int>.EnsureCapacity))?.Invoke(shard, [contacts / shards.Length + 1]);
+            GrowBag(world.DynamicTree, "movedProxies", contacts);
+            GrowBag(world, "deferredArbiters", contacts);
+            GrowBag(world, "brokenArbiters", contacts);
+            WarmDeepContacts();
+            // Touches that start later take their arbiters from the world's spares.
+            if (typeof(World).GetField("arbiterPool", Private)?.GetValue(world) is Stack<Arbiter> spares)
+            {
+                spares.EnsureCapacity(contacts);
+                while (spares.Count < contacts) spares.Push(new Arbiter());
+            }
+        }
+        catch (Exception e) when (e is TargetException or ArgumentException or MemberAccessException)
+        {
+            Warn(e);
+        }
+    }
+
+    /// <summary>Touches one body keeps at once (a fighter's chest in a scrum).</summary>
+    private const int TouchesPerBody = 16;
+
+    /// <summary>Touches a piece of static ground keeps at once: every fighter's feet and fallen limbs.</summary>
+    private const int TouchesPerGround = 256;
+
+    [ThreadStatic] private static bool _deepContactsWarm;
+
+    /// <summary>
+    /// Jitter makes the working arrays of its solver for deep touches the first time a thread meets one; one deep touch
+    /// at load makes them before play.
+    /// </summary>
+    private static void WarmDeepContacts()
+    {
+        if (_deepContactsWarm) return;
+        _deepContactsWarm = true;
+        var a = new Jitter2.Collision.Shapes.BoxShape(1f);
+        var b = new Jitter2.Collision.Shapes.BoxShape(1f);
+        var turn = Jitter2.LinearMath.JQuaternion.Identity;
+        var at = new Jitter2.LinearMath.JVector(0.1f, 0.1f, 0.1f);
+        NarrowPhase.MprEpa(in a, in b, in turn, in at, out _, out _, out _, out float _);
+    }
+
+    /// <summary>Bodies joined into one island at once: a few fighters in a scrum, a carried one with its carrier.</summary>
+    private const int BodiesPerIsland = 96;
+
+    /// <summary>
+    /// Sizes a newly made body's own sets of touches and neighbours, and the set of its island, for busy play. Sets
+    /// that are only larger enumerate in the same order, so play does not change.
+    /// </summary>
+    public static void ReserveBody(JBody body)
+    {
+        try
+        {
+            if (Field(typeof(JBody), "InternalContacts")?.GetValue(body) is HashSet<Arbiter> touches)
+                touches.EnsureCapacity(body.MotionType == MotionType.Static ? TouchesPerGround : TouchesPerBody);
+            if (Field(typeof(JBody), "InternalConnections")?.GetValue(body) is List<JBody> neighbours) neighbours.EnsureCapacity(TouchesPerBody);
+            if (Field(typeof(JBody), "InternalIsland")?.GetValue(body) is { } island
+                && Field(island.GetType(), "InternalBodies")?.GetValue(island) is HashSet<JBody> members)
+                members.EnsureCapacity(BodiesPerIsland);
+        }
+        catch (Exception e) when (e is TargetException or ArgumentException or MemberAccessException)
+        {
+            Warn(e);
+        }
+    }
+
+    private static readonly Dictionary<(Type, string), FieldInfo?> Fields = new();
+
+    private static FieldInfo? Field(Type type, string name)
+    {
+        if (!Fields.TryGetValue((type, name), out var field)) Fields[(type, name)] = field = type.GetField(name, Private);
+        return field;
+    }
+
+    private static void Warn(Exception e)
+    {
+        if (_warned) return;
+        _warned = true;
+        Log.Warning($"Physics: the solver's working lists could not be sized ahead ({e.GetType().Name}); busy steps will grow them.");
+    }
+
+    /// <summary>Gives one of Jitter's bags a larger array while it is empty (its array is all it has).</summary>
+    private static void GrowBag(object owner, string field, int capacity)
+    {
+        var bag = owner.GetType().GetField(field, Private)?.GetValue(owner);
+        var array = bag?.GetType().GetField("array", Private);
+        var counter = bag?.GetType().GetField("counter", Private);
+        if (bag == null || array?.GetValue(bag) is not Array current || counter?.GetValue(bag) is not 0 || current.Length >= capacity) return;
+        array.SetValue(bag, Array.CreateInstance(current.GetType().GetElementType()!, capacity));
+    }
+
+    private static void SetCapacity(IList list, int capacity)
+    {
+        var property = list.GetType().GetProperty(nameof(List<int>.Capacity));
+        if (property?.GetValue(list) is int current && current < capacity) property.SetValue(list, capacity);
+    }
+}
