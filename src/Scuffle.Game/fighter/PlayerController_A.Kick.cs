@@ -28,7 +28,7 @@ public partial class PlayerController_A
     /// <summary>How long after reaching the target or the slam the kicker counts as landed: its fall onto the target still credits it.</summary>
     private const float KickLandingDelay = 0.25f;
     /// <summary>Root to root, the kick has reached its target this close (metres): it is not pulled on past it.</summary>
-    private const float KickArrival = 1f;
+    private const float KickArrival = 0.5f;
     private const float KickFreezeLength = 0.1f;
 
     /// <summary>Starts a kick at <paramref name="target"/>; a kick already running is not restarted.</summary>
