@@ -11,6 +11,8 @@ public sealed class ForceEkleyici : Behaviour
     private const float Impulse = 100f;
 
     public PlayerController_A? plc;
+    /// <summary>The flash a hit plays where it lands (scene; none plays nothing).</summary>
+    public ParticleEffect? flash;
     public bool isEnabled;
     public bool tekrarForceUygulayabilir = true;
 
@@ -23,11 +25,12 @@ public sealed class ForceEkleyici : Behaviour
         Invoke(nameof(TekrarForceUygulayabilir), 1f);
         var contact = collision.GetContact(0);
         body.AddForce(-contact.Normal * Impulse, ForceMode.Impulse);
-        StrikeHitPrefab.PlayAt(ref _flash, contact.Point);
+        if (flash != null && GameLoop.FramesDrawn)
+        {
+            flash.Transform.Position = contact.Point;
+            flash.Play();
+        }
     }
-
-    /// <summary>The hit's flash, made at the first hit and played again at the next.</summary>
-    private ParticleEffect? _flash;
 
     public void TekrarForceUygulayabilir() => tekrarForceUygulayabilir = true;
 }

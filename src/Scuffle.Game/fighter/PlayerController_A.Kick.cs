@@ -50,14 +50,13 @@ public partial class PlayerController_A
         if (tekmeAtabilir) TekmeZipla(target);
     }
 
-    /// <summary>The streak of this fighter's kicks (made at the first one that is seen).</summary>
-    private KickTrail? _kickTrail;
+    /// <summary>The streak this fighter leaves while it flies in a kick (scene; none shows nothing).</summary>
+    public ParticleEffect? tekmeIzi;
 
     public void TekmeZipla(Transform target)
     {
         tekmeAtabilir = false;
-        _kickTrail = KickTrail.For(this, _kickTrail);
-        _kickTrail?.Begin();
+        tekmeIzi?.Play();
         StartCoroutine(TekmeYonlendir(target));
         SetLegDriversEnabled(false);
         var hipsForward = hips?.Transform.Forward ?? Transform.Forward;
@@ -145,11 +144,15 @@ public partial class PlayerController_A
     private bool _tekmeIniyor;
 
     /// <summary>The kicker has landed: it is no longer airborne, so the kick credit ends.</summary>
-    public void TekmeIndi() => tekme_havada = false;
+    public void TekmeIndi()
+    {
+        tekme_havada = false;
+        tekmeIzi?.Stop();
+    }
 
     public void TekmeToparla()
     {
-        tekme_havada = false;
+        TekmeIndi();
         StartCoroutine(TekmeToparlayis());
     }
 
@@ -187,7 +190,7 @@ public partial class PlayerController_A
         CancelInvoke(nameof(TekmeIndi));
         CancelInvoke(nameof(SpringleriKapat));
         CancelInvoke(nameof(TekmeToparla));
-        tekme_havada = false;
+        TekmeIndi();
         ShoulderExtensionLimitsToRest();
         TekmeBitir();
     }

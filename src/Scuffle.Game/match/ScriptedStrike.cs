@@ -24,6 +24,9 @@ public sealed class ScriptedStrike : Behaviour
     /// <summary>The menu clock (<see cref="Time.UiTime"/>) when the strike started, or null until it has.</summary>
     public static float? StruckAt { get; private set; }
 
+    /// <summary>A strike is asked for and has not been played yet.</summary>
+    public static bool Pending => Requested != null && StruckAt == null;
+
     private InputAction? _pressed;
     private float _played;
 

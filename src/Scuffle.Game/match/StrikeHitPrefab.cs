@@ -4,7 +4,7 @@ namespace Scuffle.Game;
 
 /// <summary>
 /// The flash where a punch or a headbutt lands: a quick white-and-gold star of sparks, big enough to be seen from the
-/// match camera, where the fighters are small. One is kept per force adder and played again at each hit.
+/// match camera, where the fighters are small. One waits on each force adder's part and is played at each hit.
 /// </summary>
 public sealed class StrikeHitPrefab : Prefab
 {
@@ -27,14 +27,5 @@ public sealed class StrikeHitPrefab : Prefab
         fx.SpreadAngle = 180f;
         fx.GravityModifier = 0f;
         fx.Randomness = 0.6f;
-    }
-
-    /// <summary>Plays <paramref name="flash"/> at <paramref name="at"/>, making it first if need be; nothing when no frame is drawn.</summary>
-    public static void PlayAt(ref ParticleEffect? flash, Vector3 at)
-    {
-        if (!GameLoop.FramesDrawn) return;
-        if (!flash.IsAlive()) flash = new StrikeHitPrefab().Instantiate(at, Quaternion.Identity).GetComponent<ParticleEffect>();
-        flash!.Transform.Position = at;
-        flash.Play();
     }
 }

@@ -52,15 +52,17 @@ public class ForceEkleyiciTests
     [InlineData(false)]
     public void A_hit_flashes_where_it_lands_when_frames_are_drawn(bool drawn)
     {
-        var (stage, _) = Stage();
+        var (stage, adder) = Stage();
+        var flash = new StrikeHitPrefab().Instantiate(adder.Transform.Position, Quaternion.Identity, adder.Transform).GetComponent<ParticleEffect>()!;
+        adder.flash = flash;
         GameLoop.FramesDrawn = drawn;
         try
         {
-            Assert.True(DropAndRise(stage) > 20f);
-            var flash = GameObject.Find("VurusIsigi");
-            Assert.Equal(drawn, flash != null);
+            var box = stage.Box(new Vector3(0f, 1.5f, 0f), mass: 2f);
+            Assert.True(stage.Host.RunUntil(() => !adder.tekrarForceUygulayabilir, 0.5f), "the box never landed");
+            Assert.Equal(drawn, flash.ParticleCount > 0);
             // The block's top, where the box came down on it.
-            if (flash != null) Assert.InRange(flash.Transform.Position.Y, 0.9f, 1.1f);
+            Assert.InRange(flash.Transform.Position.Y, drawn ? 0.9f : 0.4f, drawn ? 1.1f : 0.6f);
         }
         finally
         {
