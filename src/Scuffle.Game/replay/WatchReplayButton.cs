@@ -27,8 +27,10 @@ public sealed class WatchReplayButton : Behaviour
 
     public static void Add(Transform panel)
     {
-        var button = MatchEndUi.Button(panel, "Watch Replay", "WATCH REPLAY", new Vector2(0.5f, 0f), new Vector2(0f, 70f),
-            new Vector2(440f, 150f), MatchUi.Sky, MatchUi.Navy);
+        // Over the claim buttons' corner: the middle of the bottom is where the winner stands, and in a narrow
+        // window the corners' buttons leave no room between them.
+        var button = MatchEndUi.Button(panel, "Watch Replay", "WATCH REPLAY", new Vector2(0f, 0f), new Vector2(30f, 290f),
+            new Vector2(400f, 130f), MatchUi.Sky, MatchUi.Navy);
         var holder = button.Transform.Parent!.GameObject;
         holder.SetActive(false);
         var watcher = panel.GameObject.AddComponent<WatchReplayButton>();

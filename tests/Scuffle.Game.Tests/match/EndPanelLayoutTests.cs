@@ -24,7 +24,8 @@ public sealed class EndPanelLayoutTests : IDisposable
         f.Gm.coinManager!.claimButton!.SetActive(true);
 
         UIRect Named(string name) => f.Gm.oyunBitisPanel.Transform.FindDeep(name)!.GameObject.GetComponent<UIRect>()!;
-        var widgets = new[] { Named("Victory Banner"), Named("Winner"), Named("Card"), Named("Claim x2"), Named("Continue") };
+        Named("Watch Replay").GameObject.SetActive(true);
+        var widgets = new[] { Named("Victory Banner"), Named("Winner"), Named("Card"), Named("Claim x2"), Named("Continue"), Named("Watch Replay") };
         // Where the winner stands: the middle sixth of the width, from just above the bottom edge to below mid-height.
         var stage = new ScreenRect(width * 0.42f, height * 0.05f, width * 0.16f, height * 0.4f);
 
