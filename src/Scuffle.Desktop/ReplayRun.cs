@@ -81,6 +81,7 @@ internal sealed class ReplayRun
     {
         var bar = new ReplayBarRenderer(host.Fonts);
         host.Overlay = (width, height) => bar.Draw(_viewer, width, height);
+        _host = host;
         _watched.Restart();
         double last = 0;
         try
@@ -88,16 +89,9 @@ internal sealed class ReplayRun
             while (!host.ShouldClose && !_viewer.LeaveRequested)
             {
                 double now = _watched.Elapsed.TotalSeconds;
-                float realDelta = WindowFrames == 0 ? 0f : (float)(now - last);
+                _realDelta = WindowFrames == 0 ? 0f : (float)(now - last);
                 last = now;
-                host.RunFrame(() =>
-                {
-                    var size = new Vector2(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
-                    // The bar's height is known once it is laid out for this window size.
-                    _viewer.Bar.Layout(size.X, size.Y);
-                    host.UiInsetBottom = _viewer.Bar.Height;
-                    if (!_viewer.Frame(realDelta, size)) host.DrawOnly();
-                });
+                host.RunFrame(_playFrame ??= PlayFrame);
                 WindowFrames++;
                 if (stop?.Invoke() == true) break;
             }
@@ -108,5 +102,19 @@ internal sealed class ReplayRun
             host.UiInsetBottom = 0f;
             _viewer.Close();
         }
+    }
+
+    private DesktopHost? _host;
+    private Action? _playFrame;
+    private float _realDelta;
+
+    /// <summary>One window frame, the window's input just fed: the viewer plays on, or the picture stands as it is.</summary>
+    private void PlayFrame()
+    {
+        var size = new Vector2(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+        // The bar's height is known once it is laid out for this window size.
+        _viewer.Bar.Layout(size.X, size.Y);
+        _host!.UiInsetBottom = _viewer.Bar.Height;
+        if (!_viewer.Frame(_realDelta, size)) _host.DrawOnly();
     }
 }

@@ -16,6 +16,7 @@ public sealed class ReplayViewer
     private readonly ParkedMatch? _match;
     private readonly List<AudioSource> _silenced = new();
     private double _owed;
+    private bool _focused = true;
 
     private ReplayViewer(MatchReplay replay, ParkedMatch? match)
     {
@@ -82,6 +83,9 @@ public sealed class ReplayViewer
 
     private void ReadControls()
     {
+        // As in play, a window that loses the focus stops what it shows.
+        if (!Input.WindowFocused && _focused) SetPaused(true);
+        _focused = Input.WindowFocused;
         var clicked = Bar.Update(Input.MousePosition, Input.GetMouseButtonDown(0), Input.GetMouseButton(0), Input.GetMouseButtonUp(0));
         if (ReplayControls.Pause.WasPressed || clicked == ReplayBarButton.Pause) SetPaused(!Paused);
         if (ReplayControls.Slower.WasPressed) Choose(Math.Max(SpeedIndex - 1, 0));

@@ -137,6 +137,28 @@ public sealed class ReplayViewerTests : IDisposable
     }
 
     [Fact]
+    public void A_window_that_loses_the_focus_pauses_the_replay_until_the_viewer_plays_it_on()
+    {
+        var (viewer, _) = Watch();
+        for (int i = 0; i < 60; i++) viewer.Frame(WindowFrame, Window);
+        Input.WindowFocused = false;
+        viewer.Frame(WindowFrame, Window);
+        Assert.True(viewer.Paused);
+        Input.WindowFocused = true;
+        int played = viewer.Replay.FramesPlayed;
+        for (int i = 0; i < 30; i++) viewer.Frame(WindowFrame, Window);
+        Assert.True(viewer.Paused);
+        Assert.Equal(played, viewer.Replay.FramesPlayed);
+
+        int presses = 0;
+        Press(viewer, Control.Key, ReplayControls.Pause, ReplayBarButton.Pause, ref presses);
+        for (int i = 0; i < 30; i++) viewer.Frame(WindowFrame, Window);
+        Assert.False(viewer.Paused);
+        Assert.True(viewer.Replay.FramesPlayed > played);
+        viewer.Close();
+    }
+
+    [Fact]
     public void Leaving_a_replay_watched_from_the_end_panel_gives_back_that_match_on_its_end_panel()
     {
         ScriptedMatch.Play(null, Interruption.None);
