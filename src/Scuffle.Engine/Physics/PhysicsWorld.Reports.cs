@@ -68,6 +68,12 @@ public sealed partial class PhysicsWorld
         _endedKeys.EnsureCapacity(Math.Max(contactPairs, triggerPairs));
         _touchBuffer.EnsureCapacity(64);
         _proxyBuffer.EnsureCapacity(256);
+        // What a busy step lists as it goes: bodies pushed by forces, parts that change layer in a grab.
+        _forcedBodies.EnsureCapacity(constraints);
+        _breakableJoints.EnsureCapacity(constraints);
+        _relayered.EnsureCapacity(constraints);
+        _arbiterBuffer.EnsureCapacity(contactPairs);
+        _orderedRemoval.EnsureCapacity(contactPairs);
         _contactPool.EnsureCapacity(contactPairs);
         _triggerPool.EnsureCapacity(triggerPairs);
         while (_contactPool.Count + _contactPairs.Count < contactPairs) _contactPool.Push(NewContactPair());

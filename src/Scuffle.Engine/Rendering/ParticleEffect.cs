@@ -79,6 +79,9 @@ public sealed class ParticleEffect : Component
 
     protected internal override void OnDisable() => RenderRegistry.Remove(this);
 
+    /// <summary>Makes the particle buffer now rather than when the effect first wakes (its object may wait switched off).</summary>
+    public void Prepare() => EnsureCapacity();
+
     public void Play()
     {
         EnsureCapacity();

@@ -3,8 +3,11 @@ namespace Scuffle.Engine;
 /// <summary>A preference store that keeps everything in memory; the base of the file store, and the fake for tests.</summary>
 public class MemoryPreferenceStore : IPreferenceStore
 {
-    protected readonly Dictionary<string, int> Ints = new();
-    protected readonly Dictionary<string, string> Texts = new();
+    /// <summary>Room for every key the game keeps, so a first write in the middle of a match (a place) grows nothing.</summary>
+    private const int ExpectedKeys = 128;
+
+    protected readonly Dictionary<string, int> Ints = new(ExpectedKeys);
+    protected readonly Dictionary<string, string> Texts = new(ExpectedKeys);
 
     public bool IsDirty { get; protected set; }
 

@@ -15,8 +15,9 @@ public partial class PlayerController_A
     {
         private readonly PlayerController_A _pc;
         private Action<PlayerController_A>? _bas, _adim, _son;
+        private Func<PlayerController_A, bool>? _surer;
         private float _sure, _timer;
-        private bool _basladi, _kullanimda;
+        private bool _basladi, _kullanimda, _sonraArtir;
 
         private AdimliSira(PlayerController_A pc) => _pc = pc;
 
@@ -31,6 +32,29 @@ public partial class PlayerController_A
             s._timer = 0f;
             s._basladi = false;
             s._kullanimda = true;
+            s._sonraArtir = false;
+            s._surer = null;
+            return s;
+        }
+
+        /// <summary>
+        /// A phase written as <c>for (t = 0; t &lt;= sure; t += Δt)</c>: the timer grows by the frame time of the frame
+        /// that resumes it, before the test.
+        /// </summary>
+        public static AdimliSira ForDongusu(PlayerController_A pc, float sure, Action<PlayerController_A>? adim, Action<PlayerController_A>? son,
+            Action<PlayerController_A>? bas = null)
+        {
+            var s = Al(pc, sure, adim, son, bas);
+            s._sonraArtir = true;
+            return s;
+        }
+
+        /// <summary>A phase that steps while <paramref name="surer"/> holds (tested before each step) instead of on a timer.</summary>
+        public static AdimliSira Surdukce(PlayerController_A pc, Func<PlayerController_A, bool> surer, Action<PlayerController_A>? adim,
+            Action<PlayerController_A>? son, Action<PlayerController_A>? bas = null)
+        {
+            var s = Al(pc, 0f, adim, son, bas);
+            s._surer = surer;
             return s;
         }
 
@@ -49,10 +73,11 @@ public partial class PlayerController_A
                 _basladi = true;
                 _bas?.Invoke(_pc);
             }
-            if (_timer <= _sure)
+            else if (_sonraArtir) _timer += Time.DeltaTime;
+            if (_surer != null ? _surer(_pc) : _timer <= _sure)
             {
                 _adim?.Invoke(_pc);
-                _timer += Time.DeltaTime;
+                if (!_sonraArtir) _timer += Time.DeltaTime;
                 return true;
             }
             _son?.Invoke(_pc);
@@ -73,6 +98,7 @@ public partial class PlayerController_A
             if (!_kullanimda) return;
             _kullanimda = false;
             _bas = _adim = _son = null;
+            _surer = null;
             _pc._adimliSiraYedekleri.Push(this);
         }
     }

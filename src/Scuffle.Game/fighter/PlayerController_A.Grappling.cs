@@ -208,10 +208,12 @@ public partial class PlayerController_A
 
     // ---- soft turning of a held fighter ----
 
+    private static readonly WaitForSeconds YumusamaSuresi = new(1f);
+
     /// <summary>Ends the soft turning of a held fighter after one second.</summary>
     public IEnumerator yumusama2()
     {
-        yield return new WaitForSeconds(1f);
+        yield return YumusamaSuresi;
         tutma_yumusama = false;
         yumusama_kontrol = true;
     }

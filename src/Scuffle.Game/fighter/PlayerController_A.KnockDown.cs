@@ -138,21 +138,21 @@ public partial class PlayerController_A
 
     // ---- getting up ----
 
-    public void Kalkis() => StartCoroutine(_KalkisYavas());
+    public void Kalkis() => StartSequence(_KalkisYavas());
 
     /// <summary>Gets up 0.3 s after it starts; while the match is over the fighter stays limp.</summary>
-    public IEnumerator _KalkisYavas()
+    public IEnumerator _KalkisYavas() => AdimliSira.Surdukce(this, static pc => pc.kalkisTime <= 0.3f && !MatchOver,
+        static pc => pc.kalkisTime += Time.DeltaTime, static pc => pc.KalkisSonu(), bas: static pc => pc.KalkisBasi());
+
+    private void KalkisBasi()
     {
         kalkisTime = 0f;
         if (!isAI) GameManager_A.gameManager?.SpawnKurtuldu();
         SetActive(sleepParticle, false);
+    }
 
-        while (kalkisTime <= 0.3f && !MatchOver)
-        {
-            kalkisTime += Time.DeltaTime;
-            yield return null;
-        }
-
+    private void KalkisSonu()
+    {
         if (!MatchOver)
         {
             SetRootConstraints(YalnizDonusSerbest);
@@ -250,33 +250,35 @@ public partial class PlayerController_A
 
     public void egil()
     {
-        if (!kaldiririyor) StartCoroutine(_Egil());
+        if (!kaldiririyor) StartSequence(_Egil());
     }
 
     private static readonly Quaternion CrouchRightShoulder = new(-0.55f, -1f, 0.3f, 0.5f);
     private static readonly Quaternion CrouchLeftShoulder = new(0.55f, -1f, -0.3f, 0.5f);
 
     /// <summary>Bends the holder forward over its victim for 0.4 s.</summary>
-    public IEnumerator _Egil()
+    public IEnumerator _Egil() =>
+        AdimliSira.ForDongusu(this, 0.4f, static pc => pc.EgilmeAdimi(), static pc => pc._gogusHinge?.SetSpring(2000f, 5f, 0f),
+            bas: static pc => pc.EgilmeBasi());
+
+    private void EgilmeBasi()
     {
         crouch();
         egildi = true;
         kaldiririyor = true;
+    }
 
+    private void EgilmeAdimi()
+    {
+        float dt = Time.DeltaTime;
         var chest = _gogusHinge;
-        for (float t = 0f; t <= 0.4f; t += Time.DeltaTime)
+        if (chest != null)
         {
-            float dt = Time.DeltaTime;
-            if (chest != null)
-            {
-                chest.SetSpring(2000f, 5f, Blend.Towards(chest.Spring.TargetPosition, 90f, 70f, dt));
-                chest.SetLimits(-30f, 90f);
-            }
-            _sagOmuzJoint?.BlendTargetRotation(CrouchRightShoulder, 20f, dt);
-            _solOmuzJoint?.BlendTargetRotation(CrouchLeftShoulder, 20f, dt);
-            yield return null;
+            chest.SetSpring(2000f, 5f, Blend.Towards(chest.Spring.TargetPosition, 90f, 70f, dt));
+            chest.SetLimits(-30f, 90f);
         }
-        chest?.SetSpring(2000f, 5f, 0f);
+        _sagOmuzJoint?.BlendTargetRotation(CrouchRightShoulder, 20f, dt);
+        _solOmuzJoint?.BlendTargetRotation(CrouchLeftShoulder, 20f, dt);
     }
 
     /// <summary>Legs bent: the thigh drivers stop and the knees fold.</summary>
