@@ -2,6 +2,7 @@ using BenchmarkDotNet.Configs;
 using BenchmarkDotNet.Jobs;
 using BenchmarkDotNet.Running;
 using Scuffle.Benchmarks.Game;
+using Scuffle.Benchmarks.Physics;
 
 namespace Scuffle.Benchmarks;
 
@@ -9,11 +10,17 @@ public static class Program
 {
     // dotnet run -c Release --project bench/Scuffle.Benchmarks -- --filter '*Engine*'
     // dotnet run -c Release --project bench/Scuffle.Benchmarks -- --curve
+    // dotnet run -c Release --project bench/Scuffle.Benchmarks -- --standing
     public static void Main(string[] args)
     {
         if (args is ["--curve"])
         {
             CostCurve.Run(Console.Out);
+            return;
+        }
+        if (args is ["--standing"])
+        {
+            StandingSweep.Run(Console.Out);
             return;
         }
         BenchmarkSwitcher.FromAssembly(typeof(Program).Assembly).Run(args, ShippedRuntimeSettings());

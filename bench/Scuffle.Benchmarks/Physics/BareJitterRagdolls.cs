@@ -16,6 +16,16 @@ namespace Scuffle.Benchmarks.Physics;
 internal sealed class BareJitterRagdolls
 {
     private const float Step = 0.02f;
+
+    /// <summary>Rows of ten ragdolls 2.5 m apart, the rows 2.5 m apart too, on a floor this wide.</summary>
+    public const float FloorSize = 60f;
+
+    /// <summary>Where ragdoll <paramref name="i"/> of <paramref name="count"/> stands.</summary>
+    public static Vector3 Place(int i, int count)
+    {
+        int rows = (count + 9) / 10;
+        return new Vector3((i % 10 - 4.5f) * 2.5f, 0f, (i / 10 - (rows - 1) / 2f) * 2.5f);
+    }
     private readonly bool _multithreaded;
     private readonly JointedPairsDoNotCollide _filter = new();
 
@@ -33,12 +43,12 @@ internal sealed class BareJitterRagdolls
             Gravity = new JVector(0, -9.81f, 0),
         };
         var floor = World.CreateRigidBody();
-        floor.AddShape(new BoxShape(60f, 1f, 60f));
+        floor.AddShape(new BoxShape(FloorSize, 1f, FloorSize));
         floor.Position = new JVector(0, -0.5f, 0);
         floor.MotionType = MotionType.Static;
         floor.Friction = 0.5f;
         float h = Step / substeps;
-        for (int i = 0; i < count; i++) Build(new Vector3((i - (count - 1) / 2f) * 2.5f, 0, 0), i % 2 == 0 ? 500_000f : 50_000f, h);
+        for (int i = 0; i < count; i++) Build(Place(i, count), i % 2 == 0 ? 500_000f : 50_000f, h);
     }
 
     public void StepOnce() => World.Step(Step, _multithreaded);

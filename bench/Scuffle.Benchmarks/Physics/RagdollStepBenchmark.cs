@@ -6,14 +6,18 @@ using Scuffle.Engine.Tests.Physics;
 namespace Scuffle.Benchmarks.Physics;
 
 /// <summary>
-/// One 0.02 s physics step of ten 15-body ragdolls standing on a floor (150 bodies, 140 joints, their contacts),
-/// through our layer and built directly on Jitter, single-threaded and on Jitter's worker threads.
+/// One 0.02 s physics step of 10 or 160 15-body ragdolls standing on a floor (each 15 bodies, 14 joints and its
+/// contacts), through our layer and built directly on Jitter, single-threaded and on Jitter's worker threads. The
+/// per ragdoll-step column is the figure to hold against other engines' ragdoll benchmarks.
 /// </summary>
 [MemoryDiagnoser]
+[Config(typeof(PerRagdollColumn.Config))]
 public class RagdollStepBenchmark
 {
-    private const int Ragdolls = 10;
     private BareJitterRagdolls? _bare;
+
+    [Params(10, 160)]
+    public int Ragdolls { get; set; }
 
     [Params(false, true)]
     public bool Multithreaded { get; set; }
@@ -28,9 +32,9 @@ public class RagdollStepBenchmark
         {
             var floor = new GameObject("Floor");
             floor.Transform.Position = new Vector3(0, -0.5f, 0);
-            floor.AddComponent<BoxCollider>().Size = new Vector3(60f, 1f, 60f);
+            floor.AddComponent<BoxCollider>().Size = new Vector3(BareJitterRagdolls.FloorSize, 1f, BareJitterRagdolls.FloorSize);
             for (int i = 0; i < Ragdolls; i++)
-                RagdollRig.Build($"Ragdoll{i}", new Vector3((i - (Ragdolls - 1) / 2f) * 2.5f, 0, 0), i % 2 == 0 ? 500_000f : 50_000f);
+                RagdollRig.Build($"Ragdoll{i}", BareJitterRagdolls.Place(i, Ragdolls), i % 2 == 0 ? 500_000f : 50_000f);
         });
         host.RunFrames(100);
     }

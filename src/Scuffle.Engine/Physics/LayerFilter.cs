@@ -12,12 +12,17 @@ internal sealed class LayerFilter : IBroadPhaseFilter
 
     public LayerFilter(PhysicsWorld world) => _world = world;
 
-    /// <summary>The part of the rule that changes only with layers and the matrix: never a trigger, never separated layers.</summary>
+    /// <summary>
+    /// The part of the rule that changes only with layers, the matrix and what is static: never a trigger, never
+    /// separated layers, never two pieces of static scenery (the solver would skip them anyway, but only after the
+    /// broad phase had kept the pair and the narrow phase had looked at it, every step).
+    /// </summary>
     public bool LayersMayTouch(IDynamicTreeProxy proxyA, IDynamicTreeProxy proxyB)
     {
         if (proxyA is not IColliderShape a || proxyB is not IColliderShape b) return true;
         var ca = a.Collider;
         var cb = b.Collider;
+        if (ca.AttachedRigidbody == null && cb.AttachedRigidbody == null) return false;
         return !ca.IsTrigger && !cb.IsTrigger && _world.Settings.Layers.Collide(ca.GameObject.Layer, cb.GameObject.Layer);
     }
 

@@ -114,6 +114,7 @@ public partial class PlayerController_A
 
     private void WhileDown()
     {
+        KaymadanKalk(Time.DeltaTime);
         grab = false;
         var holder = enSonTutan;
 
@@ -243,7 +244,8 @@ public partial class PlayerController_A
     {
         bool fighter = other.GetComponent<PlayerController_A>() != null;
         if (!fighter && other.GetComponent<FirlatmaTrigger>() == null) return;
-        if (fighter && !_touchingFighters.Contains(other)) _touchingFighters.Add(other);
+        var touching = fighter ? _touchingFighters : _touchingThrowZones;
+        if (!touching.Contains(other)) touching.Add(other);
         temp_col = other;
         enter = true;
     }
@@ -252,7 +254,9 @@ public partial class PlayerController_A
     {
         bool fighter = other.GetComponent<PlayerController_A>() != null;
         if (fighter) _touchingFighters.Remove(other);
+        else _touchingThrowZones.Remove(other);
         _touchingFighters.RemoveAll(static c => !c.IsAlive() || !c.GameObject.ActiveInHierarchy);
+        _touchingThrowZones.RemoveAll(static c => !c.IsAlive() || !c.GameObject.ActiveInHierarchy);
         // Whatever ends, a fighter still pressed against this one is the contact again: two fighters that stay in
         // touch while one of them crosses a throw zone or a third walks off would otherwise never grab each other.
         if (_touchingFighters.Count > 0)
@@ -262,6 +266,13 @@ public partial class PlayerController_A
                 temp_col = _touchingFighters[^1];
                 enter = true;
             }
+        }
+        // The last fighter gone, a throw zone still around this one is the contact again: a carrier that grabbed
+        // inside a zone lost its contact as the load came up out of its reach, and stood in the zone for good.
+        else if (fighter && _touchingThrowZones.Count > 0)
+        {
+            temp_col = _touchingThrowZones[^1];
+            enter = true;
         }
         // Leaving a throw zone keeps enter: only a fighter walking away clears it.
         else if (fighter) enter = false;
@@ -280,6 +291,9 @@ public partial class PlayerController_A
 
     /// <summary>Fighter roots overlapping the contact volume, in the order they came.</summary>
     private readonly List<Collider> _touchingFighters = new(4);
+
+    /// <summary>Throw zones overlapping the contact volume, in the order they came.</summary>
+    private readonly List<Collider> _touchingThrowZones = new(2);
 
     protected override void OnCollisionEnter(Collision collision)
     {

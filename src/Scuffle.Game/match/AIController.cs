@@ -6,7 +6,7 @@ namespace Scuffle.Game;
 /// Drives a bot: chooses whom to hunt, where to wander and, while carrying someone, which throw point to walk to,
 /// and steers a navigation agent there. The fighter's locomotion walks the body after the agent.
 /// </summary>
-public class AIController : Behaviour
+public partial class AIController : Behaviour
 {
     public NavMeshAgent? agent;
     public Transform? currentTarget;
@@ -27,6 +27,14 @@ public class AIController : Behaviour
     /// <summary>Agent speed while hunting or wandering.</summary>
     private const float HuntSpeed = 0.6f;
 
+    /// <summary>
+    /// How fast the agent turns by itself, degrees a second: where the fighter leaves the agent's heading alone (on
+    /// the way to a wander point, and on the road arena all the time) the body walks the agent's way at full speed,
+    /// and a slow turn gave it a circle wider than the reach of its hands: two bots hunting each other there ran
+    /// round each other for minutes.
+    /// </summary>
+    internal const float AgentTurnSpeed = 720f;
+
     private PlayerController_A? _targetFighter;
     private Transform? _targetFighterFor;
 
@@ -41,6 +49,7 @@ public class AIController : Behaviour
             var agentObject = new GameObject($"{GameObject.Name} agent");
             agentObject.Transform.Position = Transform.Position;
             agent = agentObject.AddComponent<NavMeshAgent>();
+            agent.AngularSpeed = AgentTurnSpeed;
         }
     }
 
@@ -94,6 +103,7 @@ public class AIController : Behaviour
         if (gm == null || plc == null) return;
 
         CheckTarget();
+        if (canDoSelection) BreakOffStandoff(gm, Time.DeltaTime);
         if (canDoSelection) Choose(gm);
         Move();
     }

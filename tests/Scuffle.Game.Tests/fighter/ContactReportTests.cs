@@ -184,4 +184,35 @@ public class ContactReportTests
         }
         Assert.True(grabbed, "the bot never rolled to grab the fighter pressed against it");
     }
+
+    [Fact]
+    public void The_throw_zone_this_one_stands_in_is_the_contact_again_once_the_last_fighter_has_gone()
+    {
+        // A carrier that grabbed inside a zone: its load rises out of its contact volume, and with the zone lost as
+        // well it would stand there carrying for good.
+        PlayerController_A me = null!, load = null!;
+        GameObject zone = null!;
+        _host.Load(_ =>
+        {
+            me = Ball("me", Vector3.Zero, trigger: true);
+            load = Ball("load", new Vector3(0f, 0f, 8f));
+            zone = new GameObject("ThrowZone");
+            var box = zone.AddComponent<BoxCollider>();
+            box.Size = new Vector3(4f, 4f, 4f);
+            box.IsTrigger = true;
+            zone.AddComponent<FirlatmaTrigger>();
+        });
+        _host.RunFrames(3);
+        var zoneBox = zone.GetComponent<BoxCollider>();
+        Assert.Same(zoneBox, me.temp_col);
+
+        load.Transform.Position = new Vector3(1.8f, 0f, 0f);
+        _host.RunFrames(3);
+        Assert.Same(load.GetComponent<Collider>(), me.temp_col);
+        load.Transform.Position = new Vector3(0f, 0f, 8f);
+        _host.RunFrames(3);
+
+        Assert.True(me.enter, "the contact was dropped although this one still stands in the zone");
+        Assert.Same(zoneBox, me.temp_col);
+    }
 }

@@ -174,4 +174,48 @@ public sealed class BotChoiceTests
         // Its choices were re-armed and used at once: a fresh choice starts the re-arm timer.
         Assert.True(bot.IsInvoking(nameof(AIController.Repeat)));
     }
+
+    /// <summary>How far apart two bots stand, and what the quarry is doing, and whether the hunter should back off.</summary>
+    public static TheoryData<string, float, bool, bool> Standoffs => new()
+    {
+        { "pressed together, nobody taking hold", 1f, false, true },
+        { "hunting from across the arena", 3f, false, false },
+        { "the quarry is down", 1f, true, false },
+    };
+
+    [Theory]
+    [MemberData(nameof(Standoffs))]
+    public void A_bot_at_its_quarrys_reach_that_never_takes_hold_backs_off_to_a_wander_point_then_hunts_again(
+        string what, float apart, bool quarryDown, bool backsOff)
+    {
+        Arena(fighters: 3, wanderPoints: 3);
+        // The last two: each can only hunt the other.
+        _gm.allPlayers.Remove(_fighters[0]);
+        var hunter = Bot(1);
+        Bot(2).Enabled = false;
+        _fighters[2].Transform.Position = _fighters[1].Transform.Position + new Vector3(apart, 0f, 0f);
+        _fighters[2].dustu = quarryDown;
+        hunter.CancelInvoke();
+        hunter.canChooseTargetPlayer = false;
+        hunter.currentTarget = _fighters[2].Transform;
+        hunter.isSelected1 = true; // drawn while more were in: the break-off must not leave the bot wandering
+
+        float backedOffAt = -1f, huntsAgainAt = -1f;
+        for (float t = 0f; t < 10f; t += 1f / 60f)
+        {
+            _host.RunFrame();
+            var target = hunter.currentTarget;
+            bool atWanderPoint = target != null && _gm.null_point.Contains(target);
+            if (atWanderPoint && backedOffAt < 0f) backedOffAt = t;
+            if (backedOffAt >= 0f && huntsAgainAt < 0f && target == _fighters[2].Transform) huntsAgainAt = t;
+        }
+
+        if (!backsOff)
+        {
+            Assert.True(backedOffAt < 0f, $"{what}: the bot backed off after {backedOffAt} s");
+            return;
+        }
+        Assert.InRange(backedOffAt, AIController.StandoffSeconds - 0.1f, AIController.StandoffSeconds + 0.2f);
+        Assert.InRange(huntsAgainAt - backedOffAt, AIController.BreakOffSeconds - 0.1f, AIController.BreakOffSeconds + 0.2f);
+    }
 }

@@ -150,6 +150,13 @@ public sealed class ReplayViewerTests : IDisposable
         Assert.True(viewer.Paused);
         Assert.Equal(played, viewer.Replay.FramesPlayed);
 
+        // Standing still costs nothing, frame after frame.
+        Input.SetKey(Key.W, true);
+        Assert.Equal(0, Garbage.LeastOf(() =>
+        {
+            for (int i = 0; i < 30; i++) viewer.Frame(WindowFrame, Window);
+        }));
+
         int presses = 0;
         Press(viewer, Control.Key, ReplayControls.Pause, ReplayBarButton.Pause, ref presses);
         for (int i = 0; i < 30; i++) viewer.Frame(WindowFrame, Window);
