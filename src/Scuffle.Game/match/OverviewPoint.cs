@@ -37,7 +37,7 @@ public sealed class OverviewPoint : Behaviour
             if (fit != null)
             {
                 fit.AimScreen = Vector2.Lerp(fit.AimScreen, BelowPanel, k);
-                fit.Widen = Blend.Lerp(fit.Widen, 1f, k);
+                fit.Widen = Blend.Lerp(fit.Widen, WinnerWiden(fit, Input.ScreenSize), k);
                 fit.AimPoint = null;
             }
             return;
@@ -64,6 +64,19 @@ public sealed class OverviewPoint : Behaviour
         float distance = MathF.Max(1f, Vector3.Distance(fit.Transform.Position, Transform.Position));
         float standOff = Kamera_A.FollowOffset.Length() / distance;
         fit.Widen = Blend.Lerp(fit.Widen, Math.Clamp(spread / UsualSpread, 1f, MaxWiden) * Math.Clamp(standOff, 0.25f, 1f), k);
+    }
+
+    /// <summary>
+    /// How far the winner close-up opens in a window of <paramref name="screen"/>: it takes in as much height as the
+    /// designed portrait view does, so the winner stands whole, tag to feet, below the end panel (a wide window's
+    /// view is made closer, which would cut the winner off at the knees).
+    /// </summary>
+    public static float WinnerWiden(CameraAspectFit fit, Vector2 screen)
+    {
+        if (screen.X <= 0f || screen.Y <= 0f) return 1f;
+        float fitted = CameraAspectFit.Fit(fit.VerticalFieldOfView, screen.X / screen.Y, fit.ReferenceAspect, fit.MaxFieldOfView, fit.WideZoom, fit.NarrowZoom);
+        float designed = CameraAspectFit.Fit(fit.VerticalFieldOfView, fit.ReferenceAspect, fit.ReferenceAspect, fit.MaxFieldOfView, fit.WideZoom, fit.NarrowZoom);
+        return MathF.Max(1f, MathF.Tan(designed * MathF.PI / 360f) / MathF.Tan(fitted * MathF.PI / 360f));
     }
 
     /// <summary>The middle (on the floor) of the fighters still in, and how far the farthest stands from it.</summary>

@@ -160,6 +160,41 @@ public sealed class MatchCameraTests : IDisposable
         Assert.True(Vector3.Distance(f.BotFighters[4].Transform.Position, lens.SeeThroughSubject!.Value) < 0.5f);
     }
 
+    [Theory]
+    [InlineData(1280, 720)]
+    [InlineData(1920, 1080)]
+    [InlineData(720, 720)]
+    [InlineData(720, 1280)]
+    public void The_winner_close_up_shows_the_winner_whole_from_name_tag_to_feet_below_the_end_panel(int width, int height)
+    {
+        var (host, f) = ReadyToFollow();
+        var screen = new Vector2(width, height);
+        Input.ScreenSize = screen;
+        var fit = f.Camera.GetComponent<CameraAspectFit>()!;
+        fit.WideZoom = MatchScene.MatchCameraWideZoom;
+        fit.NarrowZoom = MatchScene.MatchCameraNarrowZoom;
+        f.KameraSon.GameObject.AddComponent<OverviewPoint>().fit = fit;
+        var camera = f.Camera.GetComponent<Camera>()!;
+        var winner = f.BotFighters[4];
+        winner.Transform.Position = new Vector3(3f, 1f, 2f);
+        winner.myScore = 2;
+        f.Gm.allPlayers.Clear();
+        f.Gm.allPlayers.Add(winner);
+        host.RunSeconds(6f);
+        Assert.True(f.Camera.son);
+
+        // A standing fighter's feet, and its name tag's top over the crown on its head.
+        var middle = winner.Transform.Position;
+        float feet = middle.Y - FighterPrefab.RootHeight;
+        float top = feet + FighterPrefab.NameTagFoot + 0.25f;
+        float NdcY(float y) => camera.WorldToScreenPoint(new Vector3(middle.X, y, middle.Z), screen).Y / height * 2f - 1f;
+        // The end panel's card covers the screen down to a little above the middle.
+        Assert.True(NdcY(top) < 0.1f, $"the name tag at {NdcY(top):0.00} runs under the end panel");
+        Assert.True(NdcY(feet) > -0.97f, $"the feet at {NdcY(feet):0.00} are cut off");
+        // Still a close-up: the winner stands at least a quarter of the window tall.
+        Assert.True(NdcY(top) - NdcY(feet) > 0.5f, $"the winner spans only {NdcY(top) - NdcY(feet):0.00}");
+    }
+
     [Fact]
     public void A_running_match_frame_of_the_manager_camera_and_interface_allocates_nothing()
     {
