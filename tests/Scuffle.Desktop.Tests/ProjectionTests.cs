@@ -36,18 +36,25 @@ public sealed class ProjectionTests
         }
     }
 
+    public static TheoryData<bool, bool, bool> ShaderVariants()
+    {
+        var cases = new TheoryData<bool, bool, bool>();
+        foreach (bool shadows in new[] { false, true })
+        foreach (bool textured in new[] { false, true })
+        foreach (bool seeThrough in new[] { false, true })
+            cases.Add(shadows, textured, seeThrough);
+        return cases;
+    }
+
     [Theory]
-    [InlineData(false, false)]
-    [InlineData(true, false)]
-    [InlineData(false, true)]
-    [InlineData(true, true)]
-    public void Only_the_see_through_shaders_can_drop_pixels(bool receivesShadows, bool seeThrough)
+    [MemberData(nameof(ShaderVariants))]
+    public void Only_the_see_through_shaders_can_drop_pixels(bool receivesShadows, bool textured, bool seeThrough)
     {
         // A shader that may discard loses the early depth test: the plain ones must never carry the test.
-        var source = Shaders.LitFragmentFor(receivesShadows, seeThrough);
+        var source = Shaders.LitFragmentFor(receivesShadows, textured, seeThrough);
         Assert.Equal(seeThrough, source.Contains("discard"));
         Assert.Equal(seeThrough, source.Contains("uniform vec3 cutFrom"));
-        // The variant's switch must follow the version line, or the shader does not compile at all.
-        Assert.StartsWith($"#version 330\n#define RECEIVES_SHADOWS {(receivesShadows ? 1 : 0)}\n", source);
+        // The variant's switches must follow the version line, or the shader does not compile at all.
+        Assert.StartsWith($"#version 330\n#define RECEIVES_SHADOWS {(receivesShadows ? 1 : 0)}\n#define TEXTURED {(textured ? 1 : 0)}\n", source);
     }
 }

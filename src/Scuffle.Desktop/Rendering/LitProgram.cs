@@ -6,23 +6,23 @@ using RlMaterial = Raylib_cs.Material;
 namespace Scuffle.Desktop.Rendering;
 
 /// <summary>
-/// One compiled variant of the lit surface shader (plain or instanced, with or without the sun's shadow) with its
+/// One compiled variant of the lit surface shader (plain or instanced, with or without the sun's shadow and a texture) with its
 /// uniform locations and material.
 /// </summary>
 internal sealed unsafe class LitProgram : IDisposable
 {
     private readonly Shader _shader;
     private RlMaterial _material;
-    private readonly int _baseColor, _texOffset, _texScale, _gloss, _emission, _textured;
+    private readonly int _baseColor, _texOffset, _texScale, _gloss, _emission;
     private readonly int _lightDir, _lightColor, _sky, _ground, _view, _shadowStrength, _shadowTexel, _fogColor, _fogRange, _lightViewProj;
     private readonly int _cutFrom, _cutTo, _cutRadius;
 
-    public LitProgram(string vertex, bool instanced, Texture2D? shadowMap, bool receivesShadows, bool seeThrough)
+    public LitProgram(string vertex, bool instanced, Texture2D? shadowMap, bool receivesShadows, bool textured, bool seeThrough)
     {
-        _shader = Raylib.LoadShaderFromMemory(vertex, Shaders.LitFragmentFor(receivesShadows && shadowMap != null, seeThrough));
+        _shader = Raylib.LoadShaderFromMemory(vertex, Shaders.LitFragmentFor(receivesShadows && shadowMap != null, textured, seeThrough));
         // Raylib falls back to its unlit default program: the game still draws, but flat, so say why.
         if (_shader.Id == 0 || _shader.Id == Rlgl.GetShaderIdDefault())
-            Log.Error($"The lit shader ({(instanced ? "instanced" : "plain")}, shadows {(receivesShadows ? "on" : "off")}, see-through {(seeThrough ? "on" : "off")}) did not compile; surfaces are drawn unlit.");
+            Log.Error($"The lit shader ({(instanced ? "instanced" : "plain")}, shadows {(receivesShadows ? "on" : "off")}, texture {(textured ? "on" : "off")}, see-through {(seeThrough ? "on" : "off")}) did not compile; surfaces are drawn unlit.");
         if (instanced) _shader.Locs[(int)ShaderLocationIndex.MatrixModel] = Raylib.GetShaderLocationAttrib(_shader, "instanceTransform");
         _material = Raylib.LoadMaterialDefault();
         _material.Shader = _shader;
@@ -31,7 +31,6 @@ internal sealed unsafe class LitProgram : IDisposable
         _texScale = Loc("texScale");
         _gloss = Loc("glossiness");
         _emission = Loc("emission");
-        _textured = Loc("textured");
         _lightDir = Loc("lightDirection");
         _lightColor = Loc("lightColor");
         _sky = Loc("skyAmbient");
@@ -93,7 +92,6 @@ internal sealed unsafe class LitProgram : IDisposable
         Raylib.SetShaderValue(_shader, _texScale, look.TextureScale, ShaderUniformDataType.Vec2);
         Raylib.SetShaderValue(_shader, _gloss, look.Glossiness, ShaderUniformDataType.Float);
         Raylib.SetShaderValue(_shader, _emission, look.Emission, ShaderUniformDataType.Float);
-        Raylib.SetShaderValue(_shader, _textured, look.Texture != null ? 1f : 0f, ShaderUniformDataType.Float);
         _material.Maps[(int)MaterialMapIndex.Albedo].Texture = texture;
     }
 

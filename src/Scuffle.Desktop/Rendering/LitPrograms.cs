@@ -4,23 +4,25 @@ using Raylib_cs;
 namespace Scuffle.Desktop.Rendering;
 
 /// <summary>
-/// The four lit programs of one see-through mode: plain and instanced draws, each for surfaces that take the sun's
-/// shadow and for those that do not. The frame's light, view and camera subject are set on all four at once.
+/// The lit programs of one see-through mode: for plain and instanced draws, surfaces that take the sun's shadow or
+/// not, textured or not. The frame's light, view and camera subject are set on all of them at once.
 /// </summary>
 internal sealed class LitPrograms : IDisposable
 {
-    private readonly LitProgram[] _programs = new LitProgram[4];
+    private readonly LitProgram[] _programs = new LitProgram[8];
 
     public LitPrograms(Texture2D? shadowMap, bool seeThrough)
     {
         for (int i = 0; i < _programs.Length; i++)
         {
-            bool instanced = (i & 1) != 0, shadowed = (i & 2) != 0;
-            _programs[i] = new LitProgram(instanced ? Shaders.LitInstancedVertex : Shaders.LitVertex, instanced, shadowMap, shadowed, seeThrough);
+            bool instanced = (i & 1) != 0, shadowed = (i & 2) != 0, textured = (i & 4) != 0;
+            _programs[i] = new LitProgram(instanced ? Shaders.LitInstancedVertex : Shaders.LitVertex, instanced, shadowMap, shadowed, textured, seeThrough);
         }
     }
 
-    public LitProgram Get(bool instanced, bool receivesShadows) => _programs[(instanced ? 1 : 0) | (receivesShadows ? 2 : 0)];
+    /// <summary>The program that draws <paramref name="look"/>.</summary>
+    public LitProgram Get(bool instanced, in SurfaceLook look) =>
+        _programs[(instanced ? 1 : 0) | (look.ReceiveShadows ? 2 : 0) | (look.Texture != null ? 4 : 0)];
 
     public void SetLight(Vector3 direction, Vector3 color, Vector3 sky, Vector3 ground, float shadowStrength, float shadowTexel)
     {

@@ -88,7 +88,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         _prepareOpaque = g =>
         {
             var look = g.Key.Textured is { } m ? SurfaceLook.Of(m, g.Key.Look.ReceiveShadows) : g.Key.Look;
-            var program = _programs.Get(instanced: true, look.ReceiveShadows);
+            var program = _programs.Get(instanced: true, look);
             program.SetSurface(look, Engine.Color.White, _textures.Get(look.Texture));
             return program.Material;
         };
@@ -207,8 +207,14 @@ internal sealed unsafe class SceneRenderer : IDisposable
             horizonY = height - point.Y; // screen rows from the top
         }
         int h = (int)Math.Clamp(horizonY, 0f, height);
-        if (h > 0) Raylib.DrawRectangleGradientV(0, 0, width, h, GlMath.ToRaylib(env.SkyTop), GlMath.ToRaylib(env.SkyHorizon));
+        if (h <= 0) return;
+        // An opaque sky needs no blending, which would make a software rasteriser read back every pixel of it.
+        bool opaque = env.SkyTop.A >= 1f && env.SkyHorizon.A >= 1f;
         Rlgl.DrawRenderBatchActive();
+        if (opaque) Rlgl.DisableColorBlend();
+        Raylib.DrawRectangleGradientV(0, 0, width, h, GlMath.ToRaylib(env.SkyTop), GlMath.ToRaylib(env.SkyHorizon));
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableColorBlend();
     }
 
     private void SetLight(DirectionalLight? light)
@@ -421,8 +427,9 @@ internal sealed unsafe class SceneRenderer : IDisposable
         {
             if (!_frustum.Sees(b.Center, b.Radius)) continue;
             bool receives = b.ReceiveShadows && _shadowsOn && _shadowBox.Sees(b.Center, b.Radius);
-            var program = _programs.Get(instanced: false, receives);
-            program.SetSurface(SurfaceLook.Of(b.Look, receives), Engine.Color.White, b.Textured ? _textures.Get(b.Look.Texture) : _textures.White);
+            var look = SurfaceLook.Of(b.Look, receives);
+            var program = _programs.Get(instanced: false, look);
+            program.SetSurface(look, Engine.Color.White, _textures.Get(look.Texture));
             Count(DrawMesh(b.Mesh, program.Material, Matrix4x4.Identity));
         }
         DrawSurroundings();
@@ -502,8 +509,8 @@ internal sealed unsafe class SceneRenderer : IDisposable
     /// <summary>Picks the program of a single (not instanced) lit draw and sets its surface uniforms.</summary>
     private LitProgram Prepare(EngineMaterial m, Engine.Color color, bool receivesShadows)
     {
-        var program = _programs.Get(instanced: false, receivesShadows);
         var look = SurfaceLook.Of(m, receivesShadows);
+        var program = _programs.Get(instanced: false, look);
         program.SetSurface(look, color, _textures.Get(look.Texture));
         return program;
     }

@@ -148,7 +148,6 @@ internal static class Shaders
         uniform float emission;
         uniform float shadowStrength;
         uniform float shadowTexel;
-        uniform float textured;
         uniform vec3 fogColor;
 
         out vec4 finalColor;
@@ -157,7 +156,11 @@ internal static class Shaders
         {
             // {see-through}
 
-            vec4 albedo = baseColor * fragColor * mix(vec4(1.0), texture(texture0, fragTexCoord), textured);
+        #if TEXTURED
+            vec4 albedo = baseColor * fragColor * texture(texture0, fragTexCoord);
+        #else
+            vec4 albedo = baseColor * fragColor;
+        #endif
         #if RECEIVES_SHADOWS
             vec3 n = normalize(fragNormal);
             float facing = -dot(n, lightDirection);
@@ -188,11 +191,12 @@ internal static class Shaders
     /// <summary>
     /// The lit fragment shader for surfaces that take the sun's shadow or for those that do not (they skip the shadow
     /// lookups, the dearest part of a pixel on a software rasteriser: the scenery, and whatever lies outside the
-    /// shadowed square), optionally thinning out what stands in front of the camera's subject.
+    /// shadowed square), textured or plain (a plain surface skips the texture lookup, the next dearest), optionally
+    /// thinning out what stands in front of the camera's subject.
     /// </summary>
-    public static string LitFragmentFor(bool receivesShadows, bool seeThrough) =>
-        (seeThrough ? LitFragmentSeeThrough : LitFragment)
-            .Replace("#version 330\n", "#version 330\n#define RECEIVES_SHADOWS " + (receivesShadows ? "1" : "0") + "\n");
+    public static string LitFragmentFor(bool receivesShadows, bool textured, bool seeThrough) =>
+        (seeThrough ? LitFragmentSeeThrough : LitFragment).Replace("#version 330\n",
+            $"#version 330\n#define RECEIVES_SHADOWS {(receivesShadows ? 1 : 0)}\n#define TEXTURED {(textured ? 1 : 0)}\n");
 
     /// <summary>
     /// The lit fragment shader that also thins out what stands between the camera and a subject (the winner in the

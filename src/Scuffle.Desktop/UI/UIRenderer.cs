@@ -41,8 +41,8 @@ internal sealed class UIRenderer(FontLibrary fonts, Func<string?, Texture2D> tex
 
     private void DrawImage(UIImage image, Rectangle box, float scale)
     {
+        if (image.Invisible) return;
         var color = image.DrawColor;
-        if (color.A <= 0.002f) return;
         var c = GlMath.ToRaylib(color);
         float fill = Math.Clamp(image.FillAmount, 0f, 1f);
         if (image.FillMethod != FillMethod.None && fill <= 0f) return;
@@ -89,6 +89,12 @@ internal sealed class UIRenderer(FontLibrary fonts, Func<string?, Texture2D> tex
             default:
                 if (textured)
                     Raylib.DrawTexturePro(texture, new Rectangle(0, 0, box.Width, box.Height), box, Vector2.Zero, 0, c);
+                else if (image.FadeTo is { } fade)
+                {
+                    var bottom = GlMath.ToRaylib(fade.WithAlpha(fade.A * Math.Clamp(image.Opacity, 0f, 1f)));
+                    int top = (int)MathF.Round(box.Y);
+                    Raylib.DrawRectangleGradientV((int)MathF.Round(box.X), top, (int)MathF.Round(box.Width), (int)MathF.Round(box.Y + box.Height) - top, c, bottom);
+                }
                 else
                     Raylib.DrawRectangleRec(box, c);
                 break;

@@ -33,6 +33,13 @@ public class UIImage : UIRect
     /// <summary>Radial fill only: where the pie starts, in degrees clockwise from twelve o'clock (a wedge of a turning disc).</summary>
     public float FillOrigin;
 
+    /// <summary>A plain rectangle only: the colour of its bottom edge, fading from <see cref="Color"/> at the top (null: one colour).</summary>
+    public Color? FadeTo;
+
     /// <summary>The colour to draw with, after opacity (and, for buttons, the state tint).</summary>
     public virtual Color DrawColor => Color.WithAlpha(Color.A * Math.Clamp(Opacity, 0f, 1f));
+
+    /// <summary>Nothing of it would show: clear at the top and, when it fades, clear at the bottom too.</summary>
+    public bool Invisible =>
+        DrawColor.A <= 0.002f && (FadeTo is not { } fade || fade.A * Math.Clamp(Opacity, 0f, 1f) <= 0.002f);
 }

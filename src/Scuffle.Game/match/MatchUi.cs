@@ -296,20 +296,28 @@ public static class MatchUi
         return rim;
     }
 
-    /// <summary>A soft shade along the top or bottom edge: bands of falling opacity, darkest at the edge.</summary>
+    /// <summary>
+    /// A soft shade along the top or bottom edge, darkest at the edge: two fades, so every pixel is blended once (a
+    /// software rasteriser pays for each layer over the whole width).
+    /// </summary>
     private static void Shade(Transform parent, string name, bool top)
     {
-        const int bands = 16;
         float deepest = top ? 520f : 560f;
-        for (int i = 0; i < bands; i++)
-        {
-            float height = deepest * (bands - i) / bands;
-            var band = Image(parent, name, Navy.WithAlpha(0.035f), ImageShape.Rectangle);
-            band.AnchorMin = new Vector2(0f, top ? 1f : 0f);
-            band.AnchorMax = new Vector2(1f, top ? 1f : 0f);
-            band.Pivot = new Vector2(0.5f, top ? 1f : 0f);
-            band.SizeDelta = new Vector2(0f, height);
-        }
+        float half = deepest / 2f;
+        Fade(parent, name, top, 0f, half, edgeAlpha: 0.435f, innerAlpha: 0.25f);
+        Fade(parent, name, top, half, half, edgeAlpha: 0.25f, innerAlpha: 0f);
+    }
+
+    /// <summary>A full-width navy fade <paramref name="height"/> tall, <paramref name="inset"/> in from the top or bottom edge.</summary>
+    private static void Fade(Transform parent, string name, bool top, float inset, float height, float edgeAlpha, float innerAlpha)
+    {
+        var fade = Image(parent, name, Navy.WithAlpha(top ? edgeAlpha : innerAlpha), ImageShape.Rectangle);
+        fade.FadeTo = Navy.WithAlpha(top ? innerAlpha : edgeAlpha);
+        fade.AnchorMin = new Vector2(0f, top ? 1f : 0f);
+        fade.AnchorMax = new Vector2(1f, top ? 1f : 0f);
+        fade.Pivot = new Vector2(0.5f, top ? 1f : 0f);
+        fade.AnchoredPosition = new Vector2(0f, top ? -inset : inset);
+        fade.SizeDelta = new Vector2(0f, height);
     }
 
     internal static GameObject Child(Transform parent, string name)
