@@ -32,6 +32,7 @@ public sealed class CommandLine
         new("--after", "SECONDS", "how long after the start --capture (or each arena of --contact-sheet) waits", "1", "0 to 3600", static (c, r) => { c.CaptureAfter = r.Float(0f, 3600f) ?? 1f; c._afterGiven = true; }),
         new("--menu", "PAGE", "open the menu at start on PAGE: main, settings or controls (for captures)", null, "main, settings, controls", static (c, r) => c.ReadMenu(r.Text())),
         new("--adverts", "MODE", "how the local advert platform answers: fill (adverts to watch), no-fill (none ever loads) or display-fails (every show fails)", "the advert settings file's, else fill", "fill, no-fill, display-fails", static (c, r) => c.ReadAdverts(r.Text())),
+        new("--strike", "KIND", "in a match: your fighter strikes once, by its key, as soon as someone is in reach (punch, kick or headbutt); --after then counts from that strike", null, "punch, kick, headbutt", static (c, r) => c.ReadStrike(r.Text())),
         new("--autoplay", null, "arenas press PLAY by themselves and a bot drives your fighter (demos and captures)", "off", null, static (c, _) => c.AutoPlay = true),
         new("--headless", null, "run with no window", "off", null, static (c, _) => c.Headless = true),
         new("--simulate", null, "with --headless: play one whole bot-only match and print a JSON summary", "off", null, static (c, _) => c.Simulate = true),
@@ -77,6 +78,9 @@ public sealed class CommandLine
     /// <summary>Arenas press PLAY by themselves (demos and captures).</summary>
     public bool AutoPlay { get; private set; }
 
+    /// <summary>The strike the player's fighter plays once in a match (for captures), or null.</summary>
+    public Scuffle.Game.StrikeKind? Strike { get; private set; }
+
     /// <summary>The menu page to open at start ("main", "settings", "controls"), or null.</summary>
     public string? MenuPage { get; private set; }
 
@@ -105,6 +109,7 @@ public sealed class CommandLine
         if (c.Simulate && !c._maxGiven) c.MaxSeconds = 300f;
         if (c.Error == null && c.CapturePath != null && c.Headless) c.Error = "--capture needs a window (drop --headless)";
         if (c.Error == null && c.MenuPage != null && c.Headless) c.Error = "--menu needs a window (drop --headless)";
+        if (c.Error == null && c.Strike != null && c.Simulate) c.Error = "--strike plays in the window or a headless run: drop --simulate";
         if (c.Error == null && c.BenchRenderSeconds != null && c.Headless) c.Error = "--bench-render needs a window (drop --headless)";
         if (c.Error == null && c.CapturePath != null && !c.CapturePath.EndsWith(".png", StringComparison.OrdinalIgnoreCase))
             c.Error = $"the capture file must end in .png: '{c.CapturePath}'";
@@ -124,6 +129,19 @@ public sealed class CommandLine
         if (mode == null) return;
         AdvertMode = Scuffle.Engine.AdvertSettings.ParseMode(mode);
         if (AdvertMode == null) Error = $"--adverts needs fill, no-fill or display-fails, not '{mode}'";
+    }
+
+    private void ReadStrike(string? kind)
+    {
+        if (kind == null) return;
+        Strike = kind switch
+        {
+            "punch" => Scuffle.Game.StrikeKind.Punch,
+            "kick" => Scuffle.Game.StrikeKind.Kick,
+            "headbutt" => Scuffle.Game.StrikeKind.Headbutt,
+            _ => null,
+        };
+        if (Strike == null) Error = $"--strike needs punch, kick or headbutt, not '{kind}'";
     }
 
     private void ReadMenu(string? page)

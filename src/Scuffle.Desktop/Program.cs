@@ -36,6 +36,7 @@ public static class Program
         Log.Info("Scuffle starting.");
 
         MatchAutoStart.AutoPlay = options.AutoPlay;
+        ScriptedStrike.Requested = options.Strike;
         // The game starts in the first arena, whose match manager goes on to the saved one.
         int scene = options.Scene ?? 0;
         if (!SceneManager.IsRegistered(scene))
@@ -126,7 +127,10 @@ public static class Program
             // At least two frames, so the first real frame time and the first layout are behind us.
             // The menus' clock runs on while the game is paused, so a capture of the pause menu still comes; a replay
             // runs on its recording's clocks, so its capture counts the time it has been watched.
-            bool due = replay != null ? replay.WatchedSeconds >= after && replay.WindowFrames >= 2 : Time.UiTime >= after && Time.FrameCount >= 3;
+            // With a scripted strike the wait counts from the strike.
+            bool due = replay != null ? replay.WatchedSeconds >= after && replay.WindowFrames >= 2
+                : options.Strike != null ? ScriptedStrike.StruckAt is float struck && Time.UiTime - struck >= after
+                : Time.UiTime >= after && Time.FrameCount >= 3;
             if (captured || !due) return;
             captured = true;
             ok = ScreenCapture.Save(options.CapturePath);

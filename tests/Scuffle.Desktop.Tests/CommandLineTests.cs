@@ -31,6 +31,8 @@ public sealed class CommandLineTests
     [InlineData("--headless", "--physics-threads")]
     [InlineData("--export-sounds")]
     [InlineData("--headless", "--bench-render", "2")]
+    [InlineData("--strike", "uppercut")]
+    [InlineData("--headless", "--simulate", "--strike", "kick")]
     public void Bad_command_lines_are_refused(params string[] args) => Assert.NotNull(CommandLine.Parse(args).Error);
 
     [Fact]
@@ -117,6 +119,13 @@ public sealed class HelpTests
     [InlineData("display-fails", Scuffle.Engine.LocalAdvertMode.DisplayFails)]
     public void The_adverts_option_sets_how_the_local_platform_answers(string mode, Scuffle.Engine.LocalAdvertMode expected) =>
         Assert.Equal(expected, CommandLine.Parse(["--adverts", mode]).AdvertMode);
+
+    [Theory]
+    [InlineData("punch", Scuffle.Game.StrikeKind.Punch)]
+    [InlineData("kick", Scuffle.Game.StrikeKind.Kick)]
+    [InlineData("headbutt", Scuffle.Game.StrikeKind.Headbutt)]
+    public void The_strike_option_names_the_strike(string kind, Scuffle.Game.StrikeKind expected) =>
+        Assert.Equal(expected, CommandLine.Parse(["--strike", kind]).Strike);
 
     [Fact]
     public void The_adverts_option_refuses_other_modes()

@@ -11,6 +11,8 @@ public sealed class ForceEkleyici : Behaviour
     private const float Impulse = 100f;
 
     public PlayerController_A? plc;
+    /// <summary>The flash a hit plays where it lands (scene; none plays nothing).</summary>
+    public ParticleEffect? flash;
     public bool isEnabled;
     public bool tekrarForceUygulayabilir = true;
 
@@ -21,7 +23,13 @@ public sealed class ForceEkleyici : Behaviour
         if (body == null) return;
         tekrarForceUygulayabilir = false;
         Invoke(nameof(TekrarForceUygulayabilir), 1f);
-        body.AddForce(-collision.GetContact(0).Normal * Impulse, ForceMode.Impulse);
+        var contact = collision.GetContact(0);
+        body.AddForce(-contact.Normal * Impulse, ForceMode.Impulse);
+        if (flash != null && GameLoop.FramesDrawn)
+        {
+            flash.Transform.Position = contact.Point;
+            flash.Play();
+        }
     }
 
     public void TekrarForceUygulayabilir() => tekrarForceUygulayabilir = true;

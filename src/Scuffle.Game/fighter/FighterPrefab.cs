@@ -201,8 +201,14 @@ public sealed class FighterPrefab : Prefab
         pc.layermask = 1;
         FillJointRecords(pc);
         StrikeTuning.Apply(pc);
-        // Head and forearms shove what they hit while a strike switches their adders on.
-        foreach (var part in new[] { head, armR.Fore, armL.Fore }) part.AddComponent<ForceEkleyici>().plc = pc;
+        // Head and forearms shove what they hit while a strike switches their adders on, and flash where they land.
+        foreach (var part in new[] { head, armR.Fore, armL.Fore })
+        {
+            var adder = part.AddComponent<ForceEkleyici>();
+            adder.plc = pc;
+            adder.flash = new StrikeHitPrefab().Instantiate(part.Transform.Position, Quaternion.Identity, part.Transform).GetComponent<ParticleEffect>();
+        }
+        pc.tekmeIzi = new KickTrailPrefab().Instantiate(hips.Transform.Position, Quaternion.Identity, hips.Transform).GetComponent<ParticleEffect>();
         foreach (var hand in new[] { armR.Hand, armL.Hand })
         {
             var grip = hand.AddComponent<Tutunma>();

@@ -6,8 +6,9 @@ namespace Scuffle.Game;
 // The flying drop kick: a jump pulled through the air towards the target, legs raised (wind-up), arms flung back
 // while the shins shoot forward (strike), a slam, a limp moment and a recovery to standing. Locomotion is off
 // from the jump to the end of recovery. The kicker is credited for fighters it lands on while airborne
-// (tekme_havada); airborne ends when the recovery begins, one second after the slam, so a kicker that has got up
-// and walks into someone later is not credited for it.
+// (tekme_havada). The pull towards the target stops when the kick reaches the target or is slammed down, and
+// airborne ends a moment later, once the kicker has landed: pulled on for longer, a kicker shoved its target ahead
+// of it and slid on after it for twenty metres and more, out of any arena.
 public partial class PlayerController_A
 {
     private const float KickJumpUp = 400f;
@@ -24,6 +25,10 @@ public partial class PlayerController_A
     private const float KickSlam = 9000f;
     private const float KickLimpDelay = 0.5f;
     private const float KickRecoveryDelay = 1f;
+    /// <summary>How long after reaching the target or the slam the kicker counts as landed: its fall onto the target still credits it.</summary>
+    private const float KickLandingDelay = 0.25f;
+    /// <summary>Root to root, the kick has reached its target this close (metres): it is not pulled on past it.</summary>
+    private const float KickArrival = 0.5f;
     private const float KickFreezeLength = 0.1f;
 
     /// <summary>Starts a kick at <paramref name="target"/>; a kick already running is not restarted.</summary>
@@ -45,9 +50,13 @@ public partial class PlayerController_A
         if (tekmeAtabilir) TekmeZipla(target);
     }
 
+    /// <summary>The streak this fighter leaves while it flies in a kick (scene; none shows nothing).</summary>
+    public ParticleEffect? tekmeIzi;
+
     public void TekmeZipla(Transform target)
     {
         tekmeAtabilir = false;
+        tekmeIzi?.Play();
         StartCoroutine(TekmeYonlendir(target));
         SetLegDriversEnabled(false);
         var hipsForward = hips?.Transform.Forward ?? Transform.Forward;
@@ -60,11 +69,17 @@ public partial class PlayerController_A
     {
         TumHizlariSifirla();
         float pull = isAI ? KickPullBot : KickPullHuman;
-        while (tekme_havada && target.GameObject.IsAlive())
+        _tekmeIniyor = false;
+        while (tekme_havada && !_tekmeIniyor && target.GameObject.IsAlive())
         {
             var d = Transform.Position - target.Position;
             d.Y = 0f;
             float length = d.Length();
+            if (length <= KickArrival)
+            {
+                TekmeIniyor();
+                break;
+            }
             d = length < 0.00001f ? Vector3.Zero : d / length;
             rb?.AddForce(-d * pull * Time.DeltaTime, ForceMode.VelocityChange);
             yield return null;
@@ -110,14 +125,34 @@ public partial class PlayerController_A
         }
 
         _hipsRb?.AddForceAtPosition(-Vector3.UnitY * KickSlam, _hipsRb.Transform.Position);
+        TekmeIniyor();
         Invoke(nameof(SpringleriKapat), KickLimpDelay);
         Invoke(nameof(TekmeToparla), KickRecoveryDelay);
     }
 
-    /// <summary>The kicker has landed: it is no longer airborne (the steering and the kick credit end) and recovers.</summary>
-    public void TekmeToparla()
+    /// <summary>
+    /// The kick has reached its target or been slammed down: the pull stops at once, and the kicker stays airborne
+    /// (credited for whom it falls on) a moment longer.
+    /// </summary>
+    private void TekmeIniyor()
+    {
+        if (_tekmeIniyor) return;
+        _tekmeIniyor = true;
+        Invoke(nameof(TekmeIndi), KickLandingDelay);
+    }
+
+    private bool _tekmeIniyor;
+
+    /// <summary>The kicker has landed: it is no longer airborne, so the kick credit ends.</summary>
+    public void TekmeIndi()
     {
         tekme_havada = false;
+        tekmeIzi?.Stop();
+    }
+
+    public void TekmeToparla()
+    {
+        TekmeIndi();
         StartCoroutine(TekmeToparlayis());
     }
 
@@ -152,9 +187,10 @@ public partial class PlayerController_A
     {
         if (tekmeAtabilir) return;
         CancelInvoke(nameof(TekmeBasla));
+        CancelInvoke(nameof(TekmeIndi));
         CancelInvoke(nameof(SpringleriKapat));
         CancelInvoke(nameof(TekmeToparla));
-        tekme_havada = false;
+        TekmeIndi();
         ShoulderExtensionLimitsToRest();
         TekmeBitir();
     }

@@ -105,7 +105,8 @@ public sealed class MatchAutoStart : Behaviour
         var d = target.Transform.Position - plc.Transform.Position;
         plc.angle = MathF.Atan2(d.X, d.Z) * Rotations.Rad2Deg;
         plc.donuyor = true;
-        if (distance < GrabReach && _sinceTap >= TapInterval && !plc.kaldiririyor) Tap();
+        // A strike asked for on the command line waits for free hands: the grab taps keep them busy.
+        if (distance < GrabReach && _sinceTap >= TapInterval && !plc.kaldiririyor && !ScriptedStrike.Pending) Tap();
     }
 
     private void Tap()

@@ -121,6 +121,7 @@ public static class MatchScene
             auto.playButton = ui.PlayButton;
             auto.touch = ui.Touch;
         }
+        if (ScriptedStrike.Requested != null) managerObject.AddComponent<ScriptedStrike>();
 
         // Effects that wait switched off until a knock-down get their particles now, not in the middle of play.
         foreach (var effect in arena.Root.Scene.FindObjectsOfType<ParticleEffect>(includeInactive: true)) effect.Prepare();

@@ -23,10 +23,11 @@ public static class PoseMatchingShowcase
         // Each joint is three hinges through two small pivot bodies: the solver needs more passes than the fighters
         // to hold such chains straight under the weight of a leaning chest.
         scene.Physics.Settings = scene.Physics.Settings with { SolverIterations = (16, 4) };
-        var camera = StageSet.Build(new Vector3(0f, 1.35f, 3.7f), Quaternion.Identity, 45f);
-        camera.Transform.LookAt(new Vector3(0f, 0.72f, 0f));
+        // From three-quarters in front, so that arms and legs swinging forwards read as well as those raised sideways.
+        var camera = StageSet.Build(new Vector3(2.3f, 1.45f, 3.4f), Quaternion.Identity, 45f);
+        camera.Transform.LookAt(new Vector3(0f, 0.7f, 0f));
 
-        // The camera looks back along −Z, so +X is on the left of the picture.
+        // The camera looks back towards −Z, so +X is on the left of the picture.
         var skeleton = new ReferenceSkeletonPrefab().Instantiate(new Vector3(Spacing, Lift, 0f), Quaternion.Identity);
         var ragdoll = new PoseRagdollPrefab { FloorBelowFeet = Lift }.Instantiate(new Vector3(-Spacing, Lift, 0f), Quaternion.Identity);
         Connect(PoseRagdollPrefab.MatcherOf(ragdoll), skeleton);

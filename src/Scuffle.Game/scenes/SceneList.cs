@@ -44,5 +44,6 @@ public static class SceneList
     {
         GameManager_A.ResetRunState();
         MatchAutoStart.AutoPlay = false;
+        ScriptedStrike.Reset();
     }
 }

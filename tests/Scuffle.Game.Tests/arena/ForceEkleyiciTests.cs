@@ -48,6 +48,29 @@ public class ForceEkleyiciTests
     }
 
     [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void A_hit_flashes_where_it_lands_when_frames_are_drawn(bool drawn)
+    {
+        var (stage, adder) = Stage();
+        var flash = new StrikeHitPrefab().Instantiate(adder.Transform.Position, Quaternion.Identity, adder.Transform).GetComponent<ParticleEffect>()!;
+        adder.flash = flash;
+        GameLoop.FramesDrawn = drawn;
+        try
+        {
+            var box = stage.Box(new Vector3(0f, 1.5f, 0f), mass: 2f);
+            Assert.True(stage.Host.RunUntil(() => !adder.tekrarForceUygulayabilir, 0.5f), "the box never landed");
+            Assert.Equal(drawn, flash.ParticleCount > 0);
+            // The block's top, where the box came down on it.
+            Assert.InRange(flash.Transform.Position.Y, drawn ? 0.9f : 0.4f, drawn ? 1.1f : 0.6f);
+        }
+        finally
+        {
+            GameLoop.FramesDrawn = true;
+        }
+    }
+
+    [Theory]
     [InlineData(true, false)]  // its fighter is down
     [InlineData(false, true)]  // switched off
     public void It_never_shoves_while_its_fighter_is_down_or_it_is_off(bool down, bool off)

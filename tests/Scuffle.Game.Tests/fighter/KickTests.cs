@@ -62,10 +62,12 @@ public sealed class KickTests
                 raisedTo = kicker.Transform.Position.Y;
             }
         }
-        // Airborne ends when recovery begins: jump, wind-up, strike, and one second after the slam.
-        float recovery = 0.05f + kicker.tekmeVurusSure + 0.3f + 1f;
-        Assert.InRange(landed, recovery - 0.04f, recovery + 0.1f);
-        Assert.InRange(walking - landed, kicker.tekmeToplaSure - 0.04f, kicker.tekmeToplaSure + 0.08f);
+        // Airborne ends a quarter second after the kick reaches its target or is slammed down, whichever is first;
+        // recovery begins one second after the slam.
+        float slam = 0.05f + kicker.tekmeVurusSure + 0.3f;
+        Assert.InRange(landed, 0.25f, slam + 0.25f + 0.06f);
+        float recovery = slam + 1f;
+        Assert.InRange(walking, recovery + kicker.tekmeToplaSure - 0.04f, recovery + kicker.tekmeToplaSure + 0.1f);
         Assert.True(raisedTo - raisedFrom > 1f, $"the root was raised {raisedTo - raisedFrom} m at the end of recovery");
         Assert.True(kicker.p1.Enabled && kicker.p4!.Enabled, "leg drivers are on again");
         Assert.All(kicker.Transform.Root.GameObject.GetComponentsInChildren<HingeJoint>(), h => Assert.True(h.UseSpring));
@@ -100,6 +102,22 @@ public sealed class KickTests
         arena.RunSeconds(1.5f);
         Assert.InRange(kicker.Transform.Position.Y, height - 0.1f, height + 0.1f);
         Assert.True(MathF.Abs(Vector3.Dot(kicker.Transform.Right, Vector3.UnitY)) > 0.95f, "the kicker stands upright again");
+    }
+
+    [Theory]
+    [InlineData(true, 3f)]
+    [InlineData(false, 3f)]
+    [InlineData(true, 6f)]
+    [InlineData(false, 6f)]
+    public void A_kick_stops_pulling_at_its_target_so_the_kicker_does_not_slide_far_past_it(bool isAI, float distance)
+    {
+        var (arena, kicker, target, _) = Scene(isAI, distance);
+        kicker.TekmeAt(target.Transform);
+        arena.RunSeconds(3f);
+        // Pulled on while it lay on the floor, a kicker slid on with its target for twenty metres and more.
+        float past = kicker.Transform.Position.Z - distance;
+        Assert.True(past < 8f, $"the kicker came to rest {past:F1} m past where its target stood");
+        Assert.False(kicker.tekme_havada);
     }
 
     [Fact]
