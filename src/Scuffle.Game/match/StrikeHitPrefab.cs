@@ -17,10 +17,10 @@ public sealed class StrikeHitPrefab : Prefab
         // yellow floors.
         fx.StartColor = new Color(1f, 0.62f, 0.12f, 1f);
         fx.EndColor = new Color(0.95f, 0.15f, 0.1f, 0f);
-        fx.StartSize = 0.42f;
+        fx.StartSize = 0.5f;
         fx.EndSizeFactor = 1.5f;
         fx.StartSpeed = 1.6f;
-        fx.StartLifetime = 0.3f;
+        fx.StartLifetime = 0.4f;
         fx.EmissionRate = 0f;
         fx.Burst = 10;
         fx.Duration = 0.05f;
