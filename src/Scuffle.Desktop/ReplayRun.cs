@@ -16,6 +16,9 @@ internal sealed class ReplayRun
 {
     private readonly ReplayViewer _viewer;
     private readonly Stopwatch _watched = new();
+    private DesktopHost? _host;
+    private Action? _playFrame;
+    private float _realDelta;
 
     private ReplayRun(ReplayViewer viewer) => _viewer = viewer;
 
@@ -103,10 +106,6 @@ internal sealed class ReplayRun
             _viewer.Close();
         }
     }
-
-    private DesktopHost? _host;
-    private Action? _playFrame;
-    private float _realDelta;
 
     /// <summary>One window frame, the window's input just fed: the viewer plays on, or the picture stands as it is.</summary>
     private void PlayFrame()

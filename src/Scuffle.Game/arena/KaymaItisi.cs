@@ -26,5 +26,6 @@ public static class KaymaItisi
         fighter.dustu = true;
         fighter.uyanis_sure = wakeUpThreshold;
         fighter.kaydir = true;
+        fighter.Kaydirildi();
     }
 }

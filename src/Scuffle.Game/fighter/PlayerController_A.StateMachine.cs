@@ -114,6 +114,7 @@ public partial class PlayerController_A
 
     private void WhileDown()
     {
+        KaymadanKalk(Time.DeltaTime);
         grab = false;
         var holder = enSonTutan;
 

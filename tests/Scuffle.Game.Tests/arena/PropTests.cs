@@ -229,4 +229,29 @@ public class PropTests
         Assert.Equal(Kaydirma.SlidingWakeUpThreshold, fighter.uyanis_sure);
         Assert.True(fighter.Transform.Position.Z > -1f, $"the fighter only reached {fighter.Transform.Position}");
     }
+
+    /// <summary>A slide 2 m long on the open stage, with or without a wall inside its far end that keeps the fighter in it.</summary>
+    [Theory]
+    [InlineData(false, true)]
+    [InlineData(true, false)]
+    public void A_slid_fighter_that_comes_to_rest_off_the_slide_gets_up_and_one_kept_in_it_stays_down(bool wallInside, bool getsUp)
+    {
+        var stage = new PieceStage(1f / 60f, new KaydirmaInfo { Name = "Slide", Force = 150f, Position = new Vector3(0f, 0f, 0f), Size = new Vector3(3f, 1.5f, 2f) });
+        if (wallInside)
+        {
+            var wall = new GameObject("Wall");
+            wall.Transform.Position = new Vector3(0f, 0.75f, 0.8f);
+            wall.Transform.LocalScale = new Vector3(3f, 1.5f, 0.2f);
+            wall.AddComponent<BoxCollider>();
+        }
+        var fighter = stage.Fighter(new Vector3(0f, 0f, -0.6f), yaw: 90f);
+        stage.Host.RunSeconds(1f);
+        Assert.True(fighter.kaydir && fighter.dustu, "the slide did not lay the fighter down");
+
+        stage.Host.RunSeconds(10f);
+
+        var p = fighter.Transform.Position;
+        if (getsUp) Assert.True(!fighter.dustu && p.Z > 1f, $"the fighter still lies at {p}, off the slide");
+        else Assert.True(fighter.dustu && fighter.kaydir, $"the fighter got up at {p} inside the slide");
+    }
 }

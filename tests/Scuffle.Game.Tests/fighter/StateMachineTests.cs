@@ -122,6 +122,8 @@ public class StateMachineTests
         var rig = Load(isAI: true);
         rig.Pc.kaydir = true;
         rig.Pc.Dusus();
+        // The slide goes on pushing it, every physics step.
+        StepProbe.Attach(rig.Pc.Kaydirildi);
 
         _host.RunSeconds(12f);
 
