@@ -39,12 +39,11 @@ public sealed class GameObject
             if ((uint)value > 31) throw new ArgumentOutOfRangeException(nameof(value), value, "Layers are 0–31.");
             if (_layer == value) return;
             _layer = value;
-            LayerChanged?.Invoke(this);
+            // The physics layer refreshes the filters of the object's live colliders.
+            for (int i = 0; i < _components.Count; i++)
+                if (_components[i] is Collider { IsLive: true } c) Scene.Physics.OnLayerChanged(c);
         }
     }
-
-    /// <summary>Raised when the layer changes (the physics layer refreshes its filters).</summary>
-    internal event Action<GameObject>? LayerChanged;
 
     public bool ActiveSelf => _activeSelf;
     public bool ActiveInHierarchy => _activeInHierarchy;

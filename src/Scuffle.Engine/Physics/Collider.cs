@@ -111,18 +111,7 @@ public abstract class Collider : Component
 
     internal static Vector3 Abs(Vector3 v) => new(MathF.Abs(v.X), MathF.Abs(v.Y), MathF.Abs(v.Z));
 
-    protected internal override void OnEnable()
-    {
-        _layerChanged ??= _ => GameObject.Scene.Physics.OnLayerChanged(this);
-        GameObject.LayerChanged += _layerChanged;
-        GameObject.Scene.Physics.OnColliderEnabled(this);
-    }
+    protected internal override void OnEnable() => GameObject.Scene.Physics.OnColliderEnabled(this);
 
-    protected internal override void OnDisable()
-    {
-        if (_layerChanged != null) GameObject.LayerChanged -= _layerChanged;
-        GameObject.Scene.Physics.OnColliderDisabled(this);
-    }
-
-    private Action<GameObject>? _layerChanged;
+    protected internal override void OnDisable() => GameObject.Scene.Physics.OnColliderDisabled(this);
 }

@@ -17,7 +17,7 @@ public partial class PlayerController_A
         private Action<PlayerController_A>? _bas, _adim, _son;
         private Func<PlayerController_A, bool>? _surer;
         private float _sure, _timer;
-        private bool _basladi, _kullanimda, _sonraArtir;
+        private bool _basladi, _kullanimda, _sonraArtir, _gercekZaman;
 
         private AdimliSira(PlayerController_A pc) => _pc = pc;
 
@@ -33,9 +33,19 @@ public partial class PlayerController_A
             s._basladi = false;
             s._kullanimda = true;
             s._sonraArtir = false;
+            s._gercekZaman = false;
             s._surer = null;
             return s;
         }
+
+        /// <summary>Its timer runs on real time rather than game time.</summary>
+        public AdimliSira GercekZamanla()
+        {
+            _gercekZaman = true;
+            return this;
+        }
+
+        private float Adim => _gercekZaman ? Time.UnscaledDeltaTime : Time.DeltaTime;
 
         /// <summary>
         /// A phase written as <c>for (t = 0; t &lt;= sure; t += Δt)</c>: the timer grows by the frame time of the frame
@@ -73,11 +83,11 @@ public partial class PlayerController_A
                 _basladi = true;
                 _bas?.Invoke(_pc);
             }
-            else if (_sonraArtir) _timer += Time.DeltaTime;
+            else if (_sonraArtir) _timer += Adim;
             if (_surer != null ? _surer(_pc) : _timer <= _sure)
             {
                 _adim?.Invoke(_pc);
-                if (!_sonraArtir) _timer += Time.DeltaTime;
+                if (!_sonraArtir) _timer += Adim;
                 return true;
             }
             _son?.Invoke(_pc);

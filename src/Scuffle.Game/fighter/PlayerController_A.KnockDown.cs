@@ -317,22 +317,19 @@ public partial class PlayerController_A
 
     public void wait_active()
     {
-        if (Transform.LocalScale.X <= 6.7f) StartCoroutine(KafaVeKolBounceBuyut());
+        if (Transform.LocalScale.X <= 6.7f) StartSequence(KafaVeKolBounceBuyut());
     }
 
-    /// <summary>A quick swell and shrink of the whole fighter; both halves take the same frames, so the scale ends where it began.</summary>
-    public IEnumerator KafaVeKolBounceBuyut()
-    {
-        for (int half = 0; half < 2; half++)
-        {
-            var step = new Vector3(half == 0 ? 0.2f : -0.2f);
-            for (float t = 0f; t <= 0.1f; t += Time.UnscaledDeltaTime)
-            {
-                Transform.LocalScale += step;
-                yield return null;
-            }
-        }
-    }
+    /// <summary>
+    /// A quick swell and shrink of the whole fighter over 0.1 s of real time each; both halves take the same frames, so
+    /// the scale ends where it began.
+    /// </summary>
+    public IEnumerator KafaVeKolBounceBuyut() =>
+        AdimliSira.ForDongusu(this, 0.1f, static pc => pc.Transform.LocalScale += new Vector3(0.2f), static pc => pc.Baslat(pc.KafaVeKolKuculme()))
+            .GercekZamanla();
+
+    private IEnumerator KafaVeKolKuculme() =>
+        AdimliSira.ForDongusu(this, 0.1f, static pc => pc.Transform.LocalScale += new Vector3(-0.2f), null).GercekZamanla();
 
     // ---- letting go ----
 

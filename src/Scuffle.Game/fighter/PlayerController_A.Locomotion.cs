@@ -340,7 +340,7 @@ public partial class PlayerController_A
 
     /// <summary>The sampler is between its first and last sample.</summary>
     private bool _sayacOrnekliyor;
-    private Coroutine? _sayacRutini;
+    private SayacSira? _sayacRutini;
 
     /// <summary>
     /// Starts the distance sampler once per activation. It runs for the fighter's life (a sequence restarted every
@@ -348,9 +348,10 @@ public partial class PlayerController_A
     /// </summary>
     private void SayaciBaslat()
     {
-        if (_sayacRutini is { IsDone: false } || !GameObject.ActiveInHierarchy) return;
+        _sayacRutini ??= new SayacSira(this);
+        if (_sayacRutini.Calisiyor || !GameObject.ActiveInHierarchy) return;
         _sayacOrnekliyor = false;
-        _sayacRutini = StartCoroutine(sayac());
+        StartSequence(_sayacRutini.Basla());
     }
 
     /// <summary>One sample: true while more are due, false once the sampler has re-armed the stiffening.</summary>
@@ -367,15 +368,46 @@ public partial class PlayerController_A
         return false;
     }
 
-    /// <summary>Samples the distance from the armed position every 0.03 s until the countdown runs out, then re-arms.</summary>
-    private IEnumerator sayac()
+    /// <summary>
+    /// Samples the distance from the armed position every 0.03 s until the countdown runs out, then re-arms, for the
+    /// fighter's life: one object, started again after a growth stops every sequence of the fighter.
+    /// </summary>
+    private sealed class SayacSira(PlayerController_A pc) : IEnumerator, IReusableRoutine
     {
-        while (true)
+        private bool _ornekte;
+
+        /// <summary>Running, from its start until it is stopped.</summary>
+        public bool Calisiyor { get; private set; }
+
+        public SayacSira Basla()
         {
-            while (!_sayacOrnekliyor) yield return null;
-            yield return SayacBekleme;
-            while (SayacAdimi()) yield return SayacBekleme;
-            _sayacOrnekliyor = false;
+            Calisiyor = true;
+            _ornekte = false;
+            return this;
         }
+
+        public object? Current { get; private set; }
+
+        public bool MoveNext()
+        {
+            if (_ornekte)
+            {
+                if (pc.SayacAdimi()) return true;
+                _ornekte = false;
+                pc._sayacOrnekliyor = false;
+            }
+            if (!pc._sayacOrnekliyor)
+            {
+                Current = null;
+                return true;
+            }
+            _ornekte = true;
+            Current = SayacBekleme;
+            return true;
+        }
+
+        public void Reset() => _ornekte = false;
+
+        public void Abandoned() => Calisiyor = false;
     }
 }

@@ -34,8 +34,8 @@ public sealed class Tutunma : Behaviour
     /// <summary>The held fighter's head (standing grab) or its root's first child (lying grab); the throw reads it.</summary>
     public Rigidbody? kafa;
 
-    /// <summary>Room for every part of a held fighter (a rig has a few dozen), so the first grab grows nothing.</summary>
-    private const int TasinanParcalar = 64;
+    /// <summary>Room for every part of a held fighter, outfit pieces included, so the first grab grows nothing.</summary>
+    private const int TasinanParcalar = 256;
 
     /// <summary>Every transform of the held fighter whose layer was changed.</summary>
     public List<Transform> trnsform = new(TasinanParcalar);

@@ -32,7 +32,7 @@ public partial class GameManager_A : KiyafetGiydiren
     // ---- registries ----
 
     /// <summary>Fighters still in the match, in registration order; never shrinks below one.</summary>
-    public List<PlayerController_A> allPlayers = new();
+    public List<PlayerController_A> allPlayers = new(MatchScene.BotCount + 1);
 
     /// <summary>Every fighter of the arena, player included (scene), for spawn placement.</summary>
     public List<PlayerController_A> allPlayers2 = new();
