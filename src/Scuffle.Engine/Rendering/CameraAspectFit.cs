@@ -60,8 +60,9 @@ public sealed class CameraAspectFit : Component
     public bool FillStage;
 
     /// <summary>
-    /// How far (normalised screen units) the stage fill may move the aimed point from <see cref="AimScreen"/>; up and
-    /// down a tall window it may go further, by up to <see cref="TallLimitGain"/>, as the window is taller.
+    /// How far (normalised screen units) the stage fill may move the aimed point from <see cref="AimScreen"/>; down a
+    /// tall window it may go further, by up to <see cref="TallLimitGain"/>, as the window is taller (the subject low in
+    /// the picture with the stage before it reads well; high up, with empty floor under it, it does not).
     /// </summary>
     public float AimLimit = 0.22f;
 
@@ -129,14 +130,14 @@ public sealed class CameraAspectFit : Component
         var shift = AimScreen - new Vector2(_aimSlope.X * f / aspect, _aimSlope.Y * f);
         if (FillStage && Stage is { } stage && AimOffset is { } offset)
         {
-            var limit = new Vector2(AimLimit, AimLimit * Math.Clamp(1f / aspect, 1f, TallLimitGain));
-            shift += StageFill(stage, offset, shift, new Vector2(f / aspect, f), limit);
+            float down = AimLimit * Math.Clamp(1f / aspect, 1f, TallLimitGain);
+            shift += StageFill(stage, offset, shift, new Vector2(f / aspect, f), down);
         }
         _camera.LensShift = shift;
     }
 
     /// <summary>How much further to slide a picture slid by <paramref name="shift"/> so the stage covers as much of it as it can.</summary>
-    private Vector2 StageFill((Vector3 Min, Vector3 Max) stage, Vector3 offset, Vector2 shift, Vector2 scale, Vector2 limit)
+    private Vector2 StageFill((Vector3 Min, Vector3 Max) stage, Vector3 offset, Vector2 shift, Vector2 scale, float downLimit)
     {
         Transform.GetWorld(out var position, out var rotation, out _);
         var inverse = Quaternion.Inverse(rotation);
@@ -147,7 +148,7 @@ public sealed class CameraAspectFit : Component
         float near = Edge(new Vector3(aim.X, y, stage.Min.Z), 1, -1f);
         float right = Edge(new Vector3(stage.Max.X, y, aim.Z), 0, +1f);
         float left = Edge(new Vector3(stage.Min.X, y, aim.Z), 0, -1f);
-        return new Vector2(Slide(left, right, limit.X), Slide(near, far, limit.Y));
+        return new Vector2(Slide(left, right, AimLimit, AimLimit), Slide(near, far, downLimit, AimLimit));
 
         // The gap (normalised units, > 0 when sky or void shows) between an edge and the screen's border on its side.
         float Edge(Vector3 world, int axis, float side)
@@ -163,14 +164,14 @@ public sealed class CameraAspectFit : Component
     /// The slide along one axis that closes the gaps at its low and high borders (a stage smaller than the view is
     /// centred), never opening a gap on the other side and never taking the aimed point further than the limit.
     /// </summary>
-    private static float Slide(float low, float high, float limit)
+    private static float Slide(float low, float high, float lowLimit, float highLimit)
     {
         float d;
         if (low > 0f && high > 0f) d = (high - low) * 0.5f;
         else if (high > 0f) d = MathF.Min(high, -low);
         else if (low > 0f) d = -MathF.Min(low, -high);
         else d = 0f;
-        return Math.Clamp(d, -limit, limit);
+        return Math.Clamp(d, -lowLimit, highLimit);
     }
 
     /// <summary>

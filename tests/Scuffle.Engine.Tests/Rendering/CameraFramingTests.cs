@@ -64,8 +64,8 @@ public sealed class CameraFramingTests
 
         var farEdge = camera.WorldToScreenPoint(new Vector3(0f, 0f, 20f), screen);
         var p = camera.WorldToScreenPoint(subject, screen);
-        // Up and down a tall window the subject may go further from the middle.
-        float limit = fit.AimLimit * Math.Clamp(height / (float)width, 1f, CameraAspectFit.TallLimitGain);
+        // The subject rises no higher than the limit in any window: high up with empty floor below it reads badly.
+        float limit = fit.AimLimit;
         Assert.True(farEdge.Y >= height - 1f || p.Y >= height * 0.5f * (1f + limit) - 1f,
             $"sky shows above the far edge at {farEdge.Y} of {height} while the subject is only at {p.Y}");
         Assert.InRange(p.Y, height * 0.5f, height * 0.5f * (1f + limit) + 1f);
@@ -148,6 +148,29 @@ public sealed class CameraFramingTests
         }
         Assert.True(filling < designed * 0.8f, $"{designed:0.0}° → {filling:0.0}°");
         Assert.True(designed - first < (designed - filling) * 0.1f, "the zoom jumped");
+    }
+
+    [Theory]
+    [MemberData(nameof(Windows))]
+    public void Near_the_near_edge_the_picture_slides_down_to_hide_the_void_and_further_in_a_tall_window(int width, int height)
+    {
+        // A 40 m stage with the subject 2 m from its near edge.
+        var subject = new Vector3(0f, 0f, -18f);
+        var (camera, fit) = PitchedCamera(subject);
+        fit.Stage = (new Vector3(-20f, 0f, -20f), new Vector3(20f, 0f, 20f));
+        fit.FillStage = true;
+        fit.UpdateAim(0f);
+        fit.Apply(width, height);
+        var screen = new Vector2(width, height);
+
+        var nearEdge = camera.WorldToScreenPoint(new Vector3(0f, 0f, -20f), screen);
+        var p = camera.WorldToScreenPoint(subject, screen);
+        float limit = fit.AimLimit * Math.Clamp(height / (float)width, 1f, CameraAspectFit.TallLimitGain);
+        // (In a picture about as tall as the stage is deep, sliding further would open sky over the far edge.)
+        bool skyToo = camera.WorldToScreenPoint(new Vector3(0f, 0f, 20f), screen).Y < height + 1f;
+        Assert.True(nearEdge.Y <= 1f || p.Y <= height * 0.5f * (1f - limit) + 1f || skyToo,
+            $"void shows below the near edge at {nearEdge.Y} of {height} while the subject is still at {p.Y}");
+        Assert.InRange(p.Y, height * 0.5f * (1f - limit) - 1f, height * 0.5f);
     }
 
     [Fact]
