@@ -43,7 +43,7 @@ public abstract class Behaviour : Component
     {
         if (!GameObject.ActiveInHierarchy || IsDestroyed)
         {
-            Log.Error($"{this}: cannot start a sequence, the object is inactive.");
+            Log.Error($"{this}: cannot start the sequence {routine.GetType().Name}, the object is inactive.");
             return null;
         }
         return GameObject.Scene.Sequences.Start(this, routine);
@@ -58,7 +58,7 @@ public abstract class Behaviour : Component
     {
         if (!GameObject.ActiveInHierarchy || IsDestroyed)
         {
-            Log.Error($"{this}: cannot start a sequence, the object is inactive.");
+            Log.Error($"{this}: cannot start the sequence {routine.GetType().Name}, the object is inactive.");
             return;
         }
         GameObject.Scene.Sequences.StartReusable(this, routine);
