@@ -25,11 +25,15 @@ public sealed class ForceEkleyici : Behaviour
         Invoke(nameof(TekrarForceUygulayabilir), 1f);
         var contact = collision.GetContact(0);
         body.AddForce(-contact.Normal * Impulse, ForceMode.Impulse);
-        if (flash != null && GameLoop.FramesDrawn)
-        {
-            flash.Transform.Position = contact.Point;
-            flash.Play();
-        }
+        Flash(contact.Point);
+    }
+
+    /// <summary>Plays the flash at <paramref name="at"/> (where a hit lands, or where a swing ends); nothing when no frame is drawn.</summary>
+    public void Flash(Vector3 at)
+    {
+        if (flash == null || !GameLoop.FramesDrawn) return;
+        flash.Transform.Position = at;
+        flash.Play();
     }
 
     public void TekrarForceUygulayabilir() => tekrarForceUygulayabilir = true;

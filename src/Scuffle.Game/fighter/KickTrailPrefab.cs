@@ -15,13 +15,13 @@ public sealed class KickTrailPrefab : Prefab
     {
         var fx = root.AddComponent<ParticleEffect>();
         // Sky blue reads on every floor of the arenas, the pale ones too.
-        fx.StartColor = new Color(0.55f, 0.85f, 1f, 0.9f);
+        fx.StartColor = new Color(0.5f, 0.82f, 1f, 1f);
         fx.EndColor = new Color(0.85f, 0.95f, 1f, 0f);
-        fx.StartSize = 0.24f;
+        fx.StartSize = 0.3f;
         fx.EndSizeFactor = 2f;
         fx.StartSpeed = 0.3f;
         fx.StartLifetime = 0.4f;
-        fx.EmissionRate = 70f;
+        fx.EmissionRate = 90f;
         fx.Loop = true;
         fx.PlayOnAwake = false;
         fx.SpreadAngle = 180f;

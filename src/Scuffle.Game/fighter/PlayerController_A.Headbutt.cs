@@ -55,6 +55,7 @@ public partial class PlayerController_A
             yield return null;
         }
         SetForceEkleyiciEnabled(kafa, true);
+        if (kafa != null) SwingFlash(kafa, kafa.Transform.Position + kafa.Transform.Forward * 0.3f * kafa.Transform.LossyScale.Z);
         Invoke(nameof(KafaAtmaToparlama), HeadbuttChainDelay);
     }
 

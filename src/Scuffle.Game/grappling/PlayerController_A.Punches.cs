@@ -146,6 +146,7 @@ public partial class PlayerController_A
             yield return null;
         }
         SetForceEkleyiciEnabled(sag ? sagKol : solKol, true);
+        if (!kaldiririyor && (sag ? sagKolForcePoint : solKolForcePoint) is { } fist) SwingFlash(sag ? sagKol : solKol, fist.Position);
         Invoke(sag ? nameof(SagKolToparlama) : nameof(SolKolToparlama), PunchRecoveryDelay);
     }
 

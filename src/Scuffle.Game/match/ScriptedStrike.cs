@@ -13,7 +13,7 @@ public enum StrikeKind { Punch, Kick, Headbutt }
 public sealed class ScriptedStrike : Behaviour
 {
     /// <summary>A flying kick is kept for a fighter at least this far away, so that it flies.</summary>
-    public const float KickFrom = 2f;
+    public const float KickFrom = 1.5f;
 
     /// <summary>Seconds of play before the strike, so that the arena's title card has gone.</summary>
     public const float NotBefore = 3f;

@@ -3,7 +3,7 @@ using Scuffle.Engine;
 namespace Scuffle.Game;
 
 /// <summary>
-/// The flash where a punch or a headbutt lands: a quick white-and-gold star of sparks, big enough to be seen from the
+/// The flash where a punch or a headbutt lands: a quick puff of big orange sparks turning red, big enough to be seen from the
 /// match camera, where the fighters are small. One waits on each force adder's part and is played at each hit.
 /// </summary>
 public sealed class StrikeHitPrefab : Prefab
@@ -13,14 +13,16 @@ public sealed class StrikeHitPrefab : Prefab
     protected override void Build(GameObject root)
     {
         var fx = root.AddComponent<ParticleEffect>();
-        fx.StartColor = new Color(1f, 0.97f, 0.8f, 1f);
-        fx.EndColor = new Color(1f, 0.7f, 0.15f, 0f);
-        fx.StartSize = 0.16f;
-        fx.EndSizeFactor = 0.4f;
-        fx.StartSpeed = 4.5f;
-        fx.StartLifetime = 0.28f;
+        // A compact puff of big, hot sparks: small fast ones vanished from the match camera, gold ones against the
+        // yellow floors.
+        fx.StartColor = new Color(1f, 0.62f, 0.12f, 1f);
+        fx.EndColor = new Color(0.95f, 0.15f, 0.1f, 0f);
+        fx.StartSize = 0.5f;
+        fx.EndSizeFactor = 1.5f;
+        fx.StartSpeed = 1.6f;
+        fx.StartLifetime = 0.4f;
         fx.EmissionRate = 0f;
-        fx.Burst = 18;
+        fx.Burst = 10;
         fx.Duration = 0.05f;
         fx.Loop = false;
         fx.PlayOnAwake = false;

@@ -79,6 +79,20 @@ public sealed class PunchTests
         Assert.Equal((before.Spring, before.Damper, before.TargetPosition), (neck.Spring.Spring, neck.Spring.Damper, neck.Spring.TargetPosition));
     }
 
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void A_punch_pops_at_the_fist_when_its_swing_ends_hit_or_miss(bool sag)
+    {
+        var (arena, pc) = Fighter();
+        var flash = Adder(sag ? pc.sagKol : pc.solKol).flash!;
+        Punch(pc, sag, variant: false);
+        Assert.True(arena.Host.RunUntil(() => Adder(sag ? pc.sagKol : pc.solKol).isEnabled, 1f));
+        Assert.True(flash.ParticleCount > 0, "no pop at the end of the swing");
+        var fist = (sag ? pc.sagKolForcePoint : pc.solKolForcePoint)!.Position;
+        Assert.True(Vector3.Distance(flash.Transform.Position, fist) < 0.3f, $"the pop is {Vector3.Distance(flash.Transform.Position, fist):F2} m from the fist");
+    }
+
     [Fact]
     public void A_plain_entry_waits_for_the_re_arm_but_variant_two_does_not()
     {
