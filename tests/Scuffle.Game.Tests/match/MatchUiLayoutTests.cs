@@ -15,27 +15,12 @@ public sealed class MatchUiLayoutTests : IDisposable
     {
         MatchFixture.Start();
         Input.ScreenSize = new Vector2(width, height);
-        var screen = new ScreenRect(0f, 0f, width, height);
 
         UIRect Named(string name) => SceneManager.ActiveScene.Objects.First(o => o.Name == name).GetComponent<UIRect>()!;
         var start = new[] { Named("Level Badge"), Named("Level Points"), Named("Title"), Named("Name Field"), Named("Play Button") };
         var hud = new[] { Named("Kill Pill"), Named("Coin Pill"), Named("Title Bar") };
 
-        foreach (var group in new[] { start, hud })
-        {
-            for (int i = 0; i < group.Length; i++)
-            {
-                var a = group[i].GetScreenRect();
-                Assert.True(a.X >= 0f && a.Y >= 0f && a.X + a.Width <= screen.Width && a.Y + a.Height <= screen.Height,
-                    $"{group[i].Name} {a} leaves the {width}×{height} window");
-                for (int j = i + 1; j < group.Length; j++)
-                {
-                    var b = group[j].GetScreenRect();
-                    bool overlap = a.X < b.X + b.Width && b.X < a.X + a.Width && a.Y < b.Y + b.Height && b.Y < a.Y + a.Height;
-                    Assert.False(overlap, $"{group[i].Name} {a} overlaps {group[j].Name} {b} at {width}×{height}");
-                }
-            }
-        }
+        foreach (var group in new[] { start, hud }) LayoutAssert.OnScreenAndApart(group, width, height);
         // The PLAY button is big enough to hit with a thumb: at least a tenth of the shorter side tall.
         Assert.True(Named("Play Button").GetScreenRect().Height >= Math.Min(width, height) / 10f);
     }

@@ -29,17 +29,6 @@ public sealed class StartPanelLayoutTests : IDisposable
         var panel = GameManager_A.gameManager!.baslangicPanel!.Transform;
 
         var rects = Widgets.Select(n => panel.FindDeep(n)?.GameObject.GetComponent<UIRect>() ?? throw new InvalidOperationException($"no {n}")).ToArray();
-        static bool Overlap(ScreenRect a, ScreenRect b) => a.X < b.X + b.Width && b.X < a.X + a.Width && a.Y < b.Y + b.Height && b.Y < a.Y + a.Height;
-        for (int i = 0; i < rects.Length; i++)
-        {
-            var a = rects[i].GetScreenRect();
-            Assert.True(a.X >= 0f && a.Y >= 0f && a.X + a.Width <= width && a.Y + a.Height <= height,
-                $"{Widgets[i]} {a} leaves the {width}×{height} window");
-            for (int j = i + 1; j < rects.Length; j++)
-            {
-                var b = rects[j].GetScreenRect();
-                Assert.False(Overlap(a, b), $"{Widgets[i]} {a} overlaps {Widgets[j]} {b} at {width}×{height}");
-            }
-        }
+        LayoutAssert.OnScreenAndApart(rects, width, height);
     }
 }
