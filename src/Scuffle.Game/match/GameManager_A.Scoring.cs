@@ -64,7 +64,7 @@ public partial class GameManager_A
     /// <summary>A points pop-up (nothing in the match shows it).</summary>
     public void VurmaPuanCikart()
     {
-        if (puan_yazi != null) GameObject.Instantiate(puan_yazi, Transform.Position, Quaternion.Identity, Transform);
+        if (puan_yazi != null) PopUps.Show(puan_yazi, Transform.Position, Transform);
     }
 
     /// <summary>A copy of one template drawn at random, at the manager with no rotation, as its child.</summary>
@@ -72,6 +72,18 @@ public partial class GameManager_A
     {
         if (templates.Length == 0) return;
         var template = templates[GameRandom.IntExclusive(0, templates.Length)];
-        if (template != null) GameObject.Instantiate(template, Transform.Position, Quaternion.Identity, Transform);
+        if (template != null) PopUps.Show(template, Transform.Position, Transform);
+    }
+
+    /// <summary>The match's pop-up words, made once and shown again (see <see cref="PrepareWords"/>).</summary>
+    internal PopUpPool PopUps { get; } = new();
+
+    /// <summary>Makes the copies of every pop-up word at load, so no word is made in the middle of play.</summary>
+    public void PrepareWords()
+    {
+        PopUps.Prepare(perfectYazilar, Transform);
+        PopUps.Prepare(yakalandiyazilar, Transform);
+        PopUps.Prepare(kurtulduyazilar, Transform);
+        if (puan_yazi != null) PopUps.Prepare([puan_yazi], Transform);
     }
 }

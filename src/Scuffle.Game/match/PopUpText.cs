@@ -35,12 +35,25 @@ public sealed class PopUpText : Behaviour
     /// <summary>Still waiting behind an earlier word.</summary>
     public bool Waiting => _waiting;
 
-    // On creation rather than the first frame: a word made behind another must not show for even one frame.
+    /// <summary>
+    /// Called instead of removing the word once it has faded, when something keeps it to show it again; the word
+    /// starts over each time its object is switched on.
+    /// </summary>
+    public Action<PopUpText>? Finished;
+
     protected override void Awake()
     {
         if (text == null) return;
         _start = text.AnchoredPosition;
         _size = text.FontSize;
+    }
+
+    // On creation (and each showing) rather than the first frame: a word made behind another must not show for even one frame.
+    protected override void OnEnable()
+    {
+        _age = 0f;
+        _done = false;
+        if (text == null) return;
         Apply(0f);
         _waiting = WordAhead();
         if (_waiting) text.Opacity = 0f;
@@ -59,7 +72,8 @@ public sealed class PopUpText : Behaviour
         if (k >= 1f)
         {
             _done = true;
-            GameObject.Destroy(GameObject);
+            if (Finished != null) Finished(this);
+            else GameObject.Destroy(GameObject);
         }
     }
 

@@ -123,6 +123,7 @@ public static class MatchScene
         }
         if (ScriptedStrike.Requested != null) managerObject.AddComponent<ScriptedStrike>();
 
+        gm.PrepareWords();
         // Effects that wait switched off until a knock-down get their particles now, not in the middle of play.
         foreach (var effect in arena.Root.Scene.FindObjectsOfType<ParticleEffect>(includeInactive: true)) effect.Prepare();
     }

@@ -91,16 +91,16 @@ public sealed class ScoringTests : IDisposable
         f.Gm.SpawnYakaladi();
         f.Gm.SpawnKurtuldu();
         f.Gm.VurmaPuanCikart();
-        Assert.Equal(3, f.Gm.Transform.ChildCount);
-        for (int i = 0; i < 3; i++)
+        var words = Words(f.Gm);
+        Assert.Equal(3, words.Count);
+        foreach (var word in words)
         {
-            var t = f.Gm.Transform.GetChild(i);
-            Assert.Equal(new Vector3(2f, 3f, 4f), t.Position);
-            Assert.Equal(Quaternion.Identity, t.Rotation);
+            Assert.Equal(new Vector3(2f, 3f, 4f), word.Transform.Position);
+            Assert.Equal(Quaternion.Identity, word.Transform.Rotation);
         }
         // They queue one after another (see below), so three take longer than one.
         f.Host.RunSeconds(2.5f);
-        Assert.Equal(0, f.Gm.Transform.ChildCount);
+        Assert.Empty(Words(f.Gm));
     }
 
     [Fact]
@@ -114,16 +114,48 @@ public sealed class ScoringTests : IDisposable
         Assert.True(f.Host.RunUntil(() =>
         {
             int showing = 0;
-            for (int i = 0; i < f.Gm.Transform.ChildCount; i++)
+            foreach (var go in Words(f.Gm))
             {
-                var word = f.Gm.Transform.GetChild(i).GameObject.GetComponent<PopUpText>();
+                var word = go.GetComponent<PopUpText>();
                 if (word?.text == null || word.text.Opacity <= 0f) continue;
                 showing++;
                 seen.Add(word);
             }
             Assert.True(showing <= 1, $"{showing} words on screen at once at {Time.GameTime:0.00} s");
-            return f.Gm.Transform.ChildCount == 0;
+            return Words(f.Gm).Count == 0;
         }, 4f));
         Assert.Equal(3, seen.Count);
+    }
+
+    [Fact]
+    public void A_word_shown_again_is_the_same_word_starting_over_at_the_manager()
+    {
+        var f = EndFixture.Start(bots: 1);
+        f.Gm.PrepareWords();
+        f.Gm.VurmaPuanCikart();
+        var first = Assert.Single(Words(f.Gm)).GetComponent<PopUpText>()!;
+        f.Host.RunSeconds(1.5f);
+        Assert.Empty(Words(f.Gm));
+
+        f.Gm.Transform.Position = new Vector3(-1f, 2f, 5f);
+        f.Gm.VurmaPuanCikart();
+        var again = Assert.Single(Words(f.Gm)).GetComponent<PopUpText>()!;
+        Assert.Same(first, again);
+        Assert.Equal(new Vector3(-1f, 2f, 5f), again.Transform.Position);
+        Assert.Equal(1f, again.text!.Opacity);
+        f.Host.RunSeconds(1.5f);
+        Assert.Empty(Words(f.Gm));
+    }
+
+    /// <summary>The pop-up words the manager is showing: its switched-on children (a faded word rests switched off).</summary>
+    private static List<GameObject> Words(GameManager_A gm)
+    {
+        var words = new List<GameObject>();
+        for (int i = 0; i < gm.Transform.ChildCount; i++)
+        {
+            var child = gm.Transform.GetChild(i).GameObject;
+            if (child.ActiveSelf && child.GetComponent<PopUpText>() != null) words.Add(child);
+        }
+        return words;
     }
 }
