@@ -12,23 +12,29 @@ internal sealed class ParticleRenderer(TextureCache textures, MeshCache meshes)
     /// <summary>Returns the draw calls made for billboards (mesh particles count themselves).</summary>
     public (int Calls, int Triangles) Draw(Quaternion cameraRotation, Frustum frustum)
     {
-        var effects = RenderRegistry.Particles;
-        if (effects.Count == 0) return (0, 0);
+        if (RenderRegistry.Particles.Count == 0) return (0, 0);
         var right = Vector3.Transform(Vector3.UnitX, cameraRotation);
         var up = Vector3.Transform(Vector3.UnitY, cameraRotation);
-        int calls = 0;
-        bool billboards = false;
+        // The on-top effects come last, with the depth test off, so nothing drawn after them covers them.
+        int calls = DrawBillboards(right, up, frustum, onTop: false);
+        return (calls + DrawBillboards(right, up, frustum, onTop: true), 0);
+    }
 
+    private int DrawBillboards(Vector3 right, Vector3 up, Frustum frustum, bool onTop)
+    {
+        var effects = RenderRegistry.Particles;
+        bool billboards = false;
         for (int e = 0; e < effects.Count; e++)
         {
             var fx = effects[e];
-            if (!fx.IsAlive() || fx.GameObject.Scene != SceneManager.ActiveScene || fx.ParticleCount == 0) continue;
+            if (fx.DrawOnTop != onTop || !fx.IsAlive() || fx.GameObject.Scene != SceneManager.ActiveScene || fx.ParticleCount == 0) continue;
             if (fx.RenderMode == ParticleRenderMode.Mesh) continue; // drawn with the opaque pass, see AddMeshParticles
             if (!billboards)
             {
                 Rlgl.DrawRenderBatchActive();
                 Rlgl.DisableBackfaceCulling();
                 Rlgl.DisableDepthMask();
+                if (onTop) Rlgl.DisableDepthTest();
                 Rlgl.SetTexture(textures.SoftDot.Id);
                 Rlgl.Begin(DrawMode.Quads);
                 billboards = true;
@@ -47,16 +53,14 @@ internal sealed class ParticleRenderer(TextureCache textures, MeshCache meshes)
                 Quad(p.Position - rx + uy, 0f, 0f);
             }
         }
-        if (billboards)
-        {
-            Rlgl.End();
-            Rlgl.DrawRenderBatchActive();
-            Rlgl.SetTexture(0);
-            Rlgl.EnableDepthMask();
-            Rlgl.EnableBackfaceCulling();
-            calls++;
-        }
-        return (calls, 0);
+        if (!billboards) return 0;
+        Rlgl.End();
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.SetTexture(0);
+        if (onTop) Rlgl.EnableDepthTest();
+        Rlgl.EnableDepthMask();
+        Rlgl.EnableBackfaceCulling();
+        return 1;
     }
 
     private static void Quad(Vector3 v, float u, float t)

@@ -51,6 +51,8 @@ public sealed class ParticleEffect : Component
     /// <summary>Multiple of the world gravity applied to particles.</summary>
     public float GravityModifier = 0.5f;
     public int MaxParticles = 200;
+    /// <summary>Billboards drawn over everything, never hidden by what stands in front (a hit flash inside a body).</summary>
+    public bool DrawOnTop;
 
     private Particle[] _particles = [];
     private int _count;

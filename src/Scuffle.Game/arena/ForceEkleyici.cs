@@ -33,7 +33,7 @@ public sealed class ForceEkleyici : Behaviour
     {
         if (flash == null || !GameLoop.FramesDrawn) return;
         flash.Transform.Position = at;
-        flash.Play();
+        StrikeHitPrefab.Play(flash);
     }
 
     public void TekrarForceUygulayabilir() => tekrarForceUygulayabilir = true;

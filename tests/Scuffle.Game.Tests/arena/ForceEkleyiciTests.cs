@@ -61,6 +61,9 @@ public class ForceEkleyiciTests
             var box = stage.Box(new Vector3(0f, 1.5f, 0f), mass: 2f);
             Assert.True(stage.Host.RunUntil(() => !adder.tekrarForceUygulayabilir, 0.5f), "the box never landed");
             Assert.Equal(drawn, flash.ParticleCount > 0);
+            // Every layer of the burst (puff, bloom, star) plays, not just the one the adder holds.
+            Assert.All(flash.GetComponentsInChildren<ParticleEffect>(), fx => Assert.Equal(drawn, fx.ParticleCount > 0));
+            Assert.True(flash.GetComponentsInChildren<ParticleEffect>().Length >= 3, "the burst has lost its layers");
             // The block's top, where the box came down on it.
             Assert.InRange(flash.Transform.Position.Y, drawn ? 0.9f : 0.4f, drawn ? 1.1f : 0.6f);
         }
