@@ -40,6 +40,7 @@ public sealed class CommandLine
         new("--physics-threads", null, "with --simulate: step the physics on worker threads (such a match does not replay)", "off", null, static (c, _) => c.PhysicsThreads = true),
         new("--max-seconds", "S", "how long a headless run lasts, or the longest a simulated match may take", "10 (300 with --simulate)", "0 to 1000000", static (c, r) => { c.MaxSeconds = r.Float(0f, 1e6f) ?? 10f; c._maxGiven = true; }),
         new("--bench-render", "SECONDS", "time that many seconds of frames in the window, uncapped, and print the figures", null, "0.5 to 3600", static (c, r) => c.BenchRenderSeconds = r.Float(0.5f, 3600f)),
+        new("--bench-frames", "N", "with --bench-render: go on timing until at least N frames are in (a slow machine still gives enough of them)", "none", "1 to 1000000", static (c, r) => c.BenchRenderFrames = r.Int(1, 1_000_000)),
         new("--export-sounds", "DIR", "write every sound of the game as a WAV file into DIR and quit", null, null, static (c, r) => c.ExportSoundsDir = r.Text()),
         new("--help", null, "show this help and quit (also -h)", null, null, static (c, _) => c.ShowHelp = true),
     ];
@@ -67,6 +68,7 @@ public sealed class CommandLine
     /// <summary>How long a headless run lasts (10 s), or how long a simulated match may take at most (300 s).</summary>
     public float MaxSeconds { get; private set; } = 10f;
     public float? BenchRenderSeconds { get; private set; }
+    public int? BenchRenderFrames { get; private set; }
 
     /// <summary>A recorded match to play back instead of playing.</summary>
     public string? ReplayPath { get; private set; }

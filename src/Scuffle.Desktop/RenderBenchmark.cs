@@ -29,7 +29,7 @@ internal static class RenderBenchmark
         var frames = new List<double>(4096);
         double shadow = 0, camera = 0, present = 0, triangles = 0, calls = 0;
         var drawing = new DrawingGarbage();
-        double last = 0;
+        double last = 0, timed = seconds;
         const double warmUp = 1.0;
         double start = options.AutoPlay ? double.PositiveInfinity : warmUp;
         bool first = true, captureNow = false;
@@ -64,8 +64,9 @@ internal static class RenderBenchmark
                 drawing.Add(host.DrawingBytes);
                 calls += host.SceneRenderer.DrawCalls;
             }
-            if (end >= start + seconds)
+            if (end >= start + seconds && frames.Count >= (options.BenchRenderFrames ?? 0))
             {
+                timed = end - start;
                 if (options.CapturePath == null || host.BeforePresent == null) break;
                 // One more frame, captured, when asked for a picture of the benchmark scene.
                 captureNow = true;
@@ -89,7 +90,7 @@ internal static class RenderBenchmark
         Console.WriteLine(string.Format(CultureInfo.InvariantCulture,
             "render bench: {0} frames in {1:0.0} s at {2}x{3}: {4:0.0} fps; frame ms median {5:0.00}, p95 {14:0.00}, p99 {6:0.00}, mean {7:0.00} " +
             "(shadow pass {8:0.00}, cameras {9:0.00}, present {10:0.00}); {11:0} draw calls, {12:0} triangles a frame on average; {13} bytes allocated per frame",
-            n, seconds, Raylib_cs.Raylib.GetScreenWidth(), Raylib_cs.Raylib.GetScreenHeight(), 1000.0 / mean, median, p99, mean,
+            n, timed, Raylib_cs.Raylib.GetScreenWidth(), Raylib_cs.Raylib.GetScreenHeight(), 1000.0 / mean, median, p99, mean,
             shadow / n, camera / n, present / n, calls / n, triangles / n, allocated / n, p95));
         Console.WriteLine(string.Format(CultureInfo.InvariantCulture,
             "stage ms per frame: physics step {0:0.00}, fighter logic {1:0.00}, late update {2:0.00}, UI {3:0.00}, drawing {4:0.00}",

@@ -24,10 +24,12 @@ public sealed partial class WindowGarbageTests : IDisposable
     [InlineData("120", false)] // every arena piece set off in turn: breakables, sweepers, conveyors
     public void Drawing_allocates_nothing_in_a_quiet_run_of_frames(string scene, bool autoplay)
     {
-        string[] args = ["--bench-render", "4", "--scene", scene, "--seed", "1", "--width", "480", "--height", "270", "--data-dir", _dir];
+        // Enough frames for several quiet runs however slow the machine: a loaded machine drew too few in 4 s, so one
+        // window held the match's first pop-ups and sparks and the check failed on a one-time cache fill.
+        string[] args = ["--bench-render", "4", "--bench-frames", "480", "--scene", scene, "--seed", "1", "--width", "480", "--height", "270", "--data-dir", _dir];
         if (autoplay) args = [.. args, "--autoplay"];
         using var game = new GameProcess(Display.HowToRun()!, new Dictionary<string, string?>(), args);
-        var (code, output, errors) = game.Wait();
+        var (code, output, errors) = game.Wait(300);
         Assert.True(code == 0, $"exit {code}: {errors}");
         Assert.DoesNotContain("[ERROR]", errors);
         var line = DrawingLine().Match(output);

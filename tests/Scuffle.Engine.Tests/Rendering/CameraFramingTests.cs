@@ -25,6 +25,17 @@ public sealed class CameraFramingTests
         return (camera, fit);
     }
 
+    /// <summary>The camera trailing <paramref name="subject"/> on a 40 m stage it fills, framed for the window.</summary>
+    private static (Camera Camera, CameraAspectFit Fit, Vector2 Screen) FramedOnBigStage(Vector3 subject, int width, int height)
+    {
+        var (camera, fit) = PitchedCamera(subject);
+        fit.Stage = (new Vector3(-20f, 0f, -20f), new Vector3(20f, 0f, 20f));
+        fit.FillStage = true;
+        fit.UpdateAim(0f);
+        fit.Apply(width, height);
+        return (camera, fit, new Vector2(width, height));
+    }
+
     public static TheoryData<int, int> Windows => new() { { 720, 720 }, { 1280, 720 }, { 1920, 1080 }, { 3840, 2160 }, { 720, 1280 }, { 1080, 2400 } };
 
     [Theory]
@@ -55,12 +66,7 @@ public sealed class CameraFramingTests
     {
         // A 40 m stage with the subject 3 m from its far edge.
         var subject = new Vector3(0f, 0f, 17f);
-        var (camera, fit) = PitchedCamera(subject);
-        fit.Stage = (new Vector3(-20f, 0f, -20f), new Vector3(20f, 0f, 20f));
-        fit.FillStage = true;
-        fit.UpdateAim(0f);
-        fit.Apply(width, height);
-        var screen = new Vector2(width, height);
+        var (camera, fit, screen) = FramedOnBigStage(subject, width, height);
 
         var farEdge = camera.WorldToScreenPoint(new Vector3(0f, 0f, 20f), screen);
         var p = camera.WorldToScreenPoint(subject, screen);
@@ -156,12 +162,7 @@ public sealed class CameraFramingTests
     {
         // A 40 m stage with the subject 2 m from its near edge.
         var subject = new Vector3(0f, 0f, -18f);
-        var (camera, fit) = PitchedCamera(subject);
-        fit.Stage = (new Vector3(-20f, 0f, -20f), new Vector3(20f, 0f, 20f));
-        fit.FillStage = true;
-        fit.UpdateAim(0f);
-        fit.Apply(width, height);
-        var screen = new Vector2(width, height);
+        var (camera, fit, screen) = FramedOnBigStage(subject, width, height);
 
         var nearEdge = camera.WorldToScreenPoint(new Vector3(0f, 0f, -20f), screen);
         var p = camera.WorldToScreenPoint(subject, screen);
