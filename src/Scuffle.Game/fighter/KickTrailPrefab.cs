@@ -14,13 +14,15 @@ public sealed class KickTrailPrefab : Prefab
     protected override void Build(GameObject root)
     {
         var fx = root.AddComponent<ParticleEffect>();
-        // Sky blue reads on every floor of the arenas, the pale ones too.
-        fx.StartColor = new Color(0.5f, 0.82f, 1f, 1f);
-        fx.EndColor = new Color(0.85f, 0.95f, 1f, 0f);
-        fx.StartSize = 0.3f;
+        // A deep blue against the pale floors and the sky, drawn over the kicker's own limbs so the streak is not lost
+        // inside the body it trails from.
+        fx.StartColor = new Color(0.2f, 0.55f, 1f, 1f);
+        fx.EndColor = new Color(0.75f, 0.9f, 1f, 0f);
+        fx.StartSize = 0.45f;
+        fx.DrawOnTop = true;
         fx.EndSizeFactor = 2f;
         fx.StartSpeed = 0.3f;
-        fx.StartLifetime = 0.4f;
+        fx.StartLifetime = 0.55f;
         fx.EmissionRate = 90f;
         fx.Loop = true;
         fx.PlayOnAwake = false;
