@@ -1,4 +1,3 @@
-using System.Diagnostics;
 using System.Text.Json;
 using System.Text.Json.Nodes;
 using Xunit.Abstractions;
@@ -100,16 +99,8 @@ public sealed class SimulatedMatchTests(SimulatedMatchTests.Matches matches, ITe
         /// <summary>Runs the built <c>scuffle</c> with <paramref name="args"/> and waits for it.</summary>
         public static (int Exit, string Stdout, string Stderr) RunScuffle(params string[] args)
         {
-            var start = SimulatorProcess.Executable();
-            foreach (var a in args) start.ArgumentList.Add(a);
-            start.RedirectStandardOutput = true;
-            start.RedirectStandardError = true;
-            start.UseShellExecute = false;
-            using var process = Process.Start(start)!;
-            var stdout = process.StandardOutput.ReadToEndAsync();
-            var stderr = process.StandardError.ReadToEndAsync();
-            if (!process.WaitForExit(SimulatorProcess.Timeout)) process.Kill(entireProcessTree: true);
-            return (process.ExitCode, stdout.Result, stderr.Result);
+            var (exit, stdout, stderr, _) = SimulatorProcess.RunBuilt(args);
+            return (exit, stdout, stderr);
         }
 
         public void Dispose()

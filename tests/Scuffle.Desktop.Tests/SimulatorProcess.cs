@@ -13,27 +13,35 @@ internal static class SimulatorProcess
     {
         var dataDir = Path.Combine(dataRoot, $"{scene}-{seed}-{Guid.NewGuid():N}");
         Directory.CreateDirectory(dataDir);
+        var (exit, stdout, stderr, timedOut) = RunBuilt("--headless", "--simulate", "--scene", scene.ToString(CultureInfo.InvariantCulture),
+            "--seed", seed.ToString(CultureInfo.InvariantCulture), "--max-seconds", maxSeconds.ToString(CultureInfo.InvariantCulture),
+            "--data-dir", dataDir);
+        if (timedOut)
+            throw new TimeoutException($"scene {scene} seed {seed}: the simulator ran for more than {Timeout.TotalMinutes} minutes");
+        Assert.True(exit == 0, $"scene {scene} seed {seed}: exit code {exit}: {stderr}");
+        var line = stdout.Split('\n').Select(l => l.Trim()).LastOrDefault(l => l.StartsWith('{'));
+        Assert.False(line == null, $"scene {scene} seed {seed}: no summary line in: {stdout}");
+        return JsonNode.Parse(line!)!.AsObject();
+    }
+
+    /// <summary>Runs the built <c>scuffle</c> with <paramref name="args"/> and waits for it; past <see cref="Timeout"/> it is killed.</summary>
+    public static (int Exit, string Stdout, string Stderr, bool TimedOut) RunBuilt(params string[] args)
+    {
         var start = Executable();
-        foreach (var a in new[] { "--headless", "--simulate", "--scene", scene.ToString(CultureInfo.InvariantCulture),
-                     "--seed", seed.ToString(CultureInfo.InvariantCulture), "--max-seconds", maxSeconds.ToString(CultureInfo.InvariantCulture),
-                     "--data-dir", dataDir })
-            start.ArgumentList.Add(a);
+        foreach (var a in args) start.ArgumentList.Add(a);
         start.RedirectStandardOutput = true;
         start.RedirectStandardError = true;
         start.UseShellExecute = false;
-
         using var process = Process.Start(start)!;
         var stdout = process.StandardOutput.ReadToEndAsync();
         var stderr = process.StandardError.ReadToEndAsync();
-        if (!process.WaitForExit(Timeout))
+        bool timedOut = !process.WaitForExit(Timeout);
+        if (timedOut)
         {
             process.Kill(entireProcessTree: true);
-            throw new TimeoutException($"scene {scene} seed {seed}: the simulator ran for more than {Timeout.TotalMinutes} minutes");
+            process.WaitForExit();
         }
-        Assert.True(process.ExitCode == 0, $"scene {scene} seed {seed}: exit code {process.ExitCode}: {stderr.Result}");
-        var line = stdout.Result.Split('\n').Select(l => l.Trim()).LastOrDefault(l => l.StartsWith('{'));
-        Assert.False(line == null, $"scene {scene} seed {seed}: no summary line in: {stdout.Result}");
-        return JsonNode.Parse(line!)!.AsObject();
+        return (process.ExitCode, stdout.Result, stderr.Result, timedOut);
     }
 
     /// <summary>The <c>scuffle</c> built next to these tests: its own launcher, else the dotnet host with its assembly.</summary>

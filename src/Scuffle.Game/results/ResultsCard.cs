@@ -17,14 +17,7 @@ public static class ResultsCard
 
     public static Parts Build(siralama_manager manager)
     {
-        var canvas = new GameObject("Results UI").AddComponent<Canvas>();
-        var root = canvas.Transform;
-        var card = MatchUi.Image(root, "Card", MatchUi.Glass, ImageShape.RoundedRectangle);
-        card.Place(new Vector2(1f, 0.5f), new Vector2(-620f, 0f), new Vector2(1060f, 1640f));
-        card.CornerRadius = 64f;
-        var title = MatchUi.Text(card.Transform, "Title", "RESULTS", 110f, MatchUi.Gold);
-        title.Place(new Vector2(0.5f, 1f), new Vector2(0f, -105f), new Vector2(980f, 140f));
-        title.OutlineColor = MatchUi.OrangeDeep;
+        var (canvas, card) = PodiumCards.TitledCard("Results UI", "RESULTS", height: 1640f, titleY: -105f);
 
         int mine = Preferences.GetInt(PrefKeys.Siralamam);
         for (int r = 0; r < PlaceKeys.Count; r++) manager.isim[r] = BuildRow(card.Transform, r, r + 1 == mine);
@@ -39,13 +32,8 @@ public static class ResultsCard
         var next = MenuWidgets.Button(card.Transform, "Continue", "CONTINUE", new Vector2(0.5f, 0f), new Vector2(0f, 130f),
             new Vector2(620f, 160f), primary: true, manager.Load_Scene);
 
-        var needCoin = MatchUi.Image(root, "Need Coin", MatchUi.Navy, ImageShape.RoundedRectangle);
-        needCoin.Place(new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(900f, 260f));
-        needCoin.CornerRadius = 60f;
-        MatchUi.Text(needCoin.Transform, "Message", "Not enough coins", 64f, MatchUi.Cream);
-        needCoin.GameObject.AddComponent<kapatma>().speed = 2f;
-        needCoin.GameObject.SetActive(false);
-        return new Parts(canvas, card, needCoin.GameObject, next, play, advert);
+        var (needCoin, _) = PodiumCards.NeedCoinBubble(canvas.Transform, 900f, "Not enough coins", 64f);
+        return new Parts(canvas, card, needCoin, next, play, advert);
     }
 
     /// <summary>Row <paramref name="r"/> (place r + 1); returns its name label.</summary>

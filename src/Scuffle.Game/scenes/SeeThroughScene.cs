@@ -26,19 +26,8 @@ public static class SeeThroughScene
         camera.FieldOfView = 40f;
         camera.SeeThroughSubject = Subject;
 
-        Prop("Ground", PrimitiveShape.Plane, Vector3.Zero, new Vector3(20f, 1f, 20f), "#9CCB7A", isStatic: true);
-        Prop("Ball", PrimitiveShape.Sphere, Subject, new Vector3(1.4f), "#E5484D");
-        Prop("Wall", PrimitiveShape.Box, new Vector3(0f, 1.5f, -3.5f), new Vector3(4f, 3f, 0.4f), "#8A8F98", isStatic: true);
-    }
-
-    private static void Prop(string name, PrimitiveShape shape, Vector3 position, Vector3 scale, string colour, bool isStatic = false)
-    {
-        var go = new GameObject(name);
-        go.Transform.Position = position;
-        go.Transform.LocalScale = scale;
-        var r = go.AddComponent<MeshRenderer>();
-        r.Shape = shape;
-        r.IsStatic = isStatic;
-        r.Material = new Material(Color.FromHex(colour));
+        ShowcaseScene.Prop("Ground", PrimitiveShape.Plane, Vector3.Zero, new Vector3(20f, 1f, 20f), "#9CCB7A", isStatic: true, glossiness: 0f);
+        ShowcaseScene.Prop("Ball", PrimitiveShape.Sphere, Subject, new Vector3(1.4f), "#E5484D", glossiness: 0f);
+        ShowcaseScene.Prop("Wall", PrimitiveShape.Box, new Vector3(0f, 1.5f, -3.5f), new Vector3(4f, 3f, 0.4f), "#8A8F98", isStatic: true, glossiness: 0f);
     }
 }

@@ -123,7 +123,8 @@ public static class ShowcaseScene
         };
     }
 
-    private static GameObject Prop(string name, PrimitiveShape shape, Vector3 position, Vector3 scale, string colour,
+    /// <summary>A plain drawn shape (no collider) for the developer scenes' sets.</summary>
+    internal static GameObject Prop(string name, PrimitiveShape shape, Vector3 position, Vector3 scale, string colour,
         string? texture = null, bool isStatic = false, bool flat = false, float glossiness = 0.1f)
     {
         var go = new GameObject(name);

@@ -37,14 +37,7 @@ public static class UnlockScene
 
     private static (Canvas, UIRect) BuildCard(UnlockedSceneMax unlock, GiveCoin gc, unlocked_character preview, int next)
     {
-        var canvas = new GameObject("Unlock UI").AddComponent<Canvas>();
-        var root = canvas.Transform;
-        var card = MatchUi.Image(root, "Card", MatchUi.Glass, ImageShape.RoundedRectangle);
-        card.Place(new Vector2(1f, 0.5f), new Vector2(-620f, 0f), new Vector2(1060f, 1500f));
-        card.CornerRadius = 64f;
-        var title = MatchUi.Text(card.Transform, "Title", "NEW OUTFIT!", 110f, MatchUi.Gold);
-        title.Place(new Vector2(0.5f, 1f), new Vector2(0f, -110f), new Vector2(980f, 140f));
-        title.OutlineColor = MatchUi.OrangeDeep;
+        var (canvas, card) = PodiumCards.TitledCard("Unlock UI", "NEW OUTFIT!", height: 1500f, titleY: -110f);
         var name = MatchUi.Text(card.Transform, "Outfit Name", OutfitTable.Row(next).Name.ToUpperInvariant(), 76f, MatchUi.Cream);
         name.Place(new Vector2(0.5f, 1f), new Vector2(0f, -250f), new Vector2(980f, 100f));
 
@@ -69,13 +62,7 @@ public static class UnlockScene
         preview.coinText = price;
         coin.GameObject.SetActive(false);
 
-        var needCoin = MatchUi.Image(root, "Need Coin", MatchUi.Navy, ImageShape.RoundedRectangle);
-        needCoin.Place(new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(1100f, 260f));
-        needCoin.CornerRadius = 60f;
-        gc.needCoinText = MatchUi.Text(needCoin.Transform, "Message", "", 56f, MatchUi.Cream);
-        needCoin.GameObject.AddComponent<kapatma>().speed = 2f;
-        needCoin.GameObject.SetActive(false);
-        gc.needCoin = needCoin.GameObject;
+        (gc.needCoin, gc.needCoinText) = PodiumCards.NeedCoinBubble(canvas.Transform, 1100f, "", 56f);
         return (canvas, card);
     }
 
