@@ -10,6 +10,20 @@ internal interface IColliderShape
     Collider Collider { get; }
 }
 
+/// <summary>
+/// What the broad phase's pair rule reads of a shape's collider, kept on the shape itself: the rule runs for every
+/// kept pair every step, and reading the collider and its object for it cost more than the rest of the walk.
+/// </summary>
+internal struct PairTraits
+{
+    public int Layer;
+    public bool Trigger;
+    /// <summary>Made for static scenery (a collider with no body above it).</summary>
+    public bool Scenery;
+
+    public static PairTraits Of(Collider collider) => new() { Layer = collider.GameObject.Layer, Trigger = collider.IsTrigger };
+}
+
 /// <summary>A primitive placed in its body's frame.</summary>
 internal sealed class ColliderShape : TransformedShape, IColliderShape
 {
@@ -17,15 +31,24 @@ internal sealed class ColliderShape : TransformedShape, IColliderShape
         : base(inner, offset.ToJ(), JMatrix.CreateFromQuaternion(rotation.ToJ()))
     {
         Collider = collider;
+        Traits = PairTraits.Of(collider);
     }
 
     public Collider Collider { get; }
+
+    public PairTraits Traits;
 }
 
 /// <summary>One triangle of a static mesh collider.</summary>
 internal sealed class ColliderTriangle : TriangleShape, IColliderShape
 {
-    public ColliderTriangle(Collider collider, TriangleMesh mesh, int index) : base(mesh, index) => Collider = collider;
+    public ColliderTriangle(Collider collider, TriangleMesh mesh, int index) : base(mesh, index)
+    {
+        Collider = collider;
+        Traits = PairTraits.Of(collider);
+    }
 
     public Collider Collider { get; }
+
+    public PairTraits Traits;
 }

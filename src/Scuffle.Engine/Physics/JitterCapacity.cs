@@ -174,6 +174,33 @@ internal static class JitterCapacity
         array.SetValue(bag, Array.CreateInstance(current.GetType().GetElementType()!, capacity));
     }
 
+    /// <summary>
+    /// Slots of the broad phase's table of box pairs: a ten-fighter match keeps up to about 2,200 pairs at once (a
+    /// scrum), and the table grows itself when it is half full.
+    /// </summary>
+    private const int PairSlots = 8192;
+
+    /// <summary>
+    /// Gives the broad phase a smaller table of box pairs than Jitter's 16,384 slots: the narrow phase walks every
+    /// slot every step, and a match keeps a few hundred pairs. Which pairs are kept does not change, only where they
+    /// sit, and the solver takes touches in its own fixed order, so play is the same. Jitter makes a new table
+    /// whenever the pair rule is replaced, so this is asked again then.
+    /// </summary>
+    public static void ShrinkPairTable(DynamicTree tree)
+    {
+        var (slots, pairs) = tree.HashSetInfo;
+        if (slots <= PairSlots || pairs * 4 > PairSlots) return;
+        try
+        {
+            var table = typeof(DynamicTree).GetField("potentialPairs", Private)?.GetValue(tree);
+            table?.GetType().GetMethod("Resize", Private, [typeof(int)])?.Invoke(table, [PairSlots]);
+        }
+        catch (Exception e) when (e is TargetException or ArgumentException or MemberAccessException or TargetInvocationException)
+        {
+            Warn(e);
+        }
+    }
+
     private static void SetCapacity(IList list, int capacity)
     {
         var property = list.GetType().GetProperty(nameof(List<int>.Capacity));
