@@ -37,6 +37,13 @@ internal sealed class ColliderShape : TransformedShape, IColliderShape
     public Collider Collider { get; }
 
     public PairTraits Traits;
+
+    /// <summary>Puts the shape at <paramref name="offset"/> and <paramref name="rotation"/> in its body's frame, as made.</summary>
+    public void Place(Vector3 offset, Quaternion rotation)
+    {
+        Translation = offset.ToJ();
+        Transformation = JMatrix.CreateFromQuaternion(rotation.ToJ());
+    }
 }
 
 /// <summary>One triangle of a static mesh collider.</summary>
