@@ -121,7 +121,7 @@ public sealed partial class PhysicsWorld : IDisposable
             AllowDeactivation = Settings.BodiesSleep,
             Gravity = Settings.Gravity.ToJ(),
         };
-        _jitterPairRule = _world.DynamicTree.Filter;
+        _filter.KeepJitterRule(_world.DynamicTree.Filter);
         SortPairs();
         _world.PreSubStep += ApplyForcesOverSubstep;
         _world.PostSubStep += AfterSubstep;
@@ -129,7 +129,7 @@ public sealed partial class PhysicsWorld : IDisposable
         return _world;
     }
 
-    private Func<Jitter2.Collision.IDynamicTreeProxy, Jitter2.Collision.IDynamicTreeProxy, bool>? _jitterPairRule;
+    private Func<Jitter2.Collision.IDynamicTreeProxy, Jitter2.Collision.IDynamicTreeProxy, bool>? _pairRule;
 
     /// <summary>
     /// The broad phase keeps no pair that can never touch as things stand (a trigger, layers that do not collide), so
@@ -138,8 +138,8 @@ public sealed partial class PhysicsWorld : IDisposable
     /// </summary>
     private void SortPairs()
     {
-        var rule = _jitterPairRule!;
-        _world!.DynamicTree.Filter = (a, b) => rule(a, b) && _filter.LayersMayTouch(a, b);
+        _world!.DynamicTree.Filter = _pairRule ??= _filter.MayPair;
+        JitterCapacity.ShrinkPairTable(_world.DynamicTree);
     }
 
     // ---- registration (called from component enable/disable) ----
