@@ -24,6 +24,33 @@ internal struct PairTraits
     public static PairTraits Of(Collider collider) => new() { Layer = collider.GameObject.Layer, Trigger = collider.IsTrigger };
 }
 
+/// <summary>
+/// The last box worked out for a shape of static scenery: Jitter refreshes every box every step, and scenery that
+/// did not move gives the same box again.
+/// </summary>
+internal struct SceneryBox
+{
+    private JQuaternion _orientation;
+    private JVector _position;
+    private JBoundingBox _box;
+    private bool _known;
+
+    public readonly bool TryGet(in JQuaternion orientation, in JVector position, out JBoundingBox box)
+    {
+        box = _box;
+        return _known && orientation.X == _orientation.X && orientation.Y == _orientation.Y && orientation.Z == _orientation.Z
+            && orientation.W == _orientation.W && position.X == _position.X && position.Y == _position.Y && position.Z == _position.Z;
+    }
+
+    public void Keep(in JQuaternion orientation, in JVector position, in JBoundingBox box)
+    {
+        _orientation = orientation;
+        _position = position;
+        _box = box;
+        _known = true;
+    }
+}
+
 /// <summary>A primitive placed in its body's frame.</summary>
 internal sealed class ColliderShape : TransformedShape, IColliderShape
 {
@@ -41,8 +68,18 @@ internal sealed class ColliderShape : TransformedShape, IColliderShape
     /// <summary>Puts the shape at <paramref name="offset"/> and <paramref name="rotation"/> in its body's frame, as made.</summary>
     public void Place(Vector3 offset, Quaternion rotation)
     {
+        _sceneryBox = default;
         Translation = offset.ToJ();
         Transformation = JMatrix.CreateFromQuaternion(rotation.ToJ());
+    }
+
+    private SceneryBox _sceneryBox;
+
+    public override void CalculateBoundingBox(in JQuaternion orientation, in JVector position, out JBoundingBox box)
+    {
+        if (Traits.Scenery && _sceneryBox.TryGet(orientation, position, out box)) return;
+        base.CalculateBoundingBox(orientation, position, out box);
+        if (Traits.Scenery) _sceneryBox.Keep(orientation, position, box);
     }
 }
 
@@ -58,4 +95,13 @@ internal sealed class ColliderTriangle : TriangleShape, IColliderShape
     public Collider Collider { get; }
 
     public PairTraits Traits;
+
+    private SceneryBox _sceneryBox;
+
+    public override void CalculateBoundingBox(in JQuaternion orientation, in JVector position, out JBoundingBox box)
+    {
+        if (Traits.Scenery && _sceneryBox.TryGet(orientation, position, out box)) return;
+        base.CalculateBoundingBox(orientation, position, out box);
+        if (Traits.Scenery) _sceneryBox.Keep(orientation, position, box);
+    }
 }
