@@ -79,8 +79,9 @@ internal static class RenderBenchmark
             Console.Error.WriteLine("scuffle: no frames were timed");
             return 1;
         }
-        var cpuEnd = CpuSeconds();
+        // Before reading the CPU times: reading them opens files, which allocates.
         long allocated = GC.GetAllocatedBytesForCurrentThread() - allocatedStart;
+        var cpuEnd = CpuSeconds();
         int n = frames.Count;
         frames.Sort();
         double median = frames[n / 2];

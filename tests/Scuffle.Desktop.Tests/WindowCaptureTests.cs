@@ -70,6 +70,17 @@ public sealed class WindowCaptureTests : IDisposable
     }
 
     [DisplayFact]
+    public void Every_lit_shader_variant_compiles_and_links_on_the_display()
+    {
+        // All the variants are built when the window opens; one that fails falls back to flat, unlit drawing.
+        var png = Path.Combine(_dir, "variants.png");
+        var (code, errors) = RunGame("--scene", "100", "--data-dir", Path.Combine(_dir, "data"),
+            "--width", "320", "--height", "240", "--capture", png, "--after", "0.2");
+        Assert.True(code == 0, $"exit {code}: {errors}");
+        Assert.DoesNotContain("did not compile", errors);
+    }
+
+    [DisplayFact]
     public void A_portrait_window_is_drawn_at_its_size()
     {
         var png = Path.Combine(_dir, "portrait.png");

@@ -17,6 +17,7 @@ internal static class CostCurve
     public static void Run(TextWriter output)
     {
         output.WriteLine("fighters | frame ms | physics ms | solver ms | fighter code ms | frame / solver | frame µs per fighter | solver µs per fighter");
+        var parts = new List<string>();
         foreach (int count in Counts)
         {
             var host = new HeadlessHost(frameTime: 0.02f);
@@ -33,6 +34,9 @@ internal static class CostCurve
             double logic = FrameStages.MillisecondsPerFrame(FrameStage.FighterLogic) + FrameStages.MillisecondsPerFrame(FrameStage.LateUpdate);
             double solver = PhysicsStages.SolverMillisecondsPerStep;
             output.WriteLine($"{count} | {frame:F3} | {physics:F3} | {solver:F3} | {logic:F3} | {frame / solver:F2} | {1000 * frame / count:F1} | {1000 * solver / count:F1}");
+            parts.Add($"{count}: " + string.Join(", ", Enum.GetValues<PhysicsStage>().Select(s => $"{s} {PhysicsStages.MillisecondsPerStep(s):F3}")));
         }
+        output.WriteLine("physics parts, ms per step:");
+        foreach (var line in parts) output.WriteLine(line);
     }
 }

@@ -17,9 +17,10 @@ internal sealed unsafe class LitProgram : IDisposable
     private readonly int _lightDir, _lightColor, _sky, _ground, _view, _shadowStrength, _shadowTexel, _fogColor, _fogRange, _lightViewProj;
     private readonly int _cutFrom, _cutTo, _cutRadius;
 
-    public LitProgram(string vertex, bool instanced, Texture2D? shadowMap, bool receivesShadows, bool textured, bool seeThrough)
+    public LitProgram(bool instanced, Texture2D? shadowMap, bool receivesShadows, bool textured, bool seeThrough)
     {
-        _shader = Raylib.LoadShaderFromMemory(vertex, Shaders.LitFragmentFor(receivesShadows && shadowMap != null, textured, seeThrough));
+        bool shadows = receivesShadows && shadowMap != null;
+        _shader = Raylib.LoadShaderFromMemory(Shaders.LitVertexFor(instanced, shadows, textured, seeThrough), Shaders.LitFragmentFor(shadows, textured, seeThrough));
         // Raylib falls back to its unlit default program: the game still draws, but flat, so say why.
         if (_shader.Id == 0 || _shader.Id == Rlgl.GetShaderIdDefault())
             Log.Error($"The lit shader ({(instanced ? "instanced" : "plain")}, shadows {(receivesShadows ? "on" : "off")}, texture {(textured ? "on" : "off")}, see-through {(seeThrough ? "on" : "off")}) did not compile; surfaces are drawn unlit.");

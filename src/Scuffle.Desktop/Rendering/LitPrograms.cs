@@ -16,7 +16,7 @@ internal sealed class LitPrograms : IDisposable
         for (int i = 0; i < _programs.Length; i++)
         {
             bool instanced = (i & 1) != 0, shadowed = (i & 2) != 0, textured = (i & 4) != 0;
-            _programs[i] = new LitProgram(instanced ? Shaders.LitInstancedVertex : Shaders.LitVertex, instanced, shadowMap, shadowed, textured, seeThrough);
+            _programs[i] = new LitProgram(instanced, shadowMap, shadowed, textured, seeThrough);
         }
     }
 

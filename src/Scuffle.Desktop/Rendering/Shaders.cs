@@ -3,10 +3,11 @@ namespace Scuffle.Desktop.Rendering;
 /// <summary>GLSL 330 sources of the lit surface shader and the shadow-depth shader.</summary>
 internal static class Shaders
 {
-    // Lighting is split for a software rasteriser: what varies slowly across a surface (sky and ground ambient, rim,
-    // highlight, fog) is worked out per vertex; the sun's diffuse light and its shadow stay per pixel. A surface out of
-    // the sun's shadow takes its whole light from the vertices (fragLit, fragShine): what is left to vary per pixel
-    // there is the texture.
+    // Lighting is worked out per vertex for a software rasteriser, which pays for every value it carries to a pixel
+    // and for every step done there: the vertex folds the surface colour, sky and ground ambient, rim, highlight,
+    // emission and fog into the few colours a pixel combines. What is left per pixel is the texture and, on a surface
+    // that takes the sun's shadow, the shadow lookups: the direct light comes in two parts, the share the shadow can
+    // take away (fragPaintSun, fragAddSun) and the rest.
     private const string VertexLighting = """
         uniform vec3 viewPosition;
         uniform vec3 lightDirection;   // the way the light travels, normalised
@@ -16,34 +17,75 @@ internal static class Shaders
         uniform float glossiness;
         uniform float shadowStrength;
         uniform vec2 fogRange;          // start, end; end <= start disables fog
+        uniform vec3 fogColor;
+        uniform vec4 baseColor;
+        uniform float emission;
+        uniform mat4 lightViewProj;
 
-        out vec3 fragAmbient;
-        out float fragSpecular;
-        out float fragFog;
-        out vec3 fragLit;
-        out vec3 fragShine;
+        out vec4 fragPaint;             // rgb: what multiplies the texture (untextured: the whole colour); a: alpha
+        #if TEXTURED
+        out vec3 fragAdd;               // added on top of the textured colour: highlight and fog
+        #endif
+        #if RECEIVES_SHADOWS
+        out vec3 fragPaintSun;
+        #if TEXTURED
+        out vec3 fragAddSun;
+        #endif
+        out vec3 fragShadowCoord;       // shadow map position and biased depth, 0..1
+        #endif
 
-        void lightVertex(vec3 world, vec3 n)
+        void lightVertex(vec3 world, vec3 n, vec4 color)
         {
             vec3 toView = viewPosition - world;
             float distance = length(toView);
             vec3 viewDir = toView / max(distance, 0.0001);
             float r = 1.0 - max(dot(n, viewDir), 0.0);
             // Sky light from above, warm bounce from below, and a faint rim so silhouettes read against the ground.
-            fragAmbient = mix(groundAmbient, skyAmbient, n.y * 0.5 + 0.5) + skyAmbient * (r * r * r * 0.12);
+            vec3 ambient = mix(groundAmbient, skyAmbient, n.y * 0.5 + 0.5) + skyAmbient * (r * r * r * 0.12);
             float nh = max(dot(n, normalize(viewDir - lightDirection)), 0.0);
             float s2 = nh * nh, s4 = s2 * s2, s8 = s4 * s4, s16 = s8 * s8, s64 = s16 * s16 * s16 * s16;
             float facing = -dot(n, lightDirection);
-            fragSpecular = mix(s8, s64, glossiness) * glossiness * 0.7 * step(0.0, facing);
+            float specular = mix(s8, s64, glossiness) * glossiness * 0.7 * step(0.0, facing);
             float f = clamp((distance - fogRange.x) / max(fogRange.y - fogRange.x, 0.001), 0.0, 1.0);
-            fragFog = f * f * (3.0 - 2.0 * f) * step(fogRange.x, fogRange.y - 0.001);
+            float fog = f * f * (3.0 - 2.0 * f) * step(fogRange.x, fogRange.y - 0.001);
+            // A soft wrap keeps the side away from the sun from going flat.
+            float wrap = max((facing + 0.25) * 0.8, 0.0);
+            // Emission shows the surface colour unlit; fog then covers both.
+            float keep = (1.0 - emission) * (1.0 - fog);
+            vec3 unlit = color.rgb * (emission * (1.0 - fog));
+            vec3 haze = fogColor * fog;
+        #if RECEIVES_SHADOWS
+            // The sun's share a shadow can take away: none on the side turned from the sun, which is dark anyway.
+            float shadowable = shadowStrength * step(0.0, facing);
+            vec3 diffuse = color.rgb * lightColor * (wrap * keep);
+            vec3 shine = lightColor * (specular * keep);
+            fragPaint = vec4(color.rgb * ambient * keep + unlit + diffuse * (1.0 - shadowable), color.a);
+            fragPaintSun = diffuse * shadowable;
+        #if TEXTURED
+            fragAdd = haze + shine * (1.0 - shadowable);
+            fragAddSun = shine * shadowable;
+        #else
+            fragPaint.rgb += haze + shine * (1.0 - shadowable);
+            fragPaintSun += shine * shadowable;
+        #endif
+            vec4 light = lightViewProj * vec4(world, 1.0);
+            fragShadowCoord = light.xyz / light.w * 0.5 + 0.5;
+            // Grazing surfaces need a deeper bias, or they shadow themselves in stripes.
+            fragShadowCoord.z -= 0.0009 + 0.0026 * (1.0 - max(facing, 0.0));
+        #else
             float shade = mix(1.0, step(0.0, facing), shadowStrength);
-            fragLit = fragAmbient + lightColor * (max((facing + 0.25) * 0.8, 0.0) * shade);
-            fragShine = lightColor * (fragSpecular * shade);
+            vec3 lit = ambient + lightColor * (wrap * shade);
+            fragPaint = vec4(color.rgb * (lit * keep) + unlit, color.a);
+        #if TEXTURED
+            fragAdd = haze + lightColor * (specular * shade * keep);
+        #else
+            fragPaint.rgb += haze + lightColor * (specular * shade * keep);
+        #endif
+        #endif
         }
         """;
 
-    public const string LitVertex = """
+    private const string PlainVertex = """
         #version 330
         in vec3 vertexPosition;
         in vec2 vertexTexCoord;
@@ -53,27 +95,29 @@ internal static class Shaders
         uniform mat4 mvp;
         uniform mat4 matModel;
         uniform mat4 matNormal;
-        uniform mat4 lightViewProj;
         uniform vec2 texOffset;
         uniform vec2 texScale;
 
+        #if TEXTURED
         out vec2 fragTexCoord;
-        out vec3 fragNormal;
-        out vec4 fragColor;
-        out vec4 fragLightSpace;
+        #endif
+        #if SEE_THROUGH
         out vec3 fragWorld;
+        #endif
 
         """ + VertexLighting + """
 
         void main()
         {
             vec4 world = matModel * vec4(vertexPosition, 1.0);
+        #if SEE_THROUGH
             fragWorld = world.xyz;
+        #endif
+        #if TEXTURED
             fragTexCoord = vertexTexCoord * texScale + texOffset;
-            fragNormal = normalize((matNormal * vec4(vertexNormal, 0.0)).xyz);
-            fragColor = vertexColor;
-            fragLightSpace = lightViewProj * world;
-            lightVertex(world.xyz, fragNormal);
+        #endif
+            vec3 n = normalize((matNormal * vec4(vertexNormal, 0.0)).xyz);
+            lightVertex(world.xyz, n, baseColor * vertexColor);
             gl_Position = mvp * vec4(vertexPosition, 1.0);
         }
         """;
@@ -86,7 +130,7 @@ internal static class Shaders
     /// The lit vertex shader for instanced draws. Each instance's model matrix arrives as an attribute whose bottom row,
     /// unused by an affine transform, carries the instance's colour.
     /// </summary>
-    public const string LitInstancedVertex = """
+    private const string InstancedVertex = """
         #version 330
         in vec3 vertexPosition;
         in vec2 vertexTexCoord;
@@ -95,15 +139,15 @@ internal static class Shaders
         layout(location = 10) in mat4 instanceTransform;
 
         uniform mat4 mvp;
-        uniform mat4 lightViewProj;
         uniform vec2 texOffset;
         uniform vec2 texScale;
 
+        #if TEXTURED
         out vec2 fragTexCoord;
-        out vec3 fragNormal;
-        out vec4 fragColor;
-        out vec4 fragLightSpace;
+        #endif
+        #if SEE_THROUGH
         out vec3 fragWorld;
+        #endif
 
         """ + VertexLighting + """
 
@@ -113,15 +157,17 @@ internal static class Shaders
             vec3 tint = vec3(model[0][3], model[1][3], model[2][3]);
             model[0][3] = 0.0; model[1][3] = 0.0; model[2][3] = 0.0; model[3][3] = 1.0;
             vec4 world = model * vec4(vertexPosition, 1.0);
+        #if SEE_THROUGH
             fragWorld = world.xyz;
+        #endif
+        #if TEXTURED
             fragTexCoord = vertexTexCoord * texScale + texOffset;
+        #endif
             // For rotation × scale, the inverse transpose is the matrix with each column divided by its squared length.
             mat3 m = mat3(model);
             vec3 lengths = vec3(dot(m[0], m[0]), dot(m[1], m[1]), dot(m[2], m[2]));
-            fragNormal = normalize(m * (vertexNormal / lengths));
-            fragColor = vertexColor * vec4(tint, 1.0);
-            fragLightSpace = lightViewProj * world;
-            lightVertex(world.xyz, fragNormal);
+            vec3 n = normalize(m * (vertexNormal / lengths));
+            lightVertex(world.xyz, n, baseColor * vertexColor * vec4(tint, 1.0));
             gl_Position = mvp * world;
         }
         """;
@@ -129,26 +175,22 @@ internal static class Shaders
     // Branch-free on purpose: a software rasteriser runs both sides of an if anyway.
     private const string LitFragment = """
         #version 330
+        in vec4 fragPaint;
+        #if TEXTURED
         in vec2 fragTexCoord;
-        in vec3 fragNormal;
-        in vec4 fragColor;
-        in vec4 fragLightSpace;
-        in vec3 fragAmbient;
-        in float fragSpecular;
-        in float fragFog;
-        in vec3 fragLit;
-        in vec3 fragShine;
-        in vec3 fragWorld;
+        in vec3 fragAdd;
+        #endif
+        #if RECEIVES_SHADOWS
+        in vec3 fragPaintSun;
+        #if TEXTURED
+        in vec3 fragAddSun;
+        #endif
+        in vec3 fragShadowCoord;
+        #endif
 
         uniform sampler2D texture0;
         uniform sampler2DShadow shadowMap;
-        uniform vec4 baseColor;
-        uniform vec3 lightDirection;
-        uniform vec3 lightColor;
-        uniform float emission;
-        uniform float shadowStrength;
         uniform float shadowTexel;
-        uniform vec3 fogColor;
 
         out vec4 finalColor;
 
@@ -156,35 +198,28 @@ internal static class Shaders
         {
             // {see-through}
 
-        #if TEXTURED
-            vec4 albedo = baseColor * fragColor * texture(texture0, fragTexCoord);
-        #else
-            vec4 albedo = baseColor * fragColor;
-        #endif
         #if RECEIVES_SHADOWS
-            vec3 n = normalize(fragNormal);
-            float facing = -dot(n, lightDirection);
-
-            float lit = step(0.0, facing);
             // Sun visibility: two filtered comparisons half a texel apart on a diagonal (eight texels in all) give a
             // soft, even edge instead of stair steps, at a cost a software rasteriser can bear; outside the map is lit.
-            vec3 p = fragLightSpace.xyz / fragLightSpace.w * 0.5 + 0.5;
-            float bias = 0.0009 + 0.0026 * (1.0 - max(facing, 0.0));
-            float z = p.z - bias;
+            vec3 p = fragShadowCoord;
             vec2 a = vec2(0.5, 0.5) * shadowTexel;
-            float sun = 0.5 * (texture(shadowMap, vec3(p.xy + a, z)) + texture(shadowMap, vec3(p.xy - a, z)));
+            float sun = 0.5 * (texture(shadowMap, vec3(p.xy + a, p.z)) + texture(shadowMap, vec3(p.xy - a, p.z)));
             vec2 edge = step(vec2(0.0), p.xy) * step(p.xy, vec2(1.0));
-            lit *= mix(1.0, sun, edge.x * edge.y * step(p.z, 1.0));
-            float shade = mix(1.0, lit, shadowStrength);
-
-            // A soft wrap keeps the side away from the sun from going flat.
-            float wrap = max((facing + 0.25) * 0.8, 0.0);
-            vec3 color = albedo.rgb * (fragAmbient + lightColor * (wrap * shade)) + lightColor * (fragSpecular * shade);
+            sun = mix(1.0, sun, edge.x * edge.y * step(p.z, 1.0));
+        #if TEXTURED
+            vec4 texel = texture(texture0, fragTexCoord);
+            finalColor = vec4(texel.rgb * (fragPaint.rgb + fragPaintSun * sun) + fragAdd + fragAddSun * sun, texel.a * fragPaint.a);
         #else
-            vec3 color = albedo.rgb * fragLit + fragShine;
+            finalColor = vec4(fragPaint.rgb + fragPaintSun * sun, fragPaint.a);
         #endif
-            color = mix(color, albedo.rgb, emission);
-            finalColor = vec4(mix(color, fogColor, fragFog), albedo.a);
+        #else
+        #if TEXTURED
+            vec4 texel = texture(texture0, fragTexCoord);
+            finalColor = vec4(texel.rgb * fragPaint.rgb + fragAdd, texel.a * fragPaint.a);
+        #else
+            finalColor = fragPaint;
+        #endif
+        #endif
         }
         """;
 
@@ -195,8 +230,15 @@ internal static class Shaders
     /// thinning out what stands in front of the camera's subject.
     /// </summary>
     public static string LitFragmentFor(bool receivesShadows, bool textured, bool seeThrough) =>
-        (seeThrough ? LitFragmentSeeThrough : LitFragment).Replace("#version 330\n",
-            $"#version 330\n#define RECEIVES_SHADOWS {(receivesShadows ? 1 : 0)}\n#define TEXTURED {(textured ? 1 : 0)}\n");
+        WithSwitches(seeThrough ? LitFragmentSeeThrough : LitFragment, receivesShadows, textured, seeThrough);
+
+    /// <summary>The lit vertex shader that feeds the fragment shader of the same switches.</summary>
+    public static string LitVertexFor(bool instanced, bool receivesShadows, bool textured, bool seeThrough) =>
+        WithSwitches(instanced ? InstancedVertex : PlainVertex, receivesShadows, textured, seeThrough);
+
+    private static string WithSwitches(string source, bool receivesShadows, bool textured, bool seeThrough) =>
+        source.Replace("#version 330\n",
+            $"#version 330\n#define RECEIVES_SHADOWS {(receivesShadows ? 1 : 0)}\n#define TEXTURED {(textured ? 1 : 0)}\n#define SEE_THROUGH {(seeThrough ? 1 : 0)}\n");
 
     /// <summary>
     /// The lit fragment shader that also thins out what stands between the camera and a subject (the winner in the
@@ -204,7 +246,7 @@ internal static class Shaders
     /// software rasteriser feels, so the plain one is used whenever nothing needs to be seen through.
     /// </summary>
     private static readonly string LitFragmentSeeThrough = LitFragment
-        .Replace("out vec4 finalColor;\n", SeeThroughDeclarations + "out vec4 finalColor;\n")
+        .Replace("out vec4 finalColor;\n", "in vec3 fragWorld;\n" + SeeThroughDeclarations + "out vec4 finalColor;\n")
         .Replace("    // {see-through}\n", SeeThroughTest);
 
     private const string SeeThroughDeclarations = """

@@ -42,6 +42,18 @@ public abstract class Component
 
     internal void Attach(GameObject owner) => _gameObject = owner;
 
+    private ReportHandlers _reportHandlers;
+
+    /// <summary>The contact and trigger report methods this component's type overrides.</summary>
+    internal ReportHandlers ReportHandlers
+    {
+        get
+        {
+            if (_reportHandlers == ReportHandlers.None) _reportHandlers = ReportHandlerTable.Get(GetType());
+            return _reportHandlers;
+        }
+    }
+
     public T? GetComponent<T>() where T : class => GameObject.GetComponent<T>();
     public T? GetComponentInChildren<T>(bool includeInactive = false) where T : class => GameObject.GetComponentInChildren<T>(includeInactive);
     public T? GetComponentInParent<T>() where T : class => GameObject.GetComponentInParent<T>();

@@ -41,7 +41,11 @@ public sealed class GameObject
             _layer = value;
             // The physics layer refreshes the filters of the object's live colliders.
             for (int i = 0; i < _components.Count; i++)
-                if (_components[i] is Collider { IsLive: true } c) Scene.Physics.OnLayerChanged(c);
+            {
+                if (_components[i] is not Collider c) continue;
+                c.RefreshPairTraits();
+                if (c.IsLive) Scene.Physics.OnLayerChanged(c);
+            }
         }
     }
 

@@ -21,6 +21,7 @@ public abstract class Collider : Component
         {
             if (_isTrigger == value) return;
             _isTrigger = value;
+            RefreshPairTraits();
             GeometryChanged();
         }
     }
@@ -75,6 +76,25 @@ public abstract class Collider : Component
         var local = Vector3.Transform(worldPoint - p, Quaternion.Inverse(r));
         var closest = ClosestPointLocal(local, Abs(s));
         return p + Vector3.Transform(closest, r);
+    }
+
+    /// <summary>
+    /// Brings what the broad phase's pair rule keeps on this collider's shapes up to its layer and trigger setting at
+    /// once, as reading them live would: the shapes built anew before the next step are only a part of the story.
+    /// </summary>
+    internal void RefreshPairTraits()
+    {
+        for (int i = 0; i < Shapes.Count; i++)
+        {
+            if (Shapes[i] is ColliderShape shape) Refresh(ref shape.Traits);
+            else if (Shapes[i] is ColliderTriangle triangle) Refresh(ref triangle.Traits);
+        }
+    }
+
+    private void Refresh(ref PairTraits traits)
+    {
+        traits.Layer = GameObject.Layer;
+        traits.Trigger = _isTrigger;
     }
 
     /// <summary>Nearest point in the object's unscaled-rotation frame, with sizes already scaled by <paramref name="scale"/>.</summary>

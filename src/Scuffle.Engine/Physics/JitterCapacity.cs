@@ -40,6 +40,7 @@ internal static class JitterCapacity
                 && touching.GetType().GetField("dictionaries", Private)?.GetValue(touching) is IDictionary[] shards)
                 foreach (var shard in shards)
                     shard.GetType().GetMethod(nameof(Dictionary<int, int>.EnsureCapacity))?.Invoke(shard, [contacts / shards.Length + 1]);
+            ReserveIslands(world, constraints / ConstraintsPerBody);
             GrowBag(world.DynamicTree, "movedProxies", contacts);
             GrowBag(world, "deferredArbiters", contacts);
             GrowBag(world, "brokenArbiters", contacts);
@@ -78,10 +79,54 @@ internal static class JitterCapacity
         var turn = Jitter2.LinearMath.JQuaternion.Identity;
         var at = new Jitter2.LinearMath.JVector(0.1f, 0.1f, 0.1f);
         NarrowPhase.MprEpa(in a, in b, in turn, in at, out _, out _, out _, out float _);
+        // Two boxes settle without the polytope search; its working arrays come with the first search run.
+        NarrowPhase.Collision(in a, in b, in turn, in at, out _, out _, out _, out float _);
     }
 
     /// <summary>Bodies joined into one island at once: a few fighters in a scrum, a carried one with its carrier.</summary>
     private const int BodiesPerIsland = 96;
+
+    /// <summary>A fighter's rig holds about eight joint constraints for each of its bodies.</summary>
+    private const int ConstraintsPerBody = 8;
+
+    /// <summary>
+    /// Fills the world's spare islands up to <paramref name="bodies"/>, each with room for a scrum. Jitter takes an
+    /// island from its spares whenever a body is made or a group of bodies parts (a fighter leaving, a grab let go)
+    /// and makes a new one when none is left; it also keeps the search lists it splits islands with per thread and
+    /// grows them with the largest island it has split. Which spare serves is all the same to play.
+    /// </summary>
+    private static void ReserveIslands(World world, int bodies)
+    {
+        if (typeof(World).GetField("islandPool", Private)?.GetValue(world) is Stack<Island> spares)
+        {
+            spares.EnsureCapacity(bodies);
+            while (spares.Count < bodies)
+            {
+                var island = new Island();
+                if (Field(typeof(Island), "InternalBodies")?.GetValue(island) is HashSet<JBody> members) members.EnsureCapacity(BodiesPerIsland);
+                spares.Push(island);
+            }
+        }
+        var helper = typeof(World).Assembly.GetType("Jitter2.Collision.IslandHelper");
+        if (helper == null) return;
+        foreach (var name in (string[])["leftSearchQueue", "rightSearchQueue", "visitedBodiesLeft", "visitedBodiesRight"])
+        {
+            var field = helper.GetField(name, BindingFlags.Static | BindingFlags.NonPublic);
+            if (field == null) continue;
+            if (field.FieldType == typeof(Queue<JBody>))
+            {
+                var queue = field.GetValue(null) as Queue<JBody> ?? new Queue<JBody>(bodies);
+                queue.EnsureCapacity(bodies);
+                field.SetValue(null, queue);
+            }
+            else if (field.FieldType == typeof(List<JBody>))
+            {
+                var list = field.GetValue(null) as List<JBody> ?? new List<JBody>(bodies);
+                list.EnsureCapacity(bodies);
+                field.SetValue(null, list);
+            }
+        }
+    }
 
     /// <summary>
     /// Sizes a newly made body's own sets of touches and neighbours, and the set of its island, for busy play. Sets
@@ -127,6 +172,33 @@ internal static class JitterCapacity
         var counter = bag?.GetType().GetField("counter", Private);
         if (bag == null || array?.GetValue(bag) is not Array current || counter?.GetValue(bag) is not 0 || current.Length >= capacity) return;
         array.SetValue(bag, Array.CreateInstance(current.GetType().GetElementType()!, capacity));
+    }
+
+    /// <summary>
+    /// Slots of the broad phase's table of box pairs: a ten-fighter match keeps up to about 2,200 pairs at once (a
+    /// scrum), and the table grows itself when it is half full.
+    /// </summary>
+    private const int PairSlots = 8192;
+
+    /// <summary>
+    /// Gives the broad phase a smaller table of box pairs than Jitter's 16,384 slots: the narrow phase walks every
+    /// slot every step, and a match keeps a few hundred pairs. Which pairs are kept does not change, only where they
+    /// sit, and the solver takes touches in its own fixed order, so play is the same. Jitter makes a new table
+    /// whenever the pair rule is replaced, so this is asked again then.
+    /// </summary>
+    public static void ShrinkPairTable(DynamicTree tree)
+    {
+        var (slots, pairs) = tree.HashSetInfo;
+        if (slots <= PairSlots || pairs * 4 > PairSlots) return;
+        try
+        {
+            var table = typeof(DynamicTree).GetField("potentialPairs", Private)?.GetValue(tree);
+            table?.GetType().GetMethod("Resize", Private, [typeof(int)])?.Invoke(table, [PairSlots]);
+        }
+        catch (Exception e) when (e is TargetException or ArgumentException or MemberAccessException or TargetInvocationException)
+        {
+            Warn(e);
+        }
     }
 
     private static void SetCapacity(IList list, int capacity)

@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.InteropServices;
 using Jitter2.Dynamics.Constraints;
 using JBody = Jitter2.Dynamics.RigidBody;
 
@@ -138,6 +139,31 @@ public abstract class Joint : Component
 
     /// <summary>Pushes settings that need no rebuild (springs, limits, targets) to the live constraints.</summary>
     internal virtual void ApplySettings() { }
+
+    /// <summary>Whether <see cref="ApplySettings"/> would push every setting to built constraints.</summary>
+    private protected virtual bool SettingsLive => false;
+
+    /// <summary>What <see cref="ApplySettings"/> does to the solver when no setting changed.</summary>
+    private protected virtual void RepeatSettings() { }
+
+    /// <summary>
+    /// Stores a spring, limit, drive or target setting and pushes it to the solver. Fighters write the same pose
+    /// values step after step: an unchanged value (bit for bit) has the effect a push of it would have, without
+    /// every setting of the joint worked out and pushed again.
+    /// </summary>
+    private protected void ChangeSetting<T>(ref T field, T value) where T : unmanaged
+    {
+        if (SettingsLive && SameBits(field, value))
+        {
+            RepeatSettings();
+            return;
+        }
+        field = value;
+        ApplySettings();
+    }
+
+    private static bool SameBits<T>(T a, T b) where T : unmanaged =>
+        MemoryMarshal.AsBytes(new ReadOnlySpan<T>(in a)).SequenceEqual(MemoryMarshal.AsBytes(new ReadOnlySpan<T>(in b)));
 
     /// <summary>
     /// Moves the drive's target towards the one set, by at most <paramref name="maxTurn"/> radians. A body's spin cap

@@ -1,4 +1,6 @@
+using Jitter2;
 using Jitter2.Collision;
+using Jitter2.Collision.Shapes;
 
 namespace Scuffle.Engine;
 
@@ -13,18 +15,36 @@ internal sealed class LayerFilter : IBroadPhaseFilter
     public LayerFilter(PhysicsWorld world) => _world = world;
 
     /// <summary>
-    /// The part of the rule that changes only with layers, the matrix and what is static: never a trigger, never
-    /// separated layers, never two pieces of static scenery (the solver would skip them anyway, but only after the
-    /// broad phase had kept the pair and the narrow phase had looked at it, every step).
+    /// The part of the rule that changes only with layers, the matrix and what is static: never two shapes of one
+    /// body (Jitter's own rule), never a trigger, never separated layers, never two pieces of static scenery (the
+    /// solver would skip them anyway, but only after the broad phase had kept the pair and the narrow phase had looked
+    /// at it, every step). The broad phase asks it for every pair it keeps, every step, hundreds of times, so it reads
+    /// only the two shapes; Jitter's rule is asked only for shapes not ours.
     /// </summary>
-    public bool LayersMayTouch(IDynamicTreeProxy proxyA, IDynamicTreeProxy proxyB)
+    public bool MayPair(IDynamicTreeProxy proxyA, IDynamicTreeProxy proxyB)
     {
-        if (proxyA is not IColliderShape a || proxyB is not IColliderShape b) return true;
-        var ca = a.Collider;
-        var cb = b.Collider;
-        if (ca.AttachedRigidbody == null && cb.AttachedRigidbody == null) return false;
-        return !ca.IsTrigger && !cb.IsTrigger && _world.Settings.Layers.Collide(ca.GameObject.Layer, cb.GameObject.Layer);
+        if (!TraitsOf(proxyA, out var a) || !TraitsOf(proxyB, out var b)) return _jitterRule(proxyA, proxyB);
+        if (((RigidBodyShape)proxyA).RigidBody == ((RigidBodyShape)proxyB).RigidBody) return false;
+        if (a.Scenery && b.Scenery) return false;
+        return !a.Trigger && !b.Trigger && _world.Settings.Layers.Collide(a.Layer, b.Layer);
     }
+
+    private static bool TraitsOf(IDynamicTreeProxy proxy, out PairTraits traits)
+    {
+        if (proxy is ColliderShape shape) traits = shape.Traits;
+        else if (proxy is ColliderTriangle triangle) traits = triangle.Traits;
+        else
+        {
+            traits = default;
+            return false;
+        }
+        return true;
+    }
+
+    private Func<IDynamicTreeProxy, IDynamicTreeProxy, bool> _jitterRule = World.DefaultDynamicTreeFilter;
+
+    /// <summary>Jitter's own pair rule, kept for proxies that are not our shapes.</summary>
+    public void KeepJitterRule(Func<IDynamicTreeProxy, IDynamicTreeProxy, bool> rule) => _jitterRule = rule;
 
     public bool Filter(IDynamicTreeProxy proxyA, IDynamicTreeProxy proxyB)
     {

@@ -385,12 +385,19 @@ public sealed partial class PhysicsWorld
         body.Tag = c;
         for (int i = 0; i < _shapeBuffer.Count; i++)
         {
+            MarkScenery(_shapeBuffer[i]);
             body.AddShape(_shapeBuffer[i], MassInertiaUpdateMode.Preserve);
             RegisterShape(_shapeBuffer[i]);
         }
         _shapeBuffer.Clear();
         c.StaticBody = body;
         c.SyncedVersion = ChainVersion(c.Transform);
+    }
+
+    private static void MarkScenery(RigidBodyShape shape)
+    {
+        if (shape is ColliderShape placed) placed.Traits.Scenery = true;
+        else if (shape is ColliderTriangle triangle) triangle.Traits.Scenery = true;
     }
 
     private void MoveStatic(Collider c)

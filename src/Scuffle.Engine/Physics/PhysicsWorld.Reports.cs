@@ -70,6 +70,7 @@ public sealed partial class PhysicsWorld
         _proxyBuffer.EnsureCapacity(256);
         // What a busy step lists as it goes: bodies pushed by forces, parts that change layer in a grab.
         _forcedBodies.EnsureCapacity(constraints);
+        _spinCaps.EnsureCapacity(constraints);
         _breakableJoints.EnsureCapacity(constraints);
         _relayered.EnsureCapacity(constraints);
         _arbiterBuffer.EnsureCapacity(contactPairs);
@@ -250,10 +251,10 @@ public sealed partial class PhysicsWorld
                     if (!Settings.Layers.Collide(trigger.GameObject.Layer, other.GameObject.Layer)) continue;
                     // A pair of triggers is found from both sides; keep one.
                     if (other.IsTrigger && other.Id < trigger.Id) continue;
-                    var key = trigger.Id < other.Id ? (trigger.Id, other.Id) : (other.Id, trigger.Id);
-                    if (_triggerPairs.TryGetValue(key, out var existing) && existing.Seen == _reportStep) continue;
                     // The tree holds enlarged boxes: shapes whose own boxes lie apart cannot overlap.
                     if (BoxesApart(box, otherShape.WorldBoundingBox)) continue;
+                    var key = trigger.Id < other.Id ? (trigger.Id, other.Id) : (other.Id, trigger.Id);
+                    if (_triggerPairs.TryGetValue(key, out var existing) && existing.Seen == _reportStep) continue;
                     if (!Overlaps(shape, otherShape)) continue;
                     var pair = existing ?? NewTriggerPair(key, trigger, other);
                     pair.Seen = _reportStep;
@@ -356,6 +357,13 @@ public sealed partial class PhysicsWorld
         _events.Clear();
     }
 
+    private static ReportHandlers HandlerFor(ReportKind kind, bool collision) => kind switch
+    {
+        ReportKind.Enter => collision ? ReportHandlers.CollisionEnter : ReportHandlers.TriggerEnter,
+        ReportKind.Stay => collision ? ReportHandlers.CollisionStay : ReportHandlers.TriggerStay,
+        _ => collision ? ReportHandlers.CollisionExit : ReportHandlers.TriggerExit,
+    };
+
     /// <summary>Tells the components of the collider's object and of its body's object (when different).</summary>
     private void Deliver(Collider self, ReportKind kind, Collision? collision, Collider? other)
     {
@@ -368,12 +376,13 @@ public sealed partial class PhysicsWorld
     private void DeliverTo(GameObject obj, ReportKind kind, Collision? collision, Collider? other)
     {
         if (obj.IsDestroyed || !obj.ActiveInHierarchy) return;
+        var handler = HandlerFor(kind, collision != null);
         var comps = obj.Components;
         int count = comps.Count;
         for (int i = 0; i < count && i < comps.Count; i++)
         {
             var c = comps[i];
-            if (c.IsDestroyed || c is Collider || c is Rigidbody || c is Joint) continue;
+            if ((c.ReportHandlers & handler) == 0 || c.IsDestroyed) continue;
             try
             {
                 if (collision != null)

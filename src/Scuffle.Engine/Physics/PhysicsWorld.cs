@@ -1,5 +1,6 @@
 using System.Diagnostics;
 using System.Numerics;
+using System.Runtime.InteropServices;
 using Jitter2;
 using Jitter2.Dynamics.Constraints;
 using Jitter2.LinearMath;
@@ -120,7 +121,7 @@ public sealed partial class PhysicsWorld : IDisposable
             AllowDeactivation = Settings.BodiesSleep,
             Gravity = Settings.Gravity.ToJ(),
         };
-        _jitterPairRule = _world.DynamicTree.Filter;
+        _filter.KeepJitterRule(_world.DynamicTree.Filter);
         SortPairs();
         _world.PreSubStep += ApplyForcesOverSubstep;
         _world.PostSubStep += AfterSubstep;
@@ -128,7 +129,7 @@ public sealed partial class PhysicsWorld : IDisposable
         return _world;
     }
 
-    private Func<Jitter2.Collision.IDynamicTreeProxy, Jitter2.Collision.IDynamicTreeProxy, bool>? _jitterPairRule;
+    private Func<Jitter2.Collision.IDynamicTreeProxy, Jitter2.Collision.IDynamicTreeProxy, bool>? _pairRule;
 
     /// <summary>
     /// The broad phase keeps no pair that can never touch as things stand (a trigger, layers that do not collide), so
@@ -137,8 +138,8 @@ public sealed partial class PhysicsWorld : IDisposable
     /// </summary>
     private void SortPairs()
     {
-        var rule = _jitterPairRule!;
-        _world!.DynamicTree.Filter = (a, b) => rule(a, b) && _filter.LayersMayTouch(a, b);
+        _world!.DynamicTree.Filter = _pairRule ??= _filter.MayPair;
+        JitterCapacity.ShrinkPairTable(_world.DynamicTree);
     }
 
     // ---- registration (called from component enable/disable) ----
@@ -353,6 +354,7 @@ public sealed partial class PhysicsWorld : IDisposable
     /// </summary>
     private void BeforeStep(float dt)
     {
+        _spinCaps.Clear();
         for (int i = 0; i < _bodies.Count; i++)
         {
             var rb = _bodies[i];
@@ -364,6 +366,7 @@ public sealed partial class PhysicsWorld : IDisposable
                 PrepareKinematic(rb, body, dt);
                 continue;
             }
+            _spinCaps.Add(new SpinCap(body, rb.MaxAngularVelocity));
             if (rb.PendingAngularImpulse != Vector3.Zero)
             {
                 body.AngularVelocity += rb.MultiplyInverseInertiaWorld(rb.PendingAngularImpulse).ToJ();
@@ -441,19 +444,24 @@ public sealed partial class PhysicsWorld : IDisposable
         _substepTicks += Stopwatch.GetTimestamp() - t;
     }
 
+    /// <summary>A simulated body and its largest angular speed, as the step found them.</summary>
+    private readonly record struct SpinCap(JBody Body, float Max);
+
+    /// <summary>The bodies the spin cap holds in the step under way, listed once for all its substeps.</summary>
+    private readonly List<SpinCap> _spinCaps = new();
+
     /// <summary>
     /// The spin cap holds within the step too: a stiff drive on a light limb would otherwise whip it far beyond the
     /// cap between two steps.
     /// </summary>
     private void CapSpin()
     {
-        for (int i = 0; i < _bodies.Count; i++)
+        var caps = CollectionsMarshal.AsSpan(_spinCaps);
+        for (int i = 0; i < caps.Length; i++)
         {
-            var rb = _bodies[i];
-            var body = rb.Body;
-            if (body == null || rb.IsKinematic) continue;
-            var w = body.AngularVelocity.ToN();
-            if (ClampAngular(rb, ref w)) body.AngularVelocity = w.ToJ();
+            ref readonly var cap = ref caps[i];
+            var w = cap.Body.AngularVelocity.ToN();
+            if (ClampAngular(cap.Max, ref w)) cap.Body.AngularVelocity = w.ToJ();
         }
     }
 
@@ -470,9 +478,10 @@ public sealed partial class PhysicsWorld : IDisposable
     }
 
     /// <summary>Slows <paramref name="w"/> to the body's largest angular speed; true when it had to.</summary>
-    private static bool ClampAngular(Rigidbody rb, ref Vector3 w)
+    private static bool ClampAngular(Rigidbody rb, ref Vector3 w) => ClampAngular(rb.MaxAngularVelocity, ref w);
+
+    private static bool ClampAngular(float max, ref Vector3 w)
     {
-        float max = rb.MaxAngularVelocity;
         float l2 = w.LengthSquared();
         if (!(l2 > max * max)) return false;
         w *= max / MathF.Sqrt(l2);

@@ -82,4 +82,41 @@ public class TriggerTests
         Assert.Equal(1, zone.TriggerEnters);
         Assert.Equal(1, zone.TriggerExits);
     }
+
+    /// <summary>Handles only the start of an overlap.</summary>
+    private class EnterCounter : Behaviour
+    {
+        public int Enters;
+        protected internal override void OnTriggerEnter(Collider other) => Enters++;
+    }
+
+    /// <summary>Handles only the stay, declared on its base class.</summary>
+    private class StayCounterBase : Behaviour
+    {
+        public int Stays;
+        protected internal override void OnTriggerStay(Collider other) => Stays++;
+    }
+
+    private sealed class InheritedStayCounter : StayCounterBase;
+
+    /// <summary>Adds the exit to what its base class handles.</summary>
+    private sealed class EnterAndExitCounter : EnterCounter
+    {
+        public int Exits;
+        protected internal override void OnTriggerExit(Collider other) => Exits++;
+    }
+
+    [Fact]
+    public void EachReportReachesTheComponentsThatHandleIt()
+    {
+        var (host, zone, _, _) = Pass(4f);
+        var enter = zone.GameObject.AddComponent<EnterCounter>();
+        var stay = zone.GameObject.AddComponent<InheritedStayCounter>();
+        var both = zone.GameObject.AddComponent<EnterAndExitCounter>();
+        host.RunSeconds(2f);
+        Assert.Equal(1, enter.Enters);
+        Assert.Equal(zone.TriggerStays, stay.Stays);
+        Assert.True(stay.Stays > 0);
+        Assert.Equal((1, 1), (both.Enters, both.Exits));
+    }
 }
