@@ -92,7 +92,13 @@ public abstract class Joint : Component
     /// <summary>The torque the joint's angular part applied in the last step (N·m, world space, on this body).</summary>
     public Vector3 CurrentTorque { get; internal set; }
 
-    internal bool IsBuilt => Constraints.Count > 0;
+    internal bool IsBuilt => Constraints.Count > 0 && !ConstraintsParked;
+
+    /// <summary>
+    /// Set while <see cref="Constraints"/> wait, switched off, for a body of this joint that left play to come back:
+    /// the joint then takes them up again instead of making new ones.
+    /// </summary>
+    internal bool ConstraintsParked;
 
     /// <summary>A setting that shapes the constraints changed: the joint is rebuilt before the next step.</summary>
     private protected void Changed()
@@ -189,4 +195,6 @@ public abstract class Joint : Component
     protected internal override void OnEnable() => GameObject.Scene.Physics.AddJoint(this);
 
     protected internal override void OnDisable() => GameObject.Scene.Physics.RemoveJoint(this);
+
+    protected internal override void OnDestroy() => GameObject.Scene.Physics.DiscardJoint(this);
 }

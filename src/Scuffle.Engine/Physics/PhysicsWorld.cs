@@ -168,7 +168,7 @@ public sealed partial class PhysicsWorld : IDisposable
         BeginBuild();
         try
         {
-            DestroyBody(rb);
+            ParkBody(rb);
         }
         finally
         {
@@ -237,7 +237,9 @@ public sealed partial class PhysicsWorld : IDisposable
         BeginBuild();
         try
         {
-            RemoveConstraints(j);
+            // Switched off with its object, the joint keeps its constraints for its return; destroyed, it drops them.
+            if (!j.GameObject.ActiveInHierarchy && !j.IsDestroyed && !j.DestroyQueued) ParkConstraints(j);
+            else RemoveConstraints(j);
         }
         finally
         {
@@ -245,6 +247,12 @@ public sealed partial class PhysicsWorld : IDisposable
         }
         j.Registered = false;
         _joints.Remove(j);
+    }
+
+    /// <summary>A joint gone for good: constraints it kept leave the solver.</summary>
+    internal void DiscardJoint(Joint j)
+    {
+        if (j.ConstraintsParked) RemoveConstraints(j);
     }
 
     internal void OnJointChanged(Joint j)
@@ -272,8 +280,14 @@ public sealed partial class PhysicsWorld : IDisposable
         {
             var c = removed.Colliders[i];
             c.AttachedRigidbody = null;
-            c.Shapes.Clear();
-            if (c.IsLive && !c.IsDestroyed && !c.DestroyQueued && c.GameObject.ActiveInHierarchy) OnColliderEnabled(c);
+            bool stays = c.IsLive && !c.IsDestroyed && !c.DestroyQueued && c.GameObject.ActiveInHierarchy;
+            // Shapes kept for the body's return serve only a collider that leaves play with it.
+            if (stays || !c.ShapesParked)
+            {
+                c.Shapes.Clear();
+                c.ShapesParked = false;
+            }
+            if (stays) OnColliderEnabled(c);
         }
         removed.Colliders.Clear();
     }
