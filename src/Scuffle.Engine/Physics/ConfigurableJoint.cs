@@ -41,7 +41,6 @@ public sealed class ConfigurableJoint : Joint
     private Constraint? _angularLock;
     private AngularServo? _servo;
     private TwistServo? _twist;
-    private bool _driving;
     private Quaternion _driveLocal = Quaternion.Identity;
     private Quaternion _desiredLocal = Quaternion.Identity;
 

@@ -21,7 +21,6 @@ public sealed class HingeJoint : Joint
     private BallSocket? _socket;
     private HingeAngle? _hinge;
     private TwistServo? _servo;
-    private bool _driving;
     private float _driveTarget;
     private float _desiredTarget;
 

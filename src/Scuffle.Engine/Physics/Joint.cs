@@ -178,6 +178,11 @@ public abstract class Joint : Component
     /// </summary>
     internal virtual void AdvanceDrive(float maxTurn) { }
 
+    /// <summary>Whether a drive chases its target, so that <see cref="AdvanceDrive"/> has work to do.</summary>
+    private protected bool _driving;
+
+    internal bool Drives => _driving;
+
     /// <summary>The turn the own body's spin cap allows in one step of <paramref name="step"/> seconds, radians.</summary>
     internal float MaxTurnPerStep(float step) => (OwnBody?.MaxAngularVelocity ?? Rigidbody.DefaultMaxAngularVelocity) * step;
 

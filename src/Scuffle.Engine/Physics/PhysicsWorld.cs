@@ -3,7 +3,9 @@ using System.Numerics;
 using System.Runtime.InteropServices;
 using Jitter2;
 using Jitter2.Dynamics.Constraints;
+using Jitter2.Dynamics;
 using Jitter2.LinearMath;
+using Jitter2.Unmanaged;
 using JBody = Jitter2.Dynamics.RigidBody;
 
 namespace Scuffle.Engine;
@@ -347,7 +349,7 @@ public sealed partial class PhysicsWorld : IDisposable
         for (int i = 0; i < _joints.Count; i++)
         {
             var j = _joints[i];
-            if (j.IsBuilt) j.AdvanceDrive(j.MaxTurnPerStep(dt));
+            if (j.Drives && j.IsBuilt) j.AdvanceDrive(j.MaxTurnPerStep(dt));
         }
     }
 
@@ -380,7 +382,7 @@ public sealed partial class PhysicsWorld : IDisposable
                 PrepareKinematic(rb, body, dt);
                 continue;
             }
-            _spinCaps.Add(new SpinCap(body, rb.MaxAngularVelocity));
+            _spinCaps.Add(new SpinCap(body, body.Handle, rb.MaxAngularVelocity));
             if (rb.PendingAngularImpulse != Vector3.Zero)
             {
                 body.AngularVelocity += rb.MultiplyInverseInertiaWorld(rb.PendingAngularImpulse).ToJ();
@@ -458,8 +460,8 @@ public sealed partial class PhysicsWorld : IDisposable
         _substepTicks += Stopwatch.GetTimestamp() - t;
     }
 
-    /// <summary>A simulated body and its largest angular speed, as the step found them.</summary>
-    private readonly record struct SpinCap(JBody Body, float Max);
+    /// <summary>A simulated body, the handle of its solver data (read without going through the body) and its largest angular speed.</summary>
+    private readonly record struct SpinCap(JBody Body, JHandle<RigidBodyData> Data, float Max);
 
     /// <summary>The bodies the spin cap holds in the step under way, listed once for all its substeps.</summary>
     private readonly List<SpinCap> _spinCaps = new();
@@ -474,7 +476,7 @@ public sealed partial class PhysicsWorld : IDisposable
         for (int i = 0; i < caps.Length; i++)
         {
             ref readonly var cap = ref caps[i];
-            var w = cap.Body.AngularVelocity.ToN();
+            var w = cap.Data.Data.AngularVelocity.ToN();
             if (ClampAngular(cap.Max, ref w)) cap.Body.AngularVelocity = w.ToJ();
         }
     }
@@ -557,10 +559,10 @@ public sealed partial class PhysicsWorld : IDisposable
             }
             else
             {
-                var w = body.AngularVelocity.ToN();
+                var w = body.Data.AngularVelocity.ToN();
                 if (float.IsFinite(w.LengthSquared()) && ClampAngular(rb, ref w)) body.AngularVelocity = w.ToJ();
             }
-            if (!SaneState(body)) _badRoots.Add(rb.Transform.Root);
+            if (!SaneState(in body.Data)) _badRoots.Add(rb.Transform.Root);
         }
         for (int i = 0; i < _bodies.Count; i++)
         {
@@ -572,9 +574,12 @@ public sealed partial class PhysicsWorld : IDisposable
                 Restore(rb);
                 continue;
             }
-            rb.LastFinitePosition = body.Position.ToN();
-            rb.LastFiniteRotation = body.Orientation.ToN();
-            WriteBack(rb, body);
+            ref readonly var data = ref body.Data;
+            var position = data.Position.ToN();
+            var rotation = data.Orientation.ToN();
+            rb.LastFinitePosition = position;
+            rb.LastFiniteRotation = rotation;
+            WriteBack(rb, position, rotation);
         }
         if (_badRoots.Count > 0) ReportRestored();
     }
@@ -588,7 +593,7 @@ public sealed partial class PhysicsWorld : IDisposable
     /// </summary>
     public event Action<Transform>? BodiesRestored;
 
-    private static bool SaneState(JBody body) =>
+    private static bool SaneState(in RigidBodyData body) =>
         PhysicsLimits.SanePosition(body.Position.ToN()) && JitterConvert.IsFinite(body.Orientation.ToN())
         && PhysicsLimits.SaneVelocity(body.Velocity.ToN()) && PhysicsLimits.SaneAngularVelocity(body.AngularVelocity.ToN());
 
@@ -630,10 +635,12 @@ public sealed partial class PhysicsWorld : IDisposable
         _badRoots.Clear();
     }
 
-    private static void WriteBack(Rigidbody rb, JBody body)
+    private static void WriteBack(Rigidbody rb, JBody body) => WriteBack(rb, body.Position.ToN(), body.Orientation.ToN());
+
+    /// <summary>Puts the object where the body's centre of mass at <paramref name="centre"/>, turned by <paramref name="rotation"/>, has it.</summary>
+    private static void WriteBack(Rigidbody rb, Vector3 centre, Quaternion rotation)
     {
-        var rotation = body.Orientation.ToN();
-        var position = body.Position.ToN() - Vector3.Transform(rb.CenterOfMassOffset, rotation);
+        var position = centre - Vector3.Transform(rb.CenterOfMassOffset, rotation);
         rb.Transform.SetPositionAndRotation(position, rotation);
         rb.SyncedVersion = ChainVersion(rb.Transform);
     }
