@@ -4,12 +4,10 @@ namespace Scuffle.Desktop.Rendering;
 
 /// <summary>
 /// The OpenGL calls Raylib does not wrap (or wraps without arguments): texture parameters for depth comparison
-/// (filtered shadow lookups) and framebuffer blits (copying the cached static shadows).
+/// (filtered shadow lookups), the renderer's name and multisampling.
 /// </summary>
 internal static unsafe class GlNative
 {
-    public const int ReadFramebuffer = 0x8CA8, DrawFramebuffer = 0x8CA9, Framebuffer = 0x8D40;
-    private const int DepthBufferBit = 0x00000100, Nearest = 0x2600;
     private const int Texture2D = 0x0DE1;
     private const int TextureCompareMode = 0x884C;
     private const int TextureCompareFunc = 0x884D;
@@ -19,8 +17,6 @@ internal static unsafe class GlNative
 
     private static readonly nint Library = LoadLibrary();
     private static readonly delegate* unmanaged<int, int, int, void> TexParameteri = (delegate* unmanaged<int, int, int, void>)Export("glTexParameteri");
-    private static readonly delegate* unmanaged<int, int, int, int, int, int, int, int, int, int, void> Blit =
-        (delegate* unmanaged<int, int, int, int, int, int, int, int, int, int, void>)Extension("glBlitFramebuffer");
 
     private static nint LoadLibrary()
     {
@@ -33,17 +29,6 @@ internal static unsafe class GlNative
     }
 
     private static nint Export(string name) => Library != 0 && NativeLibrary.TryGetExport(Library, name, out var fn) ? fn : 0;
-
-    /// <summary>An entry point past OpenGL 1.1: looked up through GLX on Linux, exported directly elsewhere.</summary>
-    private static nint Extension(string name)
-    {
-        var direct = Export(name);
-        if (direct != 0 || !OperatingSystem.IsLinux()) return direct;
-        var lookup = Export("glXGetProcAddressARB");
-        if (lookup == 0) return 0;
-        var bytes = System.Text.Encoding.ASCII.GetBytes(name + "\0");
-        fixed (byte* p = bytes) return ((delegate* unmanaged<byte*, nint>)lookup)(p);
-    }
 
     private const int RendererName = 0x1F01, Multisample = 0x809D;
     private static readonly delegate* unmanaged<int, byte*> GetString = (delegate* unmanaged<int, byte*>)Export("glGetString");
@@ -65,17 +50,6 @@ internal static unsafe class GlNative
     public static void DisableMultisampling()
     {
         if (Disable != null) Disable(Multisample);
-    }
-
-    public static bool CanBlit => Blit != null;
-
-    /// <summary>Copies the depth of one framebuffer into another of the same size.</summary>
-    public static void BlitDepth(uint from, uint to, int size)
-    {
-        Raylib_cs.Rlgl.BindFramebuffer(ReadFramebuffer, from);
-        Raylib_cs.Rlgl.BindFramebuffer(DrawFramebuffer, to);
-        Blit(0, 0, size, size, 0, 0, size, size, DepthBufferBit, Nearest);
-        Raylib_cs.Rlgl.BindFramebuffer(Framebuffer, to);
     }
 
     /// <summary>Makes the texture bound to unit 0 (2D) compare depths with linear filtering; false when OpenGL could not be reached.</summary>

@@ -16,6 +16,9 @@ internal sealed unsafe class SceneRenderer : IDisposable
 {
     private const int ShadowMapSize = 1024;
 
+    /// <summary>Bounding radius in shadow texels up to which a moving caster is drawn at the coarsest detail.</summary>
+    private const float ShadowProxyTexels = 10f;
+
     // The programs of this frame: the plain set, or the see-through set while the main camera has a subject.
     private LitPrograms _programs;
     private readonly LitPrograms _solid, _seeThrough;
@@ -24,13 +27,6 @@ internal sealed unsafe class SceneRenderer : IDisposable
     private RlMaterial _depthMaterial;
     private RlMaterial _depthInstancedMaterial;
     private readonly ShadowMap? _shadowMap;
-
-    /// <summary>
-    /// The static casters' depth, drawn only when the light, the shadowed square or the static geometry changes and
-    /// copied into the shadow map every frame; only moving casters are drawn each frame.
-    /// </summary>
-    private readonly ShadowMap? _staticShadows;
-    private (Vector3 Local, Quaternion Light, int Statics, Scene? Scene, float Half) _staticShadowKey;
     private readonly TextureCache _textures = new();
     private readonly MeshCache _meshes = new();
     private readonly StaticBatcher _static = new();
@@ -60,15 +56,6 @@ internal sealed unsafe class SceneRenderer : IDisposable
             Log.Warning("The shadow framebuffer is not supported here; drawing without shadows.");
             _shadowMap.Dispose();
             _shadowMap = null;
-        }
-        else if (GlNative.CanBlit)
-        {
-            _staticShadows = new ShadowMap(ShadowMapSize, compare: false);
-            if (!_staticShadows.Valid)
-            {
-                _staticShadows.Dispose();
-                _staticShadows = null;
-            }
         }
         _solid = new LitPrograms(_shadowMap?.DepthTexture, seeThrough: false);
         _seeThrough = new LitPrograms(_shadowMap?.DepthTexture, seeThrough: true);
@@ -252,13 +239,11 @@ internal sealed unsafe class SceneRenderer : IDisposable
         var (focus, half) = ShadowFit.Fit(main, new Vector2(width, height), lightRot, light.ShadowDistance);
 
         var lightDir = Vector3.Transform(Vector3.UnitZ, lightRot);
-        // Snap the focus in light space, so shadows do not shimmer as the camera moves: to whole texels, or to steps of
-        // a quarter of the square when the static shadows are cached (they are redrawn only when the square moves).
+        // Snap the focus in light space to whole texels, so shadows do not shimmer as the camera moves.
         var local = Vector3.Transform(focus, Quaternion.Inverse(lightRot));
         float texel = 2f * half / ShadowMapSize;
-        float snap = _staticShadows != null ? MathF.Round(half * 0.25f / texel) * texel : texel;
-        local.X = MathF.Floor(local.X / snap) * snap;
-        local.Y = MathF.Floor(local.Y / snap) * snap;
+        local.X = MathF.Floor(local.X / texel) * texel;
+        local.Y = MathF.Floor(local.Y / texel) * texel;
         local.Z = 0f;
         focus = Vector3.Transform(local, lightRot);
 
@@ -270,27 +255,10 @@ internal sealed unsafe class SceneRenderer : IDisposable
 
         var box = Frustum.Box(view, half, half);
         _shadowBox = box;
-        if (_staticShadows != null)
-        {
-            var key = (local, lightRot, RenderRegistry.StaticVersion, SceneManager.ActiveScene, half);
-            if (key != _staticShadowKey)
-            {
-                _staticShadowKey = key;
-                BeginDepthPass(_staticShadows.Target, projection, view);
-                DrawStaticCasters(box);
-                Rlgl.DrawRenderBatchActive();
-                Raylib.EndTextureMode();
-            }
-            Raylib.BeginTextureMode(_shadowMap!.Target);
-            Rlgl.DrawRenderBatchActive();
-            GlNative.BlitDepth(_staticShadows.Target.Id, _shadowMap.Target.Id, ShadowMapSize);
-            SetDepthPassState(projection, view);
-        }
-        else
-        {
-            BeginDepthPass(_shadowMap!.Target, projection, view);
-            DrawStaticCasters(box);
-        }
+        // The static casters are drawn again every frame: keeping their depth in a second map and copying it in
+        // costs a software rasteriser more (the copy is a full-map pass) than their few coarse triangles do.
+        BeginDepthPass(_shadowMap!.Target, projection, view);
+        DrawStaticCasters(box);
 
         var renderers = RenderRegistry.Renderers;
         for (int i = 0; i < renderers.Count; i++)
@@ -301,9 +269,10 @@ internal sealed unsafe class SceneRenderer : IDisposable
             if (fine == null) continue;
             var model = GlMath.Model(r.Transform);
             if (!box.Sees(model, fine)) continue;
-            // Shadow texels are centimetres wide: a coarse tessellation casts the same shadow.
+            // Shadow texels are centimetres wide: a coarse tessellation casts the same shadow (the coarsest outline is
+            // less than a texel off on what is this small, within the filtered edge).
             float texels = fine.Radius * MaxScale(model) / texel;
-            var mesh = _meshes.Get(r, texels > 40f ? 2 : 3)!;
+            var mesh = _meshes.Get(r, texels > 40f ? 2 : texels > ShadowProxyTexels ? 3 : 4)!;
             _casters.Add(mesh, mesh, model, Vector3.One);
         }
         Count(_casters.Draw(_prepareCasters));
@@ -521,7 +490,6 @@ internal sealed unsafe class SceneRenderer : IDisposable
         _meshes.Dispose();
         _textures.Dispose();
         _shadowMap?.Dispose();
-        _staticShadows?.Dispose();
         _solid.Dispose();
         _seeThrough.Dispose();
         Raylib.UnloadShader(_depth);

@@ -5,7 +5,7 @@ namespace Scuffle.Desktop.Rendering;
 /// <summary>A depth-only framebuffer the sun's view is drawn into.</summary>
 internal sealed class ShadowMap : IDisposable
 {
-    public ShadowMap(int size, bool compare = true)
+    public ShadowMap(int size)
     {
         Size = size;
         var target = new RenderTexture2D { Id = Rlgl.LoadFramebuffer() };
@@ -20,13 +20,10 @@ internal sealed class ShadowMap : IDisposable
         Rlgl.FramebufferAttach(target.Id, target.Depth.Id, FramebufferAttachType.Depth, FramebufferAttachTextureType.Texture2D, 0);
         Valid = Rlgl.FramebufferComplete(target.Id);
         Rlgl.DisableFramebuffer();
-        if (compare)
-        {
-            Rlgl.ActiveTextureSlot(0);
-            Rlgl.EnableTexture(target.Depth.Id);
-            Valid &= GlNative.MakeBoundTextureCompareDepth();
-            Rlgl.DisableTexture();
-        }
+        Rlgl.ActiveTextureSlot(0);
+        Rlgl.EnableTexture(target.Depth.Id);
+        Valid &= GlNative.MakeBoundTextureCompareDepth();
+        Rlgl.DisableTexture();
         Target = target;
     }
 

@@ -28,10 +28,18 @@ public sealed class BoxCollider : Collider
         return Vector3.Clamp(local, c - half, c + half);
     }
 
-    internal override void BuildShapes(Vector3 scale, Vector3 offset, Quaternion rotation, List<RigidBodyShape> into)
+    internal override void BuildShapes(Vector3 scale, Vector3 offset, Quaternion rotation, List<RigidBodyShape> into) =>
+        into.Add(new ColliderShape(this, new BoxShape(ScaledSize(scale).ToJ()), Placed(scale, offset, rotation), rotation));
+
+    private protected override bool Refit(ColliderShape placed, Vector3 scale, Vector3 offset, Quaternion rotation)
     {
-        var size = Vector3.Max(Abs(_size) * scale, new Vector3(1e-3f));
-        var center = offset + Vector3.Transform(_center * scale, rotation);
-        into.Add(new ColliderShape(this, new BoxShape(size.ToJ()), center, rotation));
+        if (placed.OriginalShape is not BoxShape box) return false;
+        box.Size = ScaledSize(scale).ToJ();
+        placed.Place(Placed(scale, offset, rotation), rotation);
+        return true;
     }
+
+    private Vector3 ScaledSize(Vector3 scale) => Vector3.Max(Abs(_size) * scale, new Vector3(1e-3f));
+
+    private Vector3 Placed(Vector3 scale, Vector3 offset, Quaternion rotation) => offset + Vector3.Transform(_center * scale, rotation);
 }

@@ -83,15 +83,29 @@ public sealed class CapsuleCollider : Collider
     internal override void BuildShapes(Vector3 scale, Vector3 offset, Quaternion rotation, List<RigidBodyShape> into)
     {
         var (r, half) = Scaled(scale);
-        var center = offset + Vector3.Transform(_center * scale, rotation);
-        // Jitter's capsule runs along its local Y axis.
-        var toAxis = _direction switch
-        {
-            0 => Quaternion.CreateFromAxisAngle(Vector3.UnitZ, -MathF.PI / 2f),
-            2 => Quaternion.CreateFromAxisAngle(Vector3.UnitX, MathF.PI / 2f),
-            _ => Quaternion.Identity,
-        };
         RigidBodyShape inner = half > 1e-5f ? new CapsuleShape(r, 2f * half) : new SphereShape(r);
-        into.Add(new ColliderShape(this, inner, center, rotation * toAxis));
+        into.Add(new ColliderShape(this, inner, offset + Vector3.Transform(_center * scale, rotation), rotation * ToAxis()));
     }
+
+    private protected override bool Refit(ColliderShape placed, Vector3 scale, Vector3 offset, Quaternion rotation)
+    {
+        var (r, half) = Scaled(scale);
+        if (half > 1e-5f && placed.OriginalShape is CapsuleShape capsule)
+        {
+            capsule.Radius = r;
+            capsule.Length = 2f * half;
+        }
+        else if (!(half > 1e-5f) && placed.OriginalShape is SphereShape sphere) sphere.Radius = r;
+        else return false;
+        placed.Place(offset + Vector3.Transform(_center * scale, rotation), rotation * ToAxis());
+        return true;
+    }
+
+    /// <summary>Jitter's capsule runs along its local Y axis.</summary>
+    private Quaternion ToAxis() => _direction switch
+    {
+        0 => Quaternion.CreateFromAxisAngle(Vector3.UnitZ, -MathF.PI / 2f),
+        2 => Quaternion.CreateFromAxisAngle(Vector3.UnitX, MathF.PI / 2f),
+        _ => Quaternion.Identity,
+    };
 }

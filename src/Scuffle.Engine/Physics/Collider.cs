@@ -57,7 +57,35 @@ public abstract class Collider : Component
     /// <summary>The static body that carries this collider when it has no rigid body above it.</summary>
     internal Jitter2.Dynamics.RigidBody? StaticBody { get; set; }
 
-    internal bool InWorld => Shapes.Count > 0;
+    internal bool InWorld => Shapes.Count > 0 && !ShapesParked;
+
+    /// <summary>
+    /// Set while <see cref="Shapes"/> are the shapes of a body that left play, off the solver and kept to be fitted
+    /// again when it comes back.
+    /// </summary>
+    internal bool ShapesParked;
+
+    /// <summary>
+    /// Fits the kept shape of a body back in play to the current settings, as <see cref="BuildShapes"/> would make it,
+    /// and adds it to <paramref name="into"/>; false (nothing added) when it cannot serve. The kept shapes are let go
+    /// either way.
+    /// </summary>
+    internal bool ReuseShapes(Vector3 scale, Vector3 offset, Quaternion rotation, List<RigidBodyShape> into)
+    {
+        bool reused = Shapes.Count == 1 && Shapes[0] is ColliderShape { RigidBody: null } placed && Refit(placed, scale, offset, rotation);
+        if (reused)
+        {
+            var shape = (ColliderShape)Shapes[0];
+            shape.Traits = PairTraits.Of(this);
+            into.Add(shape);
+        }
+        Shapes.Clear();
+        ShapesParked = false;
+        return reused;
+    }
+
+    /// <summary>Sizes and places a kept shape as <see cref="BuildShapes"/> would; false when it is of another kind.</summary>
+    private protected virtual bool Refit(ColliderShape placed, Vector3 scale, Vector3 offset, Quaternion rotation) => false;
 
     internal long SyncedVersion;
     /// <summary>This collider's place in its world's list of static colliders, for applying moves in that order.</summary>

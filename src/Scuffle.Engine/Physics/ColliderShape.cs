@@ -65,6 +65,14 @@ internal sealed class ColliderShape : TransformedShape, IColliderShape
 
     public PairTraits Traits;
 
+    /// <summary>Puts the shape at <paramref name="offset"/> and <paramref name="rotation"/> in its body's frame, as made.</summary>
+    public void Place(Vector3 offset, Quaternion rotation)
+    {
+        _sceneryBox = default;
+        Translation = offset.ToJ();
+        Transformation = JMatrix.CreateFromQuaternion(rotation.ToJ());
+    }
+
     private SceneryBox _sceneryBox;
 
     public override void CalculateBoundingBox(in JQuaternion orientation, in JVector position, out JBoundingBox box)

@@ -41,7 +41,6 @@ public sealed class ConfigurableJoint : Joint
     private Constraint? _angularLock;
     private AngularServo? _servo;
     private TwistServo? _twist;
-    private bool _driving;
     private Quaternion _driveLocal = Quaternion.Identity;
     private Quaternion _desiredLocal = Quaternion.Identity;
 
@@ -54,16 +53,16 @@ public sealed class ConfigurableJoint : Joint
 
     public SoftJointLimit LinearLimit { get => _linearLimit; set { _linearLimit = value; Changed(); } }
 
-    public SoftJointLimitSpring LinearLimitSpring { get => _linearLimitSpring; set { _linearLimitSpring = value; ApplySettings(); } }
+    public SoftJointLimitSpring LinearLimitSpring { get => _linearLimitSpring; set => ChangeSetting(ref _linearLimitSpring, value); }
 
     /// <summary>Drive of the twist about the primary axis (see the class summary).</summary>
-    public JointDrive AngularXDrive { get => _angularXDrive; set { _angularXDrive = value; ApplySettings(); } }
+    public JointDrive AngularXDrive { get => _angularXDrive; set => ChangeSetting(ref _angularXDrive, value); }
 
     /// <summary>Drive of the whole rotation, swing about Y and Z included (see the class summary).</summary>
-    public JointDrive AngularYZDrive { get => _angularYZDrive; set { _angularYZDrive = value; ApplySettings(); } }
+    public JointDrive AngularYZDrive { get => _angularYZDrive; set => ChangeSetting(ref _angularYZDrive, value); }
 
     /// <summary>Target of the drives; see the class summary for its exact meaning.</summary>
-    public Quaternion TargetRotation { get => _targetRotation; set { _targetRotation = value; ApplySettings(); } }
+    public Quaternion TargetRotation { get => _targetRotation; set => ChangeSetting(ref _targetRotation, value); }
 
     public Vector3 SecondaryAxis { get => _secondaryAxis; set { _secondaryAxis = value; Changed(); } }
 
@@ -162,6 +161,17 @@ public sealed class ConfigurableJoint : Joint
             servo.MaximumForce = float.PositiveInfinity;
             _axisLocks[i] = servo;
         }
+    }
+
+    // Only with the drives built does a push run whole (the linear limit alone is pushed without them).
+    private protected override bool SettingsLive => _servo != null && _twist != null;
+
+    private protected override void RepeatSettings()
+    {
+        // Writing the drives' targets again restarts their impulses.
+        _servo!.ResetWarmStart();
+        _twist!.ResetWarmStart();
+        OwnBody?.WakeUp();
     }
 
     internal override void ApplySettings()

@@ -21,7 +21,6 @@ public sealed class HingeJoint : Joint
     private BallSocket? _socket;
     private HingeAngle? _hinge;
     private TwistServo? _servo;
-    private bool _driving;
     private float _driveTarget;
     private float _desiredTarget;
 
@@ -35,25 +34,25 @@ public sealed class HingeJoint : Joint
     public bool UseSpring
     {
         get => _useSpring;
-        set { _useSpring = value; ApplySettings(); }
+        set => ChangeSetting(ref _useSpring, value);
     }
 
     public JointSpring Spring
     {
         get => _spring;
-        set { _spring = value; ApplySettings(); }
+        set => ChangeSetting(ref _spring, value);
     }
 
     public bool UseLimits
     {
         get => _useLimits;
-        set { _useLimits = value; ApplySettings(); }
+        set => ChangeSetting(ref _useLimits, value);
     }
 
     public JointLimits Limits
     {
         get => _limits;
-        set { _limits = value; ApplySettings(); }
+        set => ChangeSetting(ref _limits, value);
     }
 
     private float _restAngle;
@@ -105,6 +104,15 @@ public sealed class HingeJoint : Joint
             _servo.Initialize(axis.ToJ(), JAngle.FromRadian(0f));
         }
         ApplySettings();
+    }
+
+    private protected override bool SettingsLive => _hinge != null && _servo != null;
+
+    private protected override void RepeatSettings()
+    {
+        // Writing the drive's target again restarts its impulse.
+        if (_driving) _servo!.ResetWarmStart();
+        OwnBody?.WakeUp();
     }
 
     internal override void ApplySettings()

@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.InteropServices;
 using Jitter2.Dynamics.Constraints;
 using JBody = Jitter2.Dynamics.RigidBody;
 
@@ -91,7 +92,13 @@ public abstract class Joint : Component
     /// <summary>The torque the joint's angular part applied in the last step (N·m, world space, on this body).</summary>
     public Vector3 CurrentTorque { get; internal set; }
 
-    internal bool IsBuilt => Constraints.Count > 0;
+    internal bool IsBuilt => Constraints.Count > 0 && !ConstraintsParked;
+
+    /// <summary>
+    /// Set while <see cref="Constraints"/> wait, switched off, for a body of this joint that left play to come back:
+    /// the joint then takes them up again instead of making new ones.
+    /// </summary>
+    internal bool ConstraintsParked;
 
     /// <summary>A setting that shapes the constraints changed: the joint is rebuilt before the next step.</summary>
     private protected void Changed()
@@ -139,12 +146,42 @@ public abstract class Joint : Component
     /// <summary>Pushes settings that need no rebuild (springs, limits, targets) to the live constraints.</summary>
     internal virtual void ApplySettings() { }
 
+    /// <summary>Whether <see cref="ApplySettings"/> would push every setting to built constraints.</summary>
+    private protected virtual bool SettingsLive => false;
+
+    /// <summary>What <see cref="ApplySettings"/> does to the solver when no setting changed.</summary>
+    private protected virtual void RepeatSettings() { }
+
+    /// <summary>
+    /// Stores a spring, limit, drive or target setting and pushes it to the solver. Fighters write the same pose
+    /// values step after step: an unchanged value (bit for bit) has the effect a push of it would have, without
+    /// every setting of the joint worked out and pushed again.
+    /// </summary>
+    private protected void ChangeSetting<T>(ref T field, T value) where T : unmanaged
+    {
+        if (SettingsLive && SameBits(field, value))
+        {
+            RepeatSettings();
+            return;
+        }
+        field = value;
+        ApplySettings();
+    }
+
+    private static bool SameBits<T>(T a, T b) where T : unmanaged =>
+        MemoryMarshal.AsBytes(new ReadOnlySpan<T>(in a)).SequenceEqual(MemoryMarshal.AsBytes(new ReadOnlySpan<T>(in b)));
+
     /// <summary>
     /// Moves the drive's target towards the one set, by at most <paramref name="maxTurn"/> radians. A body's spin cap
     /// cannot hold back a stiff drive inside the solver (the solver moves the bodies before the cap is applied), so the
     /// drives themselves chase a target that turns no faster than the cap allows.
     /// </summary>
     internal virtual void AdvanceDrive(float maxTurn) { }
+
+    /// <summary>Whether a drive chases its target, so that <see cref="AdvanceDrive"/> has work to do.</summary>
+    private protected bool _driving;
+
+    internal bool Drives => _driving;
 
     /// <summary>The turn the own body's spin cap allows in one step of <paramref name="step"/> seconds, radians.</summary>
     internal float MaxTurnPerStep(float step) => (OwnBody?.MaxAngularVelocity ?? Rigidbody.DefaultMaxAngularVelocity) * step;
@@ -158,4 +195,6 @@ public abstract class Joint : Component
     protected internal override void OnEnable() => GameObject.Scene.Physics.AddJoint(this);
 
     protected internal override void OnDisable() => GameObject.Scene.Physics.RemoveJoint(this);
+
+    protected internal override void OnDestroy() => GameObject.Scene.Physics.DiscardJoint(this);
 }

@@ -155,8 +155,12 @@ public sealed partial class PhysicsWorld
     private void BuildBody(Rigidbody rb)
     {
         var world = EnsureWorld();
-        var body = world.CreateRigidBody();
-        if (_reserved.Contacts > 0) JitterCapacity.ReserveBody(body);
+        var body = TakeParked(rb);
+        if (body == null)
+        {
+            body = world.CreateRigidBody();
+            if (_reserved.Contacts > 0) JitterCapacity.ReserveBody(body);
+        }
         body.Tag = rb;
         body.Damping = (0f, 0f);
         rb.AppliedDamping = (0f, 0f);
@@ -281,7 +285,8 @@ public sealed partial class PhysicsWorld
             int start = _shapeBuffer.Count;
             var offset = Vector3.Transform(cp - origin, inverse);
             var turn = Quaternion.Normalize(inverse * cr);
-            if (c is MeshCollider mesh)
+            if (c.ShapesParked && c.ReuseShapes(Collider.Abs(cs), offset, turn, _shapeBuffer)) { }
+            else if (c is MeshCollider mesh)
             {
                 if (!mesh.BuildConvexShape(Collider.Abs(cs), offset, turn, _shapeBuffer)) WarnOnce(mesh, "has no volume and cannot move with a body; it is left out");
             }
@@ -363,7 +368,11 @@ public sealed partial class PhysicsWorld
         ForgetJointsOf(rb);
         for (int i = 0; i < rb.Colliders.Count; i++) UnregisterShapes(rb.Colliders[i]);
         RemoveContactsOf(body);
-        _world?.Remove(body);
+        if (_world != null)
+        {
+            RemoveConstraintsOn(body);
+            _world.Remove(body);
+        }
         rb.Body = null;
     }
 
@@ -475,7 +484,7 @@ public sealed partial class PhysicsWorld
 
     private void BuildJoint(Joint j)
     {
-        RemoveConstraints(j);
+        if (!j.ConstraintsParked) RemoveConstraints(j);
         var own = j.GetComponent<Rigidbody>();
         if (own == null)
         {
@@ -496,6 +505,7 @@ public sealed partial class PhysicsWorld
             j.RestRelativeRotation = Quaternion.Normalize(Quaternion.Inverse(connectedRotation) * own.Body.Orientation.ToN());
             j.RestConnected = connected;
         }
+        TakeUpParked(j);
         try
         {
             j.Build(this, own.Body, connected?.Body ?? world.NullBody);
@@ -505,6 +515,10 @@ public sealed partial class PhysicsWorld
             RemoveConstraints(j);
             _scene.ReportException(j, "joint build", e);
             return;
+        }
+        finally
+        {
+            RemoveUnused();
         }
         if (connected != null && !j.EnableCollision)
         {
@@ -517,7 +531,7 @@ public sealed partial class PhysicsWorld
 
     internal T CreateConstraint<T>(JBody body1, JBody body2, Joint owner) where T : Constraint, new()
     {
-        var c = EnsureWorld().CreateConstraint<T>(body1, body2);
+        var c = Reused<T>(body1, body2) ?? EnsureWorld().CreateConstraint<T>(body1, body2);
         c.Tag = owner;
         owner.Constraints.Add(c);
         return c;
@@ -530,8 +544,16 @@ public sealed partial class PhysicsWorld
             for (int i = 0; i < j.Constraints.Count; i++)
                 if (j.Constraints[i].IsValid) _world.Remove(j.Constraints[i]);
         }
-        bool wasBuilt = j.Constraints.Count > 0;
+        // Kept constraints were unbuilt when they were kept.
+        bool wasBuilt = j.IsBuilt;
         j.Constraints.Clear();
+        j.ConstraintsParked = false;
+        Unbuilt(j, wasBuilt);
+    }
+
+    /// <summary>What taking a joint's constraints off the solver leaves to tidy, whether they are removed or kept.</summary>
+    private void Unbuilt(Joint j, bool wasBuilt)
+    {
         j.ForgetConstraints();
         if (wasBuilt && j.OwnBody != null && j.BuiltConnected != null && !j.EnableCollision) RemoveIgnoredPair(j.OwnBody, j.BuiltConnected);
         j.BuiltConnected = null;

@@ -232,9 +232,11 @@ public sealed partial class PhysicsWorld
     {
         if (_triggers.Count == 0 || _world == null) return;
         var tree = _world.DynamicTree;
+        var layers = Settings.Layers;
         for (int i = 0; i < _triggers.Count; i++)
         {
             var trigger = _triggers[i];
+            int layer = trigger.GameObject.Layer;
             for (int s = 0; s < trigger.Shapes.Count; s++)
             {
                 var shape = trigger.Shapes[s];
@@ -243,12 +245,11 @@ public sealed partial class PhysicsWorld
                 tree.Query(_proxyBuffer, box);
                 for (int p = 0; p < _proxyBuffer.Count; p++)
                 {
-                    if (_proxyBuffer[p] is not RigidBodyShape otherShape || otherShape is not IColliderShape owner) continue;
-                    var other = owner.Collider;
+                    if (ColliderOf(_proxyBuffer[p]) is not (RigidBodyShape otherShape, Collider other)) continue;
                     if (other == trigger) continue;
                     if (other.AttachedRigidbody != null && other.AttachedRigidbody == trigger.AttachedRigidbody) continue;
                     if (other.AttachedRigidbody == null && trigger.AttachedRigidbody == null) continue;
-                    if (!Settings.Layers.Collide(trigger.GameObject.Layer, other.GameObject.Layer)) continue;
+                    if (!layers.Collide(layer, other.GameObject.Layer)) continue;
                     // A pair of triggers is found from both sides; keep one.
                     if (other.IsTrigger && other.Id < trigger.Id) continue;
                     // The tree holds enlarged boxes: shapes whose own boxes lie apart cannot overlap.
@@ -262,6 +263,18 @@ public sealed partial class PhysicsWorld
             }
         }
     }
+
+    /// <summary>
+    /// The shape and collider behind a proxy of the tree, by its exact class: most proxies a trigger meets are a
+    /// fighter's parts, and asking for the interface every time cost more than the checks after it.
+    /// </summary>
+    private static (RigidBodyShape, Collider)? ColliderOf(IDynamicTreeProxy proxy) => proxy switch
+    {
+        ColliderShape shape => (shape, shape.Collider),
+        ColliderTriangle triangle => (triangle, triangle.Collider),
+        RigidBodyShape shape when shape is IColliderShape owner => (shape, owner.Collider),
+        _ => null,
+    };
 
     private TriggerPair NewTriggerPair((int, int) key, Collider trigger, Collider other)
     {

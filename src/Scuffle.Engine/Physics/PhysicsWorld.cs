@@ -3,7 +3,9 @@ using System.Numerics;
 using System.Runtime.InteropServices;
 using Jitter2;
 using Jitter2.Dynamics.Constraints;
+using Jitter2.Dynamics;
 using Jitter2.LinearMath;
+using Jitter2.Unmanaged;
 using JBody = Jitter2.Dynamics.RigidBody;
 
 namespace Scuffle.Engine;
@@ -166,7 +168,7 @@ public sealed partial class PhysicsWorld : IDisposable
         BeginBuild();
         try
         {
-            DestroyBody(rb);
+            ParkBody(rb);
         }
         finally
         {
@@ -235,7 +237,9 @@ public sealed partial class PhysicsWorld : IDisposable
         BeginBuild();
         try
         {
-            RemoveConstraints(j);
+            // Switched off with its object, the joint keeps its constraints for its return; destroyed, it drops them.
+            if (!j.GameObject.ActiveInHierarchy && !j.IsDestroyed && !j.DestroyQueued) ParkConstraints(j);
+            else RemoveConstraints(j);
         }
         finally
         {
@@ -243,6 +247,12 @@ public sealed partial class PhysicsWorld : IDisposable
         }
         j.Registered = false;
         _joints.Remove(j);
+    }
+
+    /// <summary>A joint gone for good: constraints it kept leave the solver.</summary>
+    internal void DiscardJoint(Joint j)
+    {
+        if (j.ConstraintsParked) RemoveConstraints(j);
     }
 
     internal void OnJointChanged(Joint j)
@@ -270,8 +280,14 @@ public sealed partial class PhysicsWorld : IDisposable
         {
             var c = removed.Colliders[i];
             c.AttachedRigidbody = null;
-            c.Shapes.Clear();
-            if (c.IsLive && !c.IsDestroyed && !c.DestroyQueued && c.GameObject.ActiveInHierarchy) OnColliderEnabled(c);
+            bool stays = c.IsLive && !c.IsDestroyed && !c.DestroyQueued && c.GameObject.ActiveInHierarchy;
+            // Shapes kept for the body's return serve only a collider that leaves play with it.
+            if (stays || !c.ShapesParked)
+            {
+                c.Shapes.Clear();
+                c.ShapesParked = false;
+            }
+            if (stays) OnColliderEnabled(c);
         }
         removed.Colliders.Clear();
     }
@@ -333,7 +349,7 @@ public sealed partial class PhysicsWorld : IDisposable
         for (int i = 0; i < _joints.Count; i++)
         {
             var j = _joints[i];
-            if (j.IsBuilt) j.AdvanceDrive(j.MaxTurnPerStep(dt));
+            if (j.Drives && j.IsBuilt) j.AdvanceDrive(j.MaxTurnPerStep(dt));
         }
     }
 
@@ -366,7 +382,7 @@ public sealed partial class PhysicsWorld : IDisposable
                 PrepareKinematic(rb, body, dt);
                 continue;
             }
-            _spinCaps.Add(new SpinCap(body, rb.MaxAngularVelocity));
+            _spinCaps.Add(new SpinCap(body, body.Handle, rb.MaxAngularVelocity));
             if (rb.PendingAngularImpulse != Vector3.Zero)
             {
                 body.AngularVelocity += rb.MultiplyInverseInertiaWorld(rb.PendingAngularImpulse).ToJ();
@@ -444,8 +460,8 @@ public sealed partial class PhysicsWorld : IDisposable
         _substepTicks += Stopwatch.GetTimestamp() - t;
     }
 
-    /// <summary>A simulated body and its largest angular speed, as the step found them.</summary>
-    private readonly record struct SpinCap(JBody Body, float Max);
+    /// <summary>A simulated body, the handle of its solver data (read without going through the body) and its largest angular speed.</summary>
+    private readonly record struct SpinCap(JBody Body, JHandle<RigidBodyData> Data, float Max);
 
     /// <summary>The bodies the spin cap holds in the step under way, listed once for all its substeps.</summary>
     private readonly List<SpinCap> _spinCaps = new();
@@ -460,7 +476,7 @@ public sealed partial class PhysicsWorld : IDisposable
         for (int i = 0; i < caps.Length; i++)
         {
             ref readonly var cap = ref caps[i];
-            var w = cap.Body.AngularVelocity.ToN();
+            var w = cap.Data.Data.AngularVelocity.ToN();
             if (ClampAngular(cap.Max, ref w)) cap.Body.AngularVelocity = w.ToJ();
         }
     }
@@ -543,10 +559,10 @@ public sealed partial class PhysicsWorld : IDisposable
             }
             else
             {
-                var w = body.AngularVelocity.ToN();
+                var w = body.Data.AngularVelocity.ToN();
                 if (float.IsFinite(w.LengthSquared()) && ClampAngular(rb, ref w)) body.AngularVelocity = w.ToJ();
             }
-            if (!SaneState(body)) _badRoots.Add(rb.Transform.Root);
+            if (!SaneState(in body.Data)) _badRoots.Add(rb.Transform.Root);
         }
         for (int i = 0; i < _bodies.Count; i++)
         {
@@ -558,9 +574,12 @@ public sealed partial class PhysicsWorld : IDisposable
                 Restore(rb);
                 continue;
             }
-            rb.LastFinitePosition = body.Position.ToN();
-            rb.LastFiniteRotation = body.Orientation.ToN();
-            WriteBack(rb, body);
+            ref readonly var data = ref body.Data;
+            var position = data.Position.ToN();
+            var rotation = data.Orientation.ToN();
+            rb.LastFinitePosition = position;
+            rb.LastFiniteRotation = rotation;
+            WriteBack(rb, position, rotation);
         }
         if (_badRoots.Count > 0) ReportRestored();
     }
@@ -574,7 +593,7 @@ public sealed partial class PhysicsWorld : IDisposable
     /// </summary>
     public event Action<Transform>? BodiesRestored;
 
-    private static bool SaneState(JBody body) =>
+    private static bool SaneState(in RigidBodyData body) =>
         PhysicsLimits.SanePosition(body.Position.ToN()) && JitterConvert.IsFinite(body.Orientation.ToN())
         && PhysicsLimits.SaneVelocity(body.Velocity.ToN()) && PhysicsLimits.SaneAngularVelocity(body.AngularVelocity.ToN());
 
@@ -616,10 +635,12 @@ public sealed partial class PhysicsWorld : IDisposable
         _badRoots.Clear();
     }
 
-    private static void WriteBack(Rigidbody rb, JBody body)
+    private static void WriteBack(Rigidbody rb, JBody body) => WriteBack(rb, body.Position.ToN(), body.Orientation.ToN());
+
+    /// <summary>Puts the object where the body's centre of mass at <paramref name="centre"/>, turned by <paramref name="rotation"/>, has it.</summary>
+    private static void WriteBack(Rigidbody rb, Vector3 centre, Quaternion rotation)
     {
-        var rotation = body.Orientation.ToN();
-        var position = body.Position.ToN() - Vector3.Transform(rb.CenterOfMassOffset, rotation);
+        var position = centre - Vector3.Transform(rb.CenterOfMassOffset, rotation);
         rb.Transform.SetPositionAndRotation(position, rotation);
         rb.SyncedVersion = ChainVersion(rb.Transform);
     }

@@ -25,6 +25,8 @@ public sealed class Rigidbody : Component
     private float _angularDrag = 0.05f;
 
     internal JBody? Body;
+    /// <summary>The solver body kept while this object is switched off, taken up again when it comes back.</summary>
+    internal JBody? Parked;
     internal PhysicsWorld? World;
     /// <summary>Centre of mass in the body frame (rotation of the transform, world units).</summary>
     internal Vector3 CenterOfMassOffset;
@@ -390,4 +392,6 @@ public sealed class Rigidbody : Component
     protected internal override void OnEnable() => GameObject.Scene.Physics.AddBody(this);
 
     protected internal override void OnDisable() => GameObject.Scene.Physics.RemoveBody(this);
+
+    protected internal override void OnDestroy() => GameObject.Scene.Physics.DiscardParked(this);
 }

@@ -31,9 +31,16 @@ public sealed class SphereCollider : Collider
         return d.LengthSquared() <= r * r ? local : c + Vector3.Normalize(d) * r;
     }
 
-    internal override void BuildShapes(Vector3 scale, Vector3 offset, Quaternion rotation, List<RigidBodyShape> into)
+    internal override void BuildShapes(Vector3 scale, Vector3 offset, Quaternion rotation, List<RigidBodyShape> into) =>
+        into.Add(new ColliderShape(this, new SphereShape(ScaledRadius(scale)), Placed(scale, offset, rotation), rotation));
+
+    private protected override bool Refit(ColliderShape placed, Vector3 scale, Vector3 offset, Quaternion rotation)
     {
-        var center = offset + Vector3.Transform(_center * scale, rotation);
-        into.Add(new ColliderShape(this, new SphereShape(ScaledRadius(scale)), center, rotation));
+        if (placed.OriginalShape is not SphereShape sphere) return false;
+        sphere.Radius = ScaledRadius(scale);
+        placed.Place(Placed(scale, offset, rotation), rotation);
+        return true;
     }
+
+    private Vector3 Placed(Vector3 scale, Vector3 offset, Quaternion rotation) => offset + Vector3.Transform(_center * scale, rotation);
 }
