@@ -26,6 +26,7 @@ internal static class RenderBenchmark
         var clock = Stopwatch.StartNew();
         (double Process, double Thread) cpuStart = default;
         long allocatedStart = 0, buildStart = 0;
+        int allocatingFrames = 0;
         // A whole match at a few hundred frames a second: the list never grows while the frames are counted.
         var frames = new List<double>(options.BenchWholeMatch ? 1 << 16 : 4096);
         double shadow = 0, camera = 0, present = 0, triangles = 0, calls = 0;
@@ -44,7 +45,11 @@ internal static class RenderBenchmark
         while (!host.ShouldClose)
         {
             double now = clock.Elapsed.TotalSeconds;
+            var scene = SceneManager.ActiveScene;
+            long allocatedBefore = GC.GetAllocatedBytesForCurrentThread(), builtBefore = scene.Physics.BuildBytes;
             host.RunFrame(first ? 0f : (float)(now - last));
+            long frameGarbage = GC.GetAllocatedBytesForCurrentThread() - allocatedBefore
+                - (SceneManager.ActiveScene == scene ? scene.Physics.BuildBytes - builtBefore : 0);
             first = false;
             last = now;
             double end = clock.Elapsed.TotalSeconds;
@@ -59,6 +64,7 @@ internal static class RenderBenchmark
                     FrameStages.Clear();
                 }
                 frames.Add((end - now) * 1000.0);
+                if (frameGarbage > 0) allocatingFrames++;
                 shadow += host.SceneRenderer.ShadowMilliseconds;
                 camera += host.SceneRenderer.CameraMilliseconds;
                 present += host.PresentMilliseconds;
@@ -107,8 +113,8 @@ internal static class RenderBenchmark
             drawing.Total / (double)n, drawing.Quietest?.ToString(CultureInfo.InvariantCulture) ?? "(too few frames)", DrawingGarbage.Window));
         if (options.BenchWholeMatch)
             Console.WriteLine(string.Format(CultureInfo.InvariantCulture,
-                "the whole match allocated {0:0.0} bytes per frame, {1:0.0} of them making the solver's objects, over {2} frames",
-                allocated / (double)n, built / (double)n, n));
+                "the whole match allocated {0:0.0} bytes per frame, {1:0.0} of them making the solver's objects, over {2} frames; {3} frames allocated beside them",
+                allocated / (double)n, built / (double)n, n, allocatingFrames));
         if (cpuEnd.Process > 0)
             Console.WriteLine(string.Format(CultureInfo.InvariantCulture,
                 "cpu per frame: main thread {0:0.00} ms, whole process {1:0.00} ms (on {2} cores; load average {3})",

@@ -16,13 +16,14 @@ public sealed partial class WindowMatchGarbageTests : IDisposable
         try { Directory.Delete(_dir, recursive: true); } catch (IOException) { }
     }
 
-    [GeneratedRegex(@"the whole match allocated ([\d.]+) bytes per frame, ([\d.]+) of them making the solver's objects, over (\d+) frames")]
+    [GeneratedRegex(@"the whole match allocated ([\d.]+) bytes per frame, ([\d.]+) of them making the solver's objects, over (\d+) frames; (\d+) frames allocated beside them")]
     private static partial Regex WholeMatchLine();
 
     /// <summary>
-    /// What the game thread allocates beside the solver's objects of grabs is the odd hundred bytes of an elimination
-    /// and what the process looks up the first time it meets it, never garbage every frame: tens of bytes a frame at
-    /// most, where a match in the window used to allocate hundreds.
+    /// Beside the solver's objects of grabs the game thread allocates only in the few frames of an event (an
+    /// elimination, a scorer swelling) or where the process meets a type or a method for the first time, never in
+    /// frames of plain play; a scorer swelling takes its old solver objects up again instead of making a rig anew
+    /// (which alone made hundreds of kilobytes a match).
     /// </summary>
     [DisplayFact]
     public void A_whole_match_in_the_window_allocates_next_to_nothing()
@@ -34,10 +35,11 @@ public sealed partial class WindowMatchGarbageTests : IDisposable
         Assert.DoesNotContain("[ERROR]", errors);
         var line = WholeMatchLine().Match(output);
         Assert.True(line.Success, $"no whole-match figure in: {output}");
-        double all = double.Parse(line.Groups[1].Value, CultureInfo.InvariantCulture);
         double solver = double.Parse(line.Groups[2].Value, CultureInfo.InvariantCulture);
-        Assert.True(all - solver <= 64, $"the whole match allocated {all - solver:0.0} B a frame beside the solver's objects ({line.Value})");
-        Assert.True(solver <= 32, $"the whole match allocated {solver:0.0} B a frame making the solver's objects ({line.Value})");
+        int frames = int.Parse(line.Groups[3].Value, CultureInfo.InvariantCulture);
+        int allocating = int.Parse(line.Groups[4].Value, CultureInfo.InvariantCulture);
+        // Counted in frames and bytes of the whole match, not per frame: a slow machine draws fewer frames of the same match.
+        Assert.True(allocating <= 200, $"{allocating} of {frames} frames allocated beside the solver's objects ({line.Value})");
+        Assert.True(solver * frames <= 100_000, $"the whole match allocated {solver * frames / 1000:0} KB making the solver's objects ({line.Value})");
     }
-
 }
