@@ -41,6 +41,7 @@ public sealed class CommandLine
         new("--max-seconds", "S", "how long a headless run lasts, or the longest a simulated match may take", "10 (300 with --simulate)", "0 to 1000000", static (c, r) => { c.MaxSeconds = r.Float(0f, 1e6f) ?? 10f; c._maxGiven = true; }),
         new("--bench-render", "SECONDS", "time that many seconds of frames in the window, uncapped, and print the figures", null, "0.5 to 3600", static (c, r) => c.BenchRenderSeconds = r.Float(0.5f, 3600f)),
         new("--bench-frames", "N", "with --bench-render: go on timing until at least N frames are in (a slow machine still gives enough of them)", "none", "1 to 1000000", static (c, r) => c.BenchRenderFrames = r.Int(1, 1_000_000)),
+        new("--bench-match", null, "with --bench-render on an autoplayed arena: go on timing until the match is over, and print what the whole match allocated", "off", null, static (c, _) => c.BenchWholeMatch = true),
         new("--export-sounds", "DIR", "write every sound of the game as a WAV file into DIR and quit", null, null, static (c, r) => c.ExportSoundsDir = r.Text()),
         new("--help", null, "show this help and quit (also -h)", null, null, static (c, _) => c.ShowHelp = true),
     ];
@@ -69,6 +70,9 @@ public sealed class CommandLine
     public float MaxSeconds { get; private set; } = 10f;
     public float? BenchRenderSeconds { get; private set; }
     public int? BenchRenderFrames { get; private set; }
+
+    /// <summary>The render benchmark times an autoplayed match from "GO" to its end.</summary>
+    public bool BenchWholeMatch { get; private set; }
 
     /// <summary>A recorded match to play back instead of playing.</summary>
     public string? ReplayPath { get; private set; }
@@ -113,6 +117,7 @@ public sealed class CommandLine
         if (c.Error == null && c.MenuPage != null && c.Headless) c.Error = "--menu needs a window (drop --headless)";
         if (c.Error == null && c.Strike != null && c.Simulate) c.Error = "--strike plays in the window or a headless run: drop --simulate";
         if (c.Error == null && c.BenchRenderSeconds != null && c.Headless) c.Error = "--bench-render needs a window (drop --headless)";
+        if (c.Error == null && c.BenchWholeMatch && c.BenchRenderSeconds == null) c.Error = "--bench-match needs --bench-render";
         if (c.Error == null && c.CapturePath != null && !c.CapturePath.EndsWith(".png", StringComparison.OrdinalIgnoreCase))
             c.Error = $"the capture file must end in .png: '{c.CapturePath}'";
         if (c.Error == null && c.CapturePath != null && !IsWritable(c.CapturePath)) c.Error = $"cannot write the capture file '{c.CapturePath}'";

@@ -25,8 +25,10 @@ internal static class RenderBenchmark
 
         var clock = Stopwatch.StartNew();
         (double Process, double Thread) cpuStart = default;
-        long allocatedStart = 0;
-        var frames = new List<double>(4096);
+        long allocatedStart = 0, buildStart = 0;
+        int allocatingFrames = 0;
+        // A whole match at a few hundred frames a second: the list never grows while the frames are counted.
+        var frames = new List<double>(options.BenchWholeMatch ? 1 << 16 : 4096);
         double shadow = 0, camera = 0, present = 0, triangles = 0, calls = 0;
         var drawing = new DrawingGarbage();
         double last = 0, timed = seconds;
@@ -43,7 +45,11 @@ internal static class RenderBenchmark
         while (!host.ShouldClose)
         {
             double now = clock.Elapsed.TotalSeconds;
+            var scene = SceneManager.ActiveScene;
+            long allocatedBefore = GC.GetAllocatedBytesForCurrentThread(), builtBefore = scene.Physics.BuildBytes;
             host.RunFrame(first ? 0f : (float)(now - last));
+            long frameGarbage = GC.GetAllocatedBytesForCurrentThread() - allocatedBefore
+                - (SceneManager.ActiveScene == scene ? scene.Physics.BuildBytes - builtBefore : 0);
             first = false;
             last = now;
             double end = clock.Elapsed.TotalSeconds;
@@ -54,9 +60,11 @@ internal static class RenderBenchmark
                 {
                     cpuStart = CpuSeconds();
                     allocatedStart = GC.GetAllocatedBytesForCurrentThread();
+                    buildStart = SceneManager.ActiveScene.Physics.BuildBytes;
                     FrameStages.Clear();
                 }
                 frames.Add((end - now) * 1000.0);
+                if (frameGarbage > 0) allocatingFrames++;
                 shadow += host.SceneRenderer.ShadowMilliseconds;
                 camera += host.SceneRenderer.CameraMilliseconds;
                 present += host.PresentMilliseconds;
@@ -64,7 +72,8 @@ internal static class RenderBenchmark
                 drawing.Add(host.DrawingBytes);
                 calls += host.SceneRenderer.DrawCalls;
             }
-            if (end >= start + seconds && frames.Count >= (options.BenchRenderFrames ?? 0))
+            bool enough = options.BenchWholeMatch ? frames.Count > 0 && MatchOver() : end >= start + seconds && frames.Count >= (options.BenchRenderFrames ?? 0);
+            if (enough)
             {
                 timed = end - start;
                 if (options.CapturePath == null || host.BeforePresent == null) break;
@@ -81,6 +90,7 @@ internal static class RenderBenchmark
         }
         // Before reading the CPU times: reading them opens files, which allocates.
         long allocated = GC.GetAllocatedBytesForCurrentThread() - allocatedStart;
+        long built = SceneManager.ActiveScene.Physics.BuildBytes - buildStart;
         var cpuEnd = CpuSeconds();
         int n = frames.Count;
         frames.Sort();
@@ -101,6 +111,10 @@ internal static class RenderBenchmark
         Console.WriteLine(string.Format(CultureInfo.InvariantCulture,
             "drawing allocated {0:0} bytes per frame; {1} in the quietest {2} frames",
             drawing.Total / (double)n, drawing.Quietest?.ToString(CultureInfo.InvariantCulture) ?? "(too few frames)", DrawingGarbage.Window));
+        if (options.BenchWholeMatch)
+            Console.WriteLine(string.Format(CultureInfo.InvariantCulture,
+                "the whole match allocated {0:0.0} bytes per frame, {1:0.0} of them making the solver's objects, over {2} frames; {3} frames allocated beside them",
+                allocated / (double)n, built / (double)n, n, allocatingFrames));
         if (cpuEnd.Process > 0)
             Console.WriteLine(string.Format(CultureInfo.InvariantCulture,
                 "cpu per frame: main thread {0:0.00} ms, whole process {1:0.00} ms (on {2} cores; load average {3})",
@@ -108,6 +122,9 @@ internal static class RenderBenchmark
                 Environment.ProcessorCount, LoadAverage()));
         return 0;
     }
+
+    /// <summary>The match is over, or the scene has none.</summary>
+    private static bool MatchOver() => GameManager_A.gameManager is not { } match || match.gameOver;
 
     /// <summary>The fight has begun, or the scene has no match to wait for.</summary>
     private static bool MatchUnderway() => GameManager_A.gameManager is not { } match || match.gameStarted;

@@ -31,6 +31,7 @@ public sealed class CommandLineTests
     [InlineData("--headless", "--physics-threads")]
     [InlineData("--export-sounds")]
     [InlineData("--headless", "--bench-render", "2")]
+    [InlineData("--bench-match")]
     [InlineData("--strike", "uppercut")]
     [InlineData("--headless", "--simulate", "--strike", "kick")]
     public void Bad_command_lines_are_refused(params string[] args) => Assert.NotNull(CommandLine.Parse(args).Error);

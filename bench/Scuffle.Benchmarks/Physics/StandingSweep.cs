@@ -9,18 +9,20 @@ namespace Scuffle.Benchmarks.Physics;
 /// rather than by one scene. Twenty standing ragdolls of each rig (the benchmark ragdoll and the game's fighter) are
 /// pushed at the hips from eight directions at rising strengths; the sweep reports how many are still up after each
 /// round (the benchmark ragdoll's hips, the fighter's head above 80 % of their height at rest: the fighter's root never
-/// tips, but its trunk can fold), how far any joint came apart, and what a step cost.
+/// tips, but its trunk can fold) and after a further minute left alone (a rig that rocks a little more on each swing
+/// stands every short round and still falls in the end), how far any joint came apart, and what a step cost.
 /// </summary>
 internal static class StandingSweep
 {
     private const int Ragdolls = 20;
     private const float RoundSeconds = 4f;
+    private const float HoldSeconds = 60f;
     private static readonly float[] Nudges = [0f, 2f, 4f, 6f, 8f];
-    private static readonly (int Substeps, int Solver, int Relaxation)[] Settings = [(8, 3, 1), (6, 3, 1), (8, 2, 1), (5, 4, 2), (4, 6, 3), (4, 3, 1)];
+    private static readonly (int Substeps, int Solver, int Relaxation)[] Settings = [(8, 3, 1), (6, 3, 1), (8, 2, 1), (5, 4, 2), (5, 6, 3), (4, 4, 2), (4, 6, 3), (4, 8, 4), (4, 3, 1)];
 
     public static void Run(TextWriter output)
     {
-        output.WriteLine("rig | substeps × (solver, relaxation) | standing after nudges of " + string.Join(", ", Nudges) + " N·s at the hips | worst joint gap cm | ms per step");
+        output.WriteLine("rig | substeps × (solver, relaxation) | standing after nudges of " + string.Join(", ", Nudges) + " N·s at the hips | a minute later | worst joint gap cm | ms per step");
         foreach (var rig in new[] { "benchmark ragdoll", "fighter" })
             foreach (var s in Settings)
                 output.WriteLine($"{rig} | {s.Substeps} × ({s.Solver}, {s.Relaxation}) | {Sweep(rig == "fighter", s)}");
@@ -85,13 +87,24 @@ internal static class StandingSweep
                 host.RunFrame();
                 gaps.Measure();
             }
-            int up = 0;
-            for (int i = 0; i < uprights.Count; i++)
-                if (float.IsFinite(uprights[i].Position.Y) && uprights[i].Position.Y > 0.8f * rest[i]) up++;
-            standing.Add(up);
+            standing.Add(Standing(uprights, rest));
         }
         double msPerStep = FrameStages.MillisecondsPerFrame(FrameStage.PhysicsStep);
-        return $"{string.Join(" ", standing.Select(n => $"{n}/{hips.Count}"))} | {100f * gaps.Worst:F1} | {msPerStep:F3}";
+        for (int f = 0; f < HoldSeconds / host.FrameTime; f++)
+        {
+            host.RunFrame();
+            gaps.Measure();
+        }
+        int held = Standing(uprights, rest);
+        return $"{string.Join(" ", standing.Select(n => $"{n}/{hips.Count}"))} | {held}/{hips.Count} | {100f * gaps.Worst:F1} | {msPerStep:F3}";
+    }
+
+    private static int Standing(List<Transform> uprights, float[] rest)
+    {
+        int up = 0;
+        for (int i = 0; i < uprights.Count; i++)
+            if (float.IsFinite(uprights[i].Position.Y) && uprights[i].Position.Y > 0.8f * rest[i]) up++;
+        return up;
     }
 
     /// <summary>How far apart the two ends of each joint's anchor came, against where they met at the start.</summary>

@@ -18,7 +18,7 @@ internal sealed class MeshCache : IDisposable
     /// <summary>From this level of detail on a game mesh's coarse twin is drawn in its place.</summary>
     public const int CoarseDetail = 2;
 
-    private readonly GpuMesh?[] _primitives = new GpuMesh?[7 * 2 * 4];
+    private readonly GpuMesh?[] _primitives = new GpuMesh?[7 * 2 * PrimitiveMeshes.DetailLevels];
     private ConditionalWeakTable<EngineMesh, Entry> _meshes = new();
     private readonly List<GpuMesh> _owned = new();
 
@@ -44,7 +44,7 @@ internal sealed class MeshCache : IDisposable
         if (shape != PrimitiveShape.Mesh)
         {
             detail = Math.Clamp(detail, 0, PrimitiveMeshes.DetailLevels - 1);
-            int slot = ((int)shape * 2 + (flat ? 1 : 0)) * 4 + detail;
+            int slot = ((int)shape * 2 + (flat ? 1 : 0)) * PrimitiveMeshes.DetailLevels + detail;
             if (_primitives[slot] is { } cached) return cached;
             var source = PrimitiveMeshes.Get(shape, detail);
             var gpu = GpuMesh.Upload(flat ? PrimitiveMeshes.Flatten(source) : source);

@@ -16,6 +16,9 @@ internal sealed unsafe class SceneRenderer : IDisposable
 {
     private const int ShadowMapSize = 1024;
 
+    /// <summary>Bounding radius in shadow texels up to which a moving caster is drawn at the coarsest detail.</summary>
+    private const float ShadowProxyTexels = 10f;
+
     // The programs of this frame: the plain set, or the see-through set while the main camera has a subject.
     private LitPrograms _programs;
     private readonly LitPrograms _solid, _seeThrough;
@@ -266,9 +269,10 @@ internal sealed unsafe class SceneRenderer : IDisposable
             if (fine == null) continue;
             var model = GlMath.Model(r.Transform);
             if (!box.Sees(model, fine)) continue;
-            // Shadow texels are centimetres wide: a coarse tessellation casts the same shadow.
+            // Shadow texels are centimetres wide: a coarse tessellation casts the same shadow (the coarsest outline is
+            // less than a texel off on what is this small, within the filtered edge).
             float texels = fine.Radius * MaxScale(model) / texel;
-            var mesh = _meshes.Get(r, texels > 40f ? 2 : 3)!;
+            var mesh = _meshes.Get(r, texels > 40f ? 2 : texels > ShadowProxyTexels ? 3 : 4)!;
             _casters.Add(mesh, mesh, model, Vector3.One);
         }
         Count(_casters.Draw(_prepareCasters));

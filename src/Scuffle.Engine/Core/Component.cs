@@ -40,7 +40,12 @@ public abstract class Component
         }
     }
 
-    internal void Attach(GameObject owner) => _gameObject = owner;
+    internal void Attach(GameObject owner)
+    {
+        _gameObject = owner;
+        // Worked out as the scene is built: the first report to a type mid-match would otherwise look up its methods then.
+        _reportHandlers = ReportHandlerTable.Get(GetType());
+    }
 
     private ReportHandlers _reportHandlers;
 

@@ -11,8 +11,11 @@ public static class PrimitiveMeshes
     private static readonly Dictionary<(PrimitiveShape, int), Mesh> Cache = new();
     private static readonly object Gate = new();
 
-    /// <summary>Segments around the round shapes at each level of detail (0 finest).</summary>
-    public static readonly int[] SegmentsByDetail = [24, 16, 12, 8];
+    /// <summary>
+    /// Segments around the round shapes at each level of detail (0 finest). The coarsest serves only where a few texels
+    /// of a shadow map stand for the whole shape.
+    /// </summary>
+    public static readonly int[] SegmentsByDetail = [24, 16, 12, 8, 6];
 
     public static int DetailLevels => SegmentsByDetail.Length;
 
@@ -92,7 +95,8 @@ public static class PrimitiveMeshes
     private static Mesh Capsule(float radius, float halfCylinder, string name, int segments)
     {
         var b = new Builder(name);
-        int rings = segments / 2; // per hemisphere: rings/2
+        // Latitude rows from pole to pole: an even number, so a capsule's cylinder meets its caps at the equator.
+        int rings = segments / 2 + (segments / 2) % 2;
         int half = rings / 2;
         var rows = new List<int>();
         // Latitude rows from the top pole to the bottom pole; the equator row is doubled for a capsule.

@@ -13,7 +13,8 @@ public readonly record struct EliminationRecord(int Number, string Nickname, int
 /// <summary>The eliminations of the current match, in order, for the headless simulator and tests.</summary>
 public static class MatchRecord
 {
-    private static readonly List<EliminationRecord> List = new();
+    /// <summary>Room for every fighter of a match from the start.</summary>
+    private static readonly List<EliminationRecord> List = new(16);
     private static Scene? _scene;
 
     /// <summary>The eliminations of the match in the active scene.</summary>

@@ -28,8 +28,11 @@ public static class MatchSimulator
     /// The part of <paramref name="BytesPerFrame"/> spent making and unmaking the solver's bodies and joints (fighters
     /// that regrow or wake late, grab joints); the rest of a match should allocate nothing at all.
     /// </param>
+    /// <param name="AllocatedBytes">Every byte behind <paramref name="BytesPerFrame"/>.</param>
+    /// <param name="PhysicsBuildBytes">Every byte behind <paramref name="PhysicsBuildBytesPerFrame"/>.</param>
     public sealed record MatchCost(long Frames, double PhysicsStepMs, double FighterLogicMs, double LateUpdateMs, double BytesPerFrame,
-        long QuietestSecondBytes, double[]? PhysicsStepParts = null, double PhysicsBuildBytesPerFrame = 0);
+        long QuietestSecondBytes, double[]? PhysicsStepParts = null, double PhysicsBuildBytesPerFrame = 0, long AllocatedBytes = 0,
+        long PhysicsBuildBytes = 0);
 
     /// <summary>Why <paramref name="scene"/> cannot hold a simulated match, or null when it is an arena.</summary>
     public static string? NotAnArena(int scene) =>
@@ -120,7 +123,7 @@ public static class MatchSimulator
         long frames = Math.Max(1, FrameStages.Frames);
         return new MatchCost(FrameStages.Frames, FrameStages.MillisecondsPerFrame(FrameStage.PhysicsStep),
             FrameStages.MillisecondsPerFrame(FrameStage.FighterLogic), FrameStages.MillisecondsPerFrame(FrameStage.LateUpdate),
-            (double)allocated / frames, quietestSecond, StepParts(), (double)physicsBuild / frames);
+            (double)allocated / frames, quietestSecond, StepParts(), (double)physicsBuild / frames, allocated, physicsBuild);
     }
 
     private static double[] StepParts()

@@ -21,8 +21,9 @@ public static class PoseMatchingShowcase
     {
         FighterPrefab.IgnoreSelfCollisions();
         // Each joint is three hinges through two small pivot bodies: the solver needs more passes than the fighters
-        // to hold such chains straight under the weight of a leaning chest.
-        scene.Physics.Settings = scene.Physics.Settings with { SolverIterations = (16, 4) };
+        // to hold such chains straight under the weight of a leaning chest, and short substeps whatever the match
+        // takes (at four a held squat drifts off its bones by centimetres).
+        scene.Physics.Settings = scene.Physics.Settings with { Substeps = 8, SolverIterations = (16, 4) };
         // From three-quarters in front, so that arms and legs swinging forwards read as well as those raised sideways.
         var camera = StageSet.Build(new Vector3(2.3f, 1.45f, 3.4f), Quaternion.Identity, 45f);
         camera.Transform.LookAt(new Vector3(0f, 0.7f, 0f));

@@ -22,9 +22,11 @@ public sealed class PoseShowcaseTests
         public readonly Transform Pelvis, Skeleton;
         public readonly Transform[] Limbs;
 
-        public Showcase()
+        /// <param name="matchSubsteps">The substeps scenes start from when the showcase loads; null keeps the default.</param>
+        public Showcase(int? matchSubsteps = null)
         {
             SceneList.RegisterAll();
+            if (matchSubsteps is { } substeps) PhysicsWorld.Substeps = substeps;
             Host.Load(PoseMatchingShowcase.SceneIndex);
             Dance = GameObject.FindObjectOfType<ReferenceDance>()!;
             Skeleton = Dance.Transform;
@@ -64,9 +66,16 @@ public sealed class PoseShowcaseTests
 
     [Theory]
     [MemberData(nameof(Poses))]
-    public void A_held_pose_is_matched_by_every_joint(string pose)
+    public void A_held_pose_is_matched_by_every_joint(string pose) => AssertHolds(new Showcase(), pose);
+
+    /// <summary>The showcase keeps its own solver setting: a cheaper one for matches must not loosen its poses.</summary>
+    [Theory]
+    [InlineData("squat")]
+    [InlineData("bow")]
+    public void A_held_pose_is_matched_whatever_substeps_the_match_takes(string pose) => AssertHolds(new Showcase(matchSubsteps: 4), pose);
+
+    private static void AssertHolds(Showcase show, string pose)
     {
-        var show = new Showcase();
         show.Host.RunSeconds(0.5f);
         show.Dance.held = Array.FindIndex(ReferenceDance.Keys, k => k.Name == pose);
         show.Host.RunSeconds(1.5f);

@@ -21,4 +21,31 @@ public sealed class MatchGarbageTests : IDisposable
         var cost = Assert.IsType<MatchSimulator.MatchCost>(r.Cost);
         Assert.Equal(0, cost.QuietestSecondBytes);
     }
+
+    /// <summary>
+    /// What a whole match costs once the process has played one (the first match of a process looks its types and
+    /// methods up once), the least of two: a regrowing scorer takes its solver objects up again, so what is left is
+    /// grabs, whose joint and three solver constraints per hand are made anew each time (the solver cannot move a
+    /// constraint to other bodies), and a few hundred bytes of game code per elimination.
+    /// </summary>
+    [Theory]
+    [InlineData(0, 1)]
+    [InlineData(13, 5)]
+    public void A_whole_match_allocates_only_for_grabs_and_eliminations_once_one_has_been_played(int arena, int seed)
+    {
+        MatchSimulator.Run(arena, seed, maxSeconds: 240f);
+        double outsideSolver = double.MaxValue, solver = double.MaxValue;
+        for (int run = 0; run < 2; run++)
+        {
+            GameManager_A.ResetRunState();
+            var r = MatchSimulator.Run(arena, seed, maxSeconds: 240f);
+            Assert.True(r.Finished, $"arena {arena} seed {seed} did not end");
+            var cost = Assert.IsType<MatchSimulator.MatchCost>(r.Cost);
+            outsideSolver = Math.Min(outsideSolver, (double)(cost.AllocatedBytes - cost.PhysicsBuildBytes) / cost.Frames);
+            solver = Math.Min(solver, cost.PhysicsBuildBytesPerFrame);
+        }
+
+        Assert.True(outsideSolver <= 16, $"{outsideSolver:0.0} B a frame outside the solver's objects");
+        Assert.True(solver <= 32, $"{solver:0.0} B a frame making the solver's objects");
+    }
 }
