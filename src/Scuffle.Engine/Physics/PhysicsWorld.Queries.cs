@@ -20,8 +20,7 @@ public sealed partial class PhysicsWorld
 
     private bool AcceptForQuery(IDynamicTreeProxy proxy)
     {
-        if (proxy is not IColliderShape s) return false;
-        var c = s.Collider;
+        if (ColliderOf(proxy) is not (_, Collider c)) return false;
         if (c.IsTrigger && !_queryTriggers) return false;
         if (!Physics.InMask(c.GameObject.Layer, _queryMask)) return false;
         return _queryExcluded.Count == 0 || !_queryExcluded.Contains(c);

@@ -313,9 +313,8 @@ public sealed partial class PhysicsWorld : IDisposable
         if (world.SolveMode != mode) world.SolveMode = mode;
         ReapplyJointSettingsIfStepChanged();
 
-        AdvanceDrives(dt);
+        PrepareJoints(dt);
         BeforeStep(dt);
-        CollectBreakableJoints();
         PhysicsStages.Add(PhysicsStage.Prepare, t);
         _substepTicks = 0;
         t = Stopwatch.GetTimestamp();
@@ -344,12 +343,20 @@ public sealed partial class PhysicsWorld : IDisposable
     /// <summary>Ticks our substep callbacks took in the step under way.</summary>
     private long _substepTicks;
 
-    private void AdvanceDrives(float dt)
+    /// <summary>
+    /// One walk over the joints before the solve: drives move their targets on, and the breakable joints are listed
+    /// with their peaks cleared.
+    /// </summary>
+    private void PrepareJoints(float dt)
     {
+        _breakableJoints.Clear();
         for (int i = 0; i < _joints.Count; i++)
         {
             var j = _joints[i];
-            if (j.Drives && j.IsBuilt) j.AdvanceDrive(j.MaxTurnPerStep(dt));
+            bool built = j.IsBuilt;
+            if (built && j.Drives) j.AdvanceDrive(j.MaxTurnPerStep(dt));
+            j.PeakForce = j.PeakTorque = 0f;
+            if (built && (float.IsFinite(j.BreakForce) || float.IsFinite(j.BreakTorque))) _breakableJoints.Add(j);
         }
     }
 
@@ -439,17 +446,6 @@ public sealed partial class PhysicsWorld : IDisposable
             _forcedBodies[i].PendingAngularAcceleration = Vector3.Zero;
         }
         _forcedBodies.Clear();
-    }
-
-    private void CollectBreakableJoints()
-    {
-        _breakableJoints.Clear();
-        for (int i = 0; i < _joints.Count; i++)
-        {
-            var j = _joints[i];
-            j.PeakForce = j.PeakTorque = 0f;
-            if (j.IsBuilt && (float.IsFinite(j.BreakForce) || float.IsFinite(j.BreakTorque))) _breakableJoints.Add(j);
-        }
     }
 
     private void AfterSubstep(TimeStep step)
@@ -559,10 +555,10 @@ public sealed partial class PhysicsWorld : IDisposable
             }
             else
             {
-                var w = body.Data.AngularVelocity.ToN();
+                var w = body.AngularVelocity.ToN();
                 if (float.IsFinite(w.LengthSquared()) && ClampAngular(rb, ref w)) body.AngularVelocity = w.ToJ();
             }
-            if (!SaneState(in body.Data)) _badRoots.Add(rb.Transform.Root);
+            if (!SaneState(body)) _badRoots.Add(rb.Transform.Root);
         }
         for (int i = 0; i < _bodies.Count; i++)
         {
@@ -574,9 +570,8 @@ public sealed partial class PhysicsWorld : IDisposable
                 Restore(rb);
                 continue;
             }
-            ref readonly var data = ref body.Data;
-            var position = data.Position.ToN();
-            var rotation = data.Orientation.ToN();
+            var position = body.Position.ToN();
+            var rotation = body.Orientation.ToN();
             rb.LastFinitePosition = position;
             rb.LastFiniteRotation = rotation;
             WriteBack(rb, position, rotation);
@@ -593,7 +588,7 @@ public sealed partial class PhysicsWorld : IDisposable
     /// </summary>
     public event Action<Transform>? BodiesRestored;
 
-    private static bool SaneState(in RigidBodyData body) =>
+    private static bool SaneState(JBody body) =>
         PhysicsLimits.SanePosition(body.Position.ToN()) && JitterConvert.IsFinite(body.Orientation.ToN())
         && PhysicsLimits.SaneVelocity(body.Velocity.ToN()) && PhysicsLimits.SaneAngularVelocity(body.AngularVelocity.ToN());
 
