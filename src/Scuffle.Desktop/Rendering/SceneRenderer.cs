@@ -123,7 +123,11 @@ internal sealed unsafe class SceneRenderer : IDisposable
         long t0 = Stopwatch.GetTimestamp();
         SetLight(light);
         _shadowsOn = _shadowMap != null && light is { Shadows: true } && light.ShadowStrength > 0f;
-        if (_shadowsOn) RenderShadowMap(light!, main, width, height);
+        if (_shadowsOn)
+        {
+            RenderShadowMap(light!, main, width, height);
+            StartReadingShadowMap();
+        }
         long t1 = Stopwatch.GetTimestamp();
 
         for (int i = 0; i < _cameras.Count; i++)
@@ -281,6 +285,20 @@ internal sealed unsafe class SceneRenderer : IDisposable
         Raylib.EndTextureMode();
         Rlgl.Viewport(0, 0, width, height);
     }
+
+    /// <summary>
+    /// Binds the shadow map for reading with a draw that leaves no pixels, before anything is drawn into the window.
+    /// A software rasteriser finishes the shadow map at its first read, and with it everything drawn into the window
+    /// so far: read first thing, the window's frame is not cut in two (each part loading and storing every tile).
+    /// </summary>
+    private void StartReadingShadowMap()
+    {
+        var program = _programs.Get(instanced: false, ShadowReader);
+        var box = _meshes.Get(PrimitiveShape.Box, null, false, 0)!;
+        Raylib.DrawMesh(box.Parts[0], program.Material, GlMath.ToRaylib(Matrix4x4.CreateScale(0f)));
+    }
+
+    private static readonly SurfaceLook ShadowReader = new(null, Vector2.Zero, Vector2.One, 0f, 0f, ReceiveShadows: true);
 
     private static void BeginDepthPass(RenderTexture2D target, Matrix4x4 projection, Matrix4x4 view)
     {
