@@ -6,12 +6,25 @@ namespace Scuffle.Engine;
 
 /// <summary>
 /// Triangle geometry. Without a rigid body above it, it is static ground (floors, ramps, walls) made of its
-/// triangles; under a rigid body it moves with the body as the convex hull of its vertices (loose pieces, chunks).
+/// triangles, or of its hull when it is <see cref="Convex"/>; under a rigid body it moves with the body as the
+/// convex hull of its vertices (loose pieces, chunks).
 /// </summary>
 public sealed class MeshCollider : Collider
 {
     private Vector3[] _vertices = Array.Empty<Vector3>();
     private int[] _triangles = Array.Empty<int>();
+    private bool _convex;
+
+    /// <summary>
+    /// The mesh is convex (a pillar, a round platform, a ramp): as static ground it is then one shape, the hull of its
+    /// vertices, rather than its triangles, each of which the broad phase pairs with every part that comes near (a
+    /// fighter on a round platform met a dozen of its long thin wedges at once). A mesh with no volume stays triangles.
+    /// </summary>
+    public bool Convex
+    {
+        get => _convex;
+        set { _convex = value; GeometryChanged(); }
+    }
 
     public Vector3[] Vertices
     {

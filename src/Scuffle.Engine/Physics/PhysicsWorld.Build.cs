@@ -383,7 +383,8 @@ public sealed partial class PhysicsWorld
         var world = EnsureWorld();
         c.Transform.GetWorld(out var p, out var r, out var s);
         _shapeBuffer.Clear();
-        c.BuildShapes(Collider.Abs(s), Vector3.Zero, Quaternion.Identity, _shapeBuffer);
+        if (c is not MeshCollider { Convex: true } hull || !hull.BuildConvexShape(Collider.Abs(s), Vector3.Zero, Quaternion.Identity, _shapeBuffer))
+            c.BuildShapes(Collider.Abs(s), Vector3.Zero, Quaternion.Identity, _shapeBuffer);
         var body = world.CreateRigidBody();
         body.MotionType = MotionType.Static;
         if (_reserved.Contacts > 0) JitterCapacity.ReserveBody(body);

@@ -55,6 +55,23 @@ public class ArenaBuilderTests
     }
 
     [Fact]
+    public void A_round_platform_is_one_convex_shape_that_carries_a_body_and_a_rock_on_it_stays_its_triangles()
+    {
+        var (host, _) = BuildArena(ArenaLoader.LoadBuiltIn(2));
+        var hilltop = GameObject.Find("Hilltop")!.GetComponent<MeshCollider>()!;
+        var rock = GameObject.Find("Rock 2")!.GetComponent<MeshCollider>()!;
+        Assert.True(hilltop.Convex);
+        Assert.False(rock.Convex);
+
+        var drop = new GameObject("Drop");
+        drop.Transform.Position = new Vector3(3f, 2f, 2f);
+        drop.AddComponent<BoxCollider>();
+        drop.AddComponent<Rigidbody>();
+        host.RunSeconds(2f);
+        Assert.Equal(0.5f, drop.Transform.Position.Y, 1);
+    }
+
+    [Fact]
     public void Bodies_rest_on_the_platform_and_fall_past_its_edge()
     {
         var (host, _) = BuildArena();

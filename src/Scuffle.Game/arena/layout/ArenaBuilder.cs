@@ -135,7 +135,7 @@ public static class ArenaBuilder
                 // The unit cylinder is two units tall.
                 go.Transform.LocalScale = new Vector3(g.Size.X, g.Size.Y * 0.5f, g.Size.Z);
                 renderer.Shape = PrimitiveShape.Cylinder;
-                if (g.Solid) AddMeshCollider(go, PrimitiveMeshes.Get(PrimitiveShape.Cylinder));
+                if (g.Solid) AddMeshCollider(go, PrimitiveMeshes.Get(PrimitiveShape.Cylinder), convex: MathF.Min(g.Size.X, g.Size.Z) >= PlatformWidth);
                 break;
             case GeometryShape.Ramp:
                 go.Transform.LocalScale = g.Size;
@@ -146,11 +146,20 @@ public static class ArenaBuilder
         }
     }
 
-    private static void AddMeshCollider(GameObject go, Mesh mesh)
+    /// <summary>
+    /// Width (m) from which a cylinder is a round platform to stand on. Its top is a fan of long thin wedges whose
+    /// boxes all overlap near the middle, so every part of every fighter on it was a pair with several of them each
+    /// step; as the one convex shape it is, it is one pair. Pillars, posts and cones are left as their triangles: their
+    /// slim sides do not pile up like that, and they play as they always have.
+    /// </summary>
+    private const float PlatformWidth = 4f;
+
+    private static void AddMeshCollider(GameObject go, Mesh mesh, bool convex = false)
     {
         var collider = go.AddComponent<MeshCollider>();
         collider.Vertices = mesh.Vertices;
         collider.Triangles = mesh.Triangles;
+        collider.Convex = convex;
     }
 
     private static List<GameObject> Points(Scene scene, GameObject root, string group, string prefix, IReadOnlyList<PointInfo> points,
