@@ -533,50 +533,74 @@ public sealed partial class PhysicsWorld : IDisposable
         if (!body.IsActive) body.SetActivationState(true);
     }
 
+    /// <summary>
+    /// Checks every body's new state and writes the poses back, in one walk over the bodies while every state is
+    /// good. A bad state puts its whole root back (see <see cref="Restore"/>): bodies already written back under such a
+    /// root take back their last good pose, and the rest are written once every bad root is known.
+    /// </summary>
     private void AfterStep(float dt)
     {
         if (_orderDirty) SortBodies();
+        int written = 0;
         for (int i = 0; i < _bodies.Count; i++)
         {
             var rb = _bodies[i];
             var body = rb.Body;
             if (body == null) continue;
-            if (rb.IsKinematic)
-            {
-                if (rb.HasMovePosition || rb.HasMoveRotation)
-                {
-                    var rotation = rb.HasMoveRotation ? rb.MoveRotationTarget : body.Orientation.ToN();
-                    if (rb.HasMoveRotation) body.Orientation = rotation.ToJ();
-                    if (rb.HasMovePosition) body.Position = (rb.MovePositionTarget + Vector3.Transform(rb.CenterOfMassOffset, rotation)).ToJ();
-                }
-                rb.HasMovePosition = rb.HasMoveRotation = false;
-                body.Velocity = JVector.Zero;
-                body.AngularVelocity = JVector.Zero;
-            }
+            if (rb.IsKinematic) FinishKinematic(rb, body);
             else
             {
                 var w = body.AngularVelocity.ToN();
                 if (float.IsFinite(w.LengthSquared()) && ClampAngular(rb, ref w)) body.AngularVelocity = w.ToJ();
             }
             if (!SaneState(body)) _badRoots.Add(rb.Transform.Root);
+            if (_badRoots.Count > 0) continue;
+            rb.PreviousFinitePosition = rb.LastFinitePosition;
+            rb.PreviousFiniteRotation = rb.LastFiniteRotation;
+            WriteBackGood(rb, body);
+            written = i + 1;
         }
+        if (_badRoots.Count == 0) return;
         for (int i = 0; i < _bodies.Count; i++)
         {
             var rb = _bodies[i];
             var body = rb.Body;
             if (body == null) continue;
-            if (_badRoots.Count > 0 && _badRoots.Contains(rb.Transform.Root))
+            bool bad = _badRoots.Contains(rb.Transform.Root);
+            if (i < written)
             {
-                Restore(rb);
-                continue;
+                if (!bad) continue;
+                rb.LastFinitePosition = rb.PreviousFinitePosition;
+                rb.LastFiniteRotation = rb.PreviousFiniteRotation;
             }
-            var position = body.Position.ToN();
-            var rotation = body.Orientation.ToN();
-            rb.LastFinitePosition = position;
-            rb.LastFiniteRotation = rotation;
-            WriteBack(rb, position, rotation);
+            if (bad) Restore(rb);
+            else WriteBackGood(rb, body);
         }
-        if (_badRoots.Count > 0) ReportRestored();
+        ReportRestored();
+    }
+
+    /// <summary>A kinematic body ends the step on its move targets, at rest.</summary>
+    private static void FinishKinematic(Rigidbody rb, JBody body)
+    {
+        if (rb.HasMovePosition || rb.HasMoveRotation)
+        {
+            var rotation = rb.HasMoveRotation ? rb.MoveRotationTarget : body.Orientation.ToN();
+            if (rb.HasMoveRotation) body.Orientation = rotation.ToJ();
+            if (rb.HasMovePosition) body.Position = (rb.MovePositionTarget + Vector3.Transform(rb.CenterOfMassOffset, rotation)).ToJ();
+        }
+        rb.HasMovePosition = rb.HasMoveRotation = false;
+        body.Velocity = JVector.Zero;
+        body.AngularVelocity = JVector.Zero;
+    }
+
+    /// <summary>A body in a good state: its pose is the last good one and goes back to the transform.</summary>
+    private static void WriteBackGood(Rigidbody rb, JBody body)
+    {
+        var position = body.Position.ToN();
+        var rotation = body.Orientation.ToN();
+        rb.LastFinitePosition = position;
+        rb.LastFiniteRotation = rotation;
+        WriteBack(rb, position, rotation);
     }
 
     /// <summary>Roots of the objects (a fighter's whole rig) with a body that ended this step in a state beyond use.</summary>

@@ -41,6 +41,9 @@ public sealed class Rigidbody : Component
     internal bool MoveCollected;
     internal Vector3 LastFinitePosition;
     internal Quaternion LastFiniteRotation = Quaternion.Identity;
+    /// <summary>The last good pose before the step's write-back, taken back if a bad state elsewhere in the rig shows later.</summary>
+    internal Vector3 PreviousFinitePosition;
+    internal Quaternion PreviousFiniteRotation = Quaternion.Identity;
     internal Vector3 StepStartVelocity;
     internal Vector3 PendingForce;
     internal Vector3 PendingTorque;

@@ -1,6 +1,3 @@
-using System.Text.Json;
-using System.Text.Json.Nodes;
-
 namespace Scuffle.Engine;
 
 /// <summary>
@@ -10,11 +7,11 @@ namespace Scuffle.Engine;
 /// </summary>
 public sealed class FilePreferenceStore : MemoryPreferenceStore
 {
-    private const int FormatVersion = 1;
-
     public FilePreferenceStore(string path)
     {
         FilePath = path;
+        _folder = Path.GetDirectoryName(Path.GetFullPath(path))!;
+        _temp = $"{path}.tmp-{Environment.ProcessId}-{Guid.NewGuid():N}";
         Load();
     }
 
@@ -118,29 +115,28 @@ public sealed class FilePreferenceStore : MemoryPreferenceStore
 
     private bool _failing;
 
+    private readonly PreferenceFileWriter _writer = new();
+
+    /// <summary>One temporary name for every save of this store: its saves never overlap, and a killed run's is cleaned up.</summary>
+    private readonly string _temp;
+
+    private readonly string _folder;
+
     public override bool Save()
     {
-        var root = new JsonObject { ["version"] = FormatVersion };
-        var ints = new JsonObject();
-        foreach (var (k, v) in Ints.OrderBy(p => p.Key, StringComparer.Ordinal)) ints[k] = v;
-        var texts = new JsonObject();
-        foreach (var (k, v) in Texts.OrderBy(p => p.Key, StringComparer.Ordinal)) texts[k] = v;
-        root["ints"] = ints;
-        root["texts"] = texts;
-
-        string temp = $"{FilePath}.tmp-{Environment.ProcessId}-{Guid.NewGuid():N}";
+        var bytes = _writer.Write(Ints, Texts);
         try
         {
-            Directory.CreateDirectory(Path.GetDirectoryName(Path.GetFullPath(FilePath))!);
-            using (var stream = new FileStream(temp, FileMode.Create, FileAccess.Write, FileShare.None))
+            if (!Directory.Exists(_folder)) Directory.CreateDirectory(_folder);
+            using (var handle = File.OpenHandle(_temp, FileMode.Create, FileAccess.Write, FileShare.None))
             {
-                JsonSerializer.Serialize(stream, root, new JsonSerializerOptions { WriteIndented = true });
-                stream.Flush(flushToDisk: true);
+                RandomAccess.Write(handle, bytes, 0);
+                RandomAccess.FlushToDisk(handle);
             }
             BeforeReplace?.Invoke();
-            File.Move(temp, FilePath, overwrite: true);
+            File.Move(_temp, FilePath, overwrite: true);
             // The rename lives in the folder: flush it too, or a power cut can bring the old file back.
-            DirectorySync.Flush(Path.GetDirectoryName(Path.GetFullPath(FilePath))!);
+            DirectorySync.Flush(_folder);
             IsDirty = false;
             _failing = false;
             return true;
@@ -150,7 +146,7 @@ public sealed class FilePreferenceStore : MemoryPreferenceStore
             // A folder that stays unwritable fails every autosave: the log says so once, until a save works again.
             if (!_failing) Log.Error($"Saving preferences to '{FilePath}' failed: {e.Message}; the previous file is kept.");
             _failing = true;
-            try { if (File.Exists(temp)) File.Delete(temp); } catch (IOException) { }
+            try { if (File.Exists(_temp)) File.Delete(_temp); } catch (IOException) { }
             return false;
         }
     }

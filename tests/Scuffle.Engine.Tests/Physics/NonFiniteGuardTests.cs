@@ -102,6 +102,41 @@ public sealed class NonFiniteGuardTests : IDisposable
         Assert.True(JitterConvert.IsFinite(hips.Transform.Position) && JitterConvert.IsFinite(leg.Transform.Position));
     }
 
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void A_moving_part_of_a_rig_that_goes_bad_goes_back_to_exactly_its_last_good_pose(bool movingPartFirst)
+    {
+        // Whichever part the step looks at first, the moving one must not keep the pose of the bad step.
+        var host = PhysicsScene.Host();
+        Rigidbody flyer = null!, bad = null!;
+        host.Load(_ =>
+        {
+            var rig = new GameObject("Rig");
+            Rigidbody Part(string name, float x)
+            {
+                var part = PhysicsScene.Box(name, new Vector3(x, 3f, 0), Vector3.One * 0.3f);
+                part.UseGravity = false;
+                part.Transform.SetParent(rig.Transform);
+                return part;
+            }
+            if (movingPartFirst) flyer = Part("Flyer", 0f);
+            bad = Part("Bad", 5f);
+            if (!movingPartFirst) flyer = Part("Flyer", 0f);
+            flyer.Velocity = new Vector3(1f, 0f, 0.5f);
+            flyer.AngularVelocity = new Vector3(0f, 2f, 0f);
+        });
+        host.RunFrames(10);
+        var position = flyer.Transform.Position;
+        var rotation = flyer.Transform.Rotation;
+
+        bad.Body!.Velocity = new Jitter2.LinearMath.JVector(float.NaN, 0, 0);
+        host.RunFrame();
+
+        Assert.Equal(position, flyer.Transform.Position);
+        Assert.Equal(rotation, flyer.Transform.Rotation);
+    }
+
     [Fact]
     public void A_body_thrown_beyond_the_world_s_edge_is_brought_back()
     {
