@@ -49,6 +49,15 @@ public abstract class Component
 
     private ReportHandlers _reportHandlers;
 
+    /// <summary>Back to the state of a component just made, attached to nothing, for one taken from a pool.</summary>
+    private protected void ResetComponentState()
+    {
+        _gameObject = null;
+        _enabled = true;
+        _reportHandlers = ReportHandlers.None;
+        IsDestroyed = DestroyQueued = Awoken = Started = StartQueued = IsLive = false;
+    }
+
     /// <summary>The contact and trigger report methods this component's type overrides.</summary>
     internal ReportHandlers ReportHandlers
     {

@@ -120,7 +120,7 @@ public sealed class GameObject
         return c;
     }
 
-    private void AttachComponent(Component c)
+    internal void AttachComponent(Component c)
     {
         c.Attach(this);
         _components.Add(c);

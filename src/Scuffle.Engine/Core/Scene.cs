@@ -303,6 +303,7 @@ public sealed class Scene
         c.IsDestroyed = true;
         c.GameObject.RemoveComponent(c);
         _listsDirty = true;
+        if (c is ConfigurableJoint { Pooled: true } joint) JointPool.Return(joint);
     }
 
     private void DestroyObjectNow(GameObject obj)

@@ -44,6 +44,29 @@ public sealed class ConfigurableJoint : Joint
     private Quaternion _driveLocal = Quaternion.Identity;
     private Quaternion _desiredLocal = Quaternion.Identity;
 
+    /// <summary>Back to a joint just made (see <see cref="JointPool"/>).</summary>
+    internal void ResetToNew()
+    {
+        ResetJointState();
+        _xMotion = _yMotion = _zMotion = ConfigurableJointMotion.Free;
+        _angularXMotion = _angularYMotion = _angularZMotion = ConfigurableJointMotion.Free;
+        _linearLimit = default;
+        _linearLimitSpring = default;
+        _angularXDrive = new();
+        _angularYZDrive = new();
+        _targetRotation = Quaternion.Identity;
+        _secondaryAxis = Vector3.UnitY;
+        _swapBodies = false;
+        _jointFrame = Quaternion.Identity;
+        _socket = null;
+        _distance = null;
+        Array.Clear(_axisLocks);
+        _angularLock = null;
+        _servo = null;
+        _twist = null;
+        _driveLocal = _desiredLocal = Quaternion.Identity;
+    }
+
     public ConfigurableJointMotion XMotion { get => _xMotion; set { _xMotion = value; Changed(); } }
     public ConfigurableJointMotion YMotion { get => _yMotion; set { _yMotion = value; Changed(); } }
     public ConfigurableJointMotion ZMotion { get => _zMotion; set { _zMotion = value; Changed(); } }

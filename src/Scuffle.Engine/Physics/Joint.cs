@@ -30,6 +30,32 @@ public abstract class Joint : Component
     /// <summary>Largest force and torque over the substeps of the last step (breakable joints only).</summary>
     internal float PeakForce, PeakTorque;
 
+    /// <summary>Made by <see cref="JointPool"/>: destroyed on its own, it goes back there to be made again.</summary>
+    internal bool Pooled;
+
+    /// <summary>Every setting and every piece of build state back to a joint just made.</summary>
+    private protected void ResetJointState()
+    {
+        ResetComponentState();
+        Pooled = false;
+        _connectedBody = null;
+        _anchor = _connectedAnchor = Vector3.Zero;
+        _autoConfigureConnectedAnchor = true;
+        _axis = Vector3.UnitX;
+        _enableCollision = false;
+        Constraints.Clear();
+        Dirty = true;
+        Registered = false;
+        OwnBody = BuiltConnected = RestConnected = null;
+        RestRelativeRotation = null;
+        PeakForce = PeakTorque = 0f;
+        BreakForce = BreakTorque = float.PositiveInfinity;
+        EnablePreprocessing = true;
+        CurrentForce = CurrentTorque = Vector3.Zero;
+        ConstraintsParked = false;
+        _driving = false;
+    }
+
     /// <summary>The other body, or null for a joint to the world.</summary>
     public Rigidbody? ConnectedBody
     {

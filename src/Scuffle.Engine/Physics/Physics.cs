@@ -72,6 +72,7 @@ public static class Physics
     {
         MatrixVersion++;
         PhysicsWorld.ResetSettings();
+        JointPool.Clear();
     }
 
     private static void CheckLayer(int layer)

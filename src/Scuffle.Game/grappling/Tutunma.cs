@@ -387,7 +387,7 @@ public sealed class Tutunma : Behaviour
     /// <summary>The hold on a body: a soft positional lock of the hand on the body, rotation free.</summary>
     public ConfigurableJoint TutmaJointi(Rigidbody b)
     {
-        var j = GameObject.AddComponent<ConfigurableJoint>();
+        var j = JointPool.Add(GameObject);
         TutmaEklemi.Ayarla(j, b);
         var tr = j.TargetRotation;
         j.TargetRotation = new Quaternion(tr.X, -0.82f, tr.Z, 1f);
@@ -398,7 +398,7 @@ public sealed class Tutunma : Behaviour
     /// <summary>The left hand's hold on a wall handle, followed by the arm's hold on the handle.</summary>
     public ConfigurableJoint DuvarJointi(Rigidbody b)
     {
-        var j = GameObject.AddComponent<ConfigurableJoint>();
+        var j = JointPool.Add(GameObject);
         TutmaEklemi.Ayarla(j, b);
         j.SwapBodies = true;
         j.EnablePreprocessing = true;
@@ -423,7 +423,7 @@ public sealed class Tutunma : Behaviour
         ConfigurableJoint? j = null;
         if (hedef != null)
         {
-            j = el.GameObject.AddComponent<ConfigurableJoint>();
+            j = JointPool.Add(el.GameObject);
             TutmaEklemi.Ayarla(j, hedef);
         }
 
