@@ -167,7 +167,7 @@ public static class MatchUi
     private static void BuildCountdown(GameManager_A gm, Transform root)
     {
         var count = Child(root, "Countdown").AddComponent<UIText>();
-        // High on the screen, under the arena's name: the player's fighter stands in the middle during the countdown.
+        // High on the screen, under the arena's name; it steps aside when the player's fighter stands under it.
         count.Place(new Vector2(0.5f, 0.5f), new Vector2(0f, 340f), new Vector2(900f, 420f));
         count.Text = "3";
         count.FontSize = 360f;
@@ -190,6 +190,10 @@ public static class MatchUi
         wording.steer = line1;
         wording.grab = line2;
         gm.tutorial = hint.GameObject;
+        var clearance = count.GameObject.AddComponent<CountdownClearance>();
+        clearance.gm = gm;
+        clearance.digits = count;
+        clearance.staysPut = hint;
     }
 
     // ---- in-match panel ----
