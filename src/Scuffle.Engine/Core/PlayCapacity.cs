@@ -10,5 +10,6 @@ namespace Scuffle.Engine;
 /// <param name="TriggerPairs">Pairs of a trigger and a collider overlapping at once.</param>
 /// <param name="Constraints">The physics solver's joint constraints at once (a fighter's rig holds about 130).</param>
 /// <param name="ObjectChanges">Objects and components created, started or destroyed in one frame.</param>
+/// <param name="Holds">Six-axis joints made in play (grab holds) at once.</param>
 public readonly record struct PlayCapacity(int PendingCalls, int Sequences, int ContactPairs, int TriggerPairs, int Constraints,
-    int ObjectChanges);
+    int ObjectChanges, int Holds = 0);

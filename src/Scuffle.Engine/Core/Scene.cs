@@ -48,6 +48,7 @@ public sealed class Scene
         DelayedCalls.Reserve(capacity.PendingCalls);
         Sequences.Reserve(capacity.Sequences);
         Physics.Reserve(capacity.ContactPairs, capacity.TriggerPairs, capacity.Constraints);
+        JointPool.Prepare(capacity.Holds);
         _objects.EnsureCapacity(_objects.Count + capacity.ObjectChanges);
         _startQueue.EnsureCapacity(capacity.ObjectChanges);
         _awakeQueue.EnsureCapacity(capacity.ObjectChanges);

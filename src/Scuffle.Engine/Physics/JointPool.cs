@@ -34,6 +34,12 @@ public static class JointPool
         return joint;
     }
 
+    /// <summary>Makes spare joints up front until <paramref name="count"/> wait, so a match's first holds make none.</summary>
+    public static void Prepare(int count)
+    {
+        while (Spare.Count < Math.Min(count, Kept)) Spare.Push(new ConfigurableJoint());
+    }
+
     internal static void Return(ConfigurableJoint joint)
     {
         joint.ResetToNew();

@@ -45,7 +45,7 @@ public static class MatchScene
     /// being thrown, on an arena full of pieces), with room to spare: the scene is made that large at load.
     /// </summary>
     public static readonly PlayCapacity MatchCapacity = new(PendingCalls: 1024, Sequences: 1536, ContactPairs: 2048, TriggerPairs: 512,
-        Constraints: 2048, ObjectChanges: 256);
+        Constraints: 2048, ObjectChanges: 256, Holds: 24);
 
     private static void Furnish(ArenaBuild arena)
     {

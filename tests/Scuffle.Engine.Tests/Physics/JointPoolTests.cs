@@ -163,4 +163,33 @@ public sealed class JointPoolTests : IDisposable
         }
         Assert.Equal(0, least);
     }
+
+    [Fact]
+    public void A_scene_reserved_for_holds_makes_its_first_holds_without_garbage()
+    {
+        var host = PhysicsScene.Host();
+        Scene s = null!;
+        host.Load(_ => s = Build());
+        s.Hand.GameObject.Scene.Reserve(new PlayCapacity(0, 0, 0, 0, 0, 0, Holds: 2));
+        host.RunFrame();
+        // Two joints made the ordinary way first, so the scene's own lists have grown to hold two joints.
+        var plain = new[] { s.Hand.GameObject.AddComponent<ConfigurableJoint>(), s.Other.GameObject.AddComponent<ConfigurableJoint>() };
+        foreach (var j in plain) Hold(j, s.Held);
+        host.RunFrame();
+        foreach (var j in plain) GameObject.Destroy(j);
+        host.RunFrame();
+        Assert.Equal(2, JointPool.SpareCount);
+
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        var right = JointPool.Add(s.Hand.GameObject);
+        var left = JointPool.Add(s.Other.GameObject);
+        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+        Hold(right, s.Held);
+        Hold(left, s.Held);
+        host.RunFrame();
+
+        Assert.True(allocated == 0, $"taking up two prepared joints allocated {allocated} B");
+        Assert.NotSame(right, left);
+        Assert.True(right.IsBuilt && left.IsBuilt, "a prepared joint did not build");
+    }
 }
