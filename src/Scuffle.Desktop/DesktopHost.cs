@@ -129,7 +129,22 @@ internal sealed class DesktopHost : IDisposable
 
     private int _lastTargetFps = -1;
 
+    /// <summary>A frame is drawn and handed to the rasteriser but not yet shown.</summary>
+    private bool _drawnNotShown;
+
+    /// <summary>
+    /// Shows the frame drawn last time, then draws this one and hands it to the rasteriser without waiting for it. A
+    /// software rasteriser (llvmpipe) fills the pixels on its own threads while the game runs its next frame (physics,
+    /// fighters, interface layout), instead of the game waiting for them at the swap and the rasteriser idling during
+    /// the update: the picture shown is one update older, the frame rate higher.
+    /// </summary>
     private void Draw()
+    {
+        if (_drawnNotShown) Show();
+        DrawAndHandOver();
+    }
+
+    private void DrawAndHandOver()
     {
         long allocated = GC.GetAllocatedBytesForCurrentThread();
         int width = Raylib.GetScreenWidth(), height = Raylib.GetScreenHeight();
@@ -158,12 +173,23 @@ internal sealed class DesktopHost : IDisposable
             Rlgl.DisableDepthTest();
             Rlgl.SetCullFace(1);
         }
+        // A capture reads the frame just drawn, with the game's state it was drawn from.
         BeforePresent?.Invoke();
+        long handOver = Stopwatch.GetTimestamp();
+        Rlgl.DrawRenderBatchActive();
+        GlNative.Flush();
+        FrameStages.Add(FrameStage.Drawing, handOver);
+        _drawnNotShown = true;
+        DrawingBytes = GC.GetAllocatedBytesForCurrentThread() - allocated;
+    }
+
+    private void Show()
+    {
         long present = Stopwatch.GetTimestamp();
         Raylib.EndDrawing();
+        _drawnNotShown = false;
         FrameStages.Add(FrameStage.Drawing, present);
         PresentMilliseconds = (Stopwatch.GetTimestamp() - present) * 1000.0 / Stopwatch.Frequency;
-        DrawingBytes = GC.GetAllocatedBytesForCurrentThread() - allocated;
     }
 
     /// <summary>The game's interface, laid out in the window above <see cref="UiInsetBottom"/>.</summary>

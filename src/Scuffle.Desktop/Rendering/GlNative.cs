@@ -46,6 +46,14 @@ internal static unsafe class GlNative
         }
     }
 
+    private static readonly delegate* unmanaged<void> GlFlush = (delegate* unmanaged<void>)Export("glFlush");
+
+    /// <summary>Hands what was drawn so far to the rasteriser without waiting for it to finish.</summary>
+    public static void Flush()
+    {
+        if (GlFlush != null) GlFlush();
+    }
+
     /// <summary>Rasterises one sample a pixel even on a multisampled framebuffer.</summary>
     public static void DisableMultisampling()
     {
