@@ -45,12 +45,7 @@ public sealed class CountdownClearanceTests : IDisposable
     [InlineData(720, 1280)]
     public void In_a_real_arena_the_digits_do_not_cover_a_player_standing_under_them(int width, int height)
     {
-        var host = new HeadlessHost();
-        GameManager_A.ResetRunState();
-        SceneList.RegisterAll();
-        GameManager_A.firstt = false;
-        Input.ScreenSize = new Vector2(width, height);
-        host.Load(0);
+        var host = RealArena.Load(0, width, height);
         var gm = GameManager_A.gameManager!;
         gm.StartGame();
         var digits = gm.baslangicTimer!;

@@ -19,12 +19,7 @@ public sealed class StartPanelLayoutTests : IDisposable
     [MemberData(nameof(Windows))]
     public void The_start_widgets_stay_on_screen_and_apart(int width, int height)
     {
-        var host = new HeadlessHost();
-        GameManager_A.ResetRunState();
-        SceneList.RegisterAll();
-        GameManager_A.firstt = false;
-        Input.ScreenSize = new Vector2(width, height);
-        host.Load(0);
+        var host = RealArena.Load(0, width, height);
         host.RunFrames(3);
         var panel = GameManager_A.gameManager!.baslangicPanel!.Transform;
 
