@@ -26,18 +26,21 @@ public sealed class CountdownClearance : Behaviour
     public UIRect? staysPut;
 
     private float _homeX, _staysPutX;
-    private bool _homeKnown;
     private int _side;
+
+    /// <summary>Moves <paramref name="digits"/> from where they are placed now, keeping <paramref name="child"/> where it is.</summary>
+    public void Keep(GameManager_A manager, UIText digits, UIRect? child)
+    {
+        gm = manager;
+        this.digits = digits;
+        staysPut = child;
+        _homeX = digits.AnchoredPosition.X;
+        _staysPutX = child?.AnchoredPosition.X ?? 0f;
+    }
 
     protected override void LateUpdate()
     {
         if (digits == null || gm == null) return;
-        if (!_homeKnown)
-        {
-            _homeX = digits.AnchoredPosition.X;
-            _staysPutX = staysPut?.AnchoredPosition.X ?? 0f;
-            _homeKnown = true;
-        }
         var camera = gm.oyunCamera;
         if (camera == null || !digits.GameObject.ActiveSelf) return;
         var fighter = PlayerFighter(camera);

@@ -190,10 +190,7 @@ public static class MatchUi
         wording.steer = line1;
         wording.grab = line2;
         gm.tutorial = hint.GameObject;
-        var clearance = count.GameObject.AddComponent<CountdownClearance>();
-        clearance.gm = gm;
-        clearance.digits = count;
-        clearance.staysPut = hint;
+        count.GameObject.AddComponent<CountdownClearance>().Keep(gm, count, hint);
     }
 
     // ---- in-match panel ----
