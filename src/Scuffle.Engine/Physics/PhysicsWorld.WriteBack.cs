@@ -32,11 +32,7 @@ public sealed partial class PhysicsWorld
         if (!_parentBodiesDirty) return;
         _parentBodiesDirty = false;
         RefreshOrderIndices();
-        if (_parentBodies.Length < _bodies.Count)
-        {
-            _parentBodies = new int[_bodies.Capacity];
-            _written = new WrittenPose[_bodies.Capacity];
-        }
+        MakeRoomForWrittenPoses();
         for (int i = 0; i < _bodies.Count; i++)
         {
             _parentBodies[i] = -1;
@@ -46,6 +42,14 @@ public sealed partial class PhysicsWorld
             int p = above.WorldIndex;
             if (p < i && ReferenceEquals(_bodies[p], above)) _parentBodies[i] = p;
         }
+    }
+
+    /// <summary>Grows the pass's arrays with the body list, when a body joins rather than in the step.</summary>
+    private void MakeRoomForWrittenPoses()
+    {
+        if (_parentBodies.Length >= _bodies.Count) return;
+        _parentBodies = new int[_bodies.Capacity];
+        _written = new WrittenPose[_bodies.Capacity];
     }
 
     /// <summary>

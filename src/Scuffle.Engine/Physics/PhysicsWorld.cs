@@ -153,6 +153,7 @@ public sealed partial class PhysicsWorld : IDisposable
         _bodies.Add(rb);
         _orderIndicesDirty = true;
         _parentBodiesDirty = true;
+        MakeRoomForWrittenPoses();
         rb.Transform.MarkCarriesPhysics();
         _dirty = true;
         _orderDirty = true;
