@@ -12,5 +12,5 @@ internal static class ComponentMembers
         DynamicallyAccessedMemberTypes.PublicMethods | DynamicallyAccessedMemberTypes.NonPublicMethods | DynamicallyAccessedMemberTypes.PublicParameterlessConstructor;
 
     public const string Justification =
-        "Component types keep their methods: Component carries ComponentMembers.Kept, which holds for every class up a component's chain, each a component too.";
+        "Component types keep their methods: the published game keeps its own assemblies whole (trimmer roots), and Component carries ComponentMembers.Kept for every class up a component's chain.";
 }
