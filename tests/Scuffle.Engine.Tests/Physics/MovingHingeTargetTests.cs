@@ -8,7 +8,7 @@ namespace Scuffle.Engine.Tests.Physics;
 /// </summary>
 public class MovingHingeTargetTests
 {
-    /// <summary>Moves the hinge's target before each step, then pushes every setting again or not.</summary>
+    /// <summary>Moves the hinge's target before each step, writing only the new spring or pushing every setting.</summary>
     private sealed class TargetMover : Behaviour
     {
         public HingeJoint Hinge = null!;
@@ -24,8 +24,14 @@ public class MovingHingeTargetTests
             spring.TargetPosition = Sweep * MathF.Sin(_step * 0.15f) + (_step % 2 == 1 ? ExtraOnOddSteps : 0f);
             // Now and then the strength changes too, as a fighter's legs stiffen with its pace.
             if (_step % 25 == 0) spring.Spring += 40f;
+            if (FullPush)
+            {
+                // By way of another damper, so that both writes push every setting.
+                var detour = spring;
+                detour.Damper += 1f;
+                Hinge.Spring = detour;
+            }
             Hinge.Spring = spring;
-            if (FullPush) Hinge.ApplySettings();
         }
     }
 
