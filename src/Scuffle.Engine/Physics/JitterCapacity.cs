@@ -3,6 +3,7 @@ using System.Reflection;
 using Jitter2;
 using Jitter2.Collision;
 using Jitter2.Dynamics;
+using Jitter2.Dynamics.Constraints;
 using JBody = Jitter2.Dynamics.RigidBody;
 
 namespace Scuffle.Engine;
@@ -42,6 +43,8 @@ internal static class JitterCapacity
                     shard.GetType().GetMethod(nameof(Dictionary<int, int>.EnsureCapacity))?.Invoke(shard, [contacts / shards.Length + 1]);
             ReserveIslands(world, constraints / ConstraintsPerBody);
             GrowBag(world.DynamicTree, "movedProxies", contacts);
+            if (typeof(DynamicTree).GetField("freeNodes", Private)?.GetValue(world.DynamicTree) is Stack<int> freeNodes)
+                freeNodes.EnsureCapacity(FreeTreeNodes);
             GrowBag(world, "deferredArbiters", contacts);
             GrowBag(world, "brokenArbiters", contacts);
             WarmDeepContacts();
@@ -57,6 +60,19 @@ internal static class JitterCapacity
             Warn(e);
         }
     }
+
+    /// <summary>
+    /// Nodes of the broad phase's tree left free at once: every shape taken off the solver frees two (its leaf and a
+    /// branch), and a match takes a few hundred off before it puts them back (the parts of swelling scorers, fighters
+    /// gone). Jitter keeps the free nodes on a stack that doubles as it fills.
+    /// </summary>
+    private const int FreeTreeNodes = 2048;
+
+    /// <summary>
+    /// Joint constraints on one body at once: its own joints in the rig and the holds of every hand on it. Jitter
+    /// keeps them in a set on the body that grows when a hold adds the first few more than it has held before.
+    /// </summary>
+    private const int ConstraintsOnBody = 24;
 
     /// <summary>Touches one body keeps at once (a fighter's chest in a scrum).</summary>
     private const int TouchesPerBody = 16;
@@ -129,8 +145,8 @@ internal static class JitterCapacity
     }
 
     /// <summary>
-    /// Sizes a newly made body's own sets of touches and neighbours, and the set of its island, for busy play. Sets
-    /// that are only larger enumerate in the same order, so play does not change.
+    /// Sizes a newly made body's own sets of touches, neighbours and joint constraints, and the set of its island, for
+    /// busy play. Sets that are only larger enumerate in the same order, so play does not change.
     /// </summary>
     public static void ReserveBody(JBody body)
     {
@@ -139,6 +155,8 @@ internal static class JitterCapacity
             if (Field(typeof(JBody), "InternalContacts")?.GetValue(body) is HashSet<Arbiter> touches)
                 touches.EnsureCapacity(body.MotionType == MotionType.Static ? TouchesPerGround : TouchesPerBody);
             if (Field(typeof(JBody), "InternalConnections")?.GetValue(body) is List<JBody> neighbours) neighbours.EnsureCapacity(TouchesPerBody);
+            if (body.MotionType != MotionType.Static && Field(typeof(JBody), "InternalConstraints")?.GetValue(body) is HashSet<Constraint> constraints)
+                constraints.EnsureCapacity(ConstraintsOnBody);
             if (Field(typeof(JBody), "InternalIsland")?.GetValue(body) is { } island
                 && Field(island.GetType(), "InternalBodies")?.GetValue(island) is HashSet<JBody> members)
                 members.EnsureCapacity(BodiesPerIsland);
