@@ -48,9 +48,6 @@ public sealed partial class PhysicsWorld
     private readonly List<Arbiter> _touchBuffer = new();
     private int _reportStep;
 
-    /// <summary>Counts the walks over trigger candidates, to find entries named twice.</summary>
-    private int _candidateWalk;
-
     /// <summary>Every trigger shape searches the tree every step, as all did before the broad phase named candidates: the reference the candidates are checked against.</summary>
     internal bool SearchTriggersInTree { get; set; }
 
@@ -89,7 +86,7 @@ public sealed partial class PhysicsWorld
     }
 
     /// <summary>Spare trigger candidate lists made ahead: one for every so many trigger pairs reserved.</summary>
-    private const int SpareCandidatesPerTriggerPairs = 8;
+    private const int SpareCandidatesPerTriggerPairs = 4;
 
     private static ContactPair NewContactPair() => new() { ForA = Collision.Blank(ContactPointsPerPair), ForB = Collision.Blank(ContactPointsPerPair) };
 
@@ -304,7 +301,7 @@ public sealed partial class PhysicsWorld
         if ((uint)own >= (uint)nodes.Length || nodes[own].Proxy != shape) return false;
         var box = shape.WorldBoundingBox;
         var list = candidates.Shapes;
-        int walk = ++_candidateWalk;
+        int walk = TriggerCandidates.NewWalk();
         (int, int) begun = default;
         Collider? begunWith = null;
         // From the end, so that an entry moved into a dropped one's place has been looked at already.
@@ -312,7 +309,7 @@ public sealed partial class PhysicsWorld
         {
             var otherShape = list[k];
             int node = ((IDynamicTreeProxy)otherShape).NodePtr;
-            if (!FirstInWalk(otherShape, walk) || (uint)node >= (uint)nodes.Length || nodes[node].Proxy != otherShape
+            if (!TriggerCandidates.FirstInWalk(otherShape, walk) || (uint)node >= (uint)nodes.Length || nodes[node].Proxy != otherShape
                 || TreeBox.Disjoint(nodes[own].ExpandedBox, nodes[node].ExpandedBox))
             {
                 candidates.RemoveAt(k);
@@ -335,15 +332,6 @@ public sealed partial class PhysicsWorld
             else if (begunWith != other) return false;
         }
         if (begunWith != null) NewTriggerPair(begun, trigger, begunWith).Seen = _reportStep;
-        return true;
-    }
-
-    /// <summary>Marks the shape met in this walk; false when it was met in it already.</summary>
-    private static bool FirstInWalk(RigidBodyShape shape, int walk)
-    {
-        ref int seen = ref shape is ColliderShape placed ? ref placed.Traits.CandidateWalk : ref ((ColliderTriangle)shape).Traits.CandidateWalk;
-        if (seen == walk) return false;
-        seen = walk;
         return true;
     }
 

@@ -191,4 +191,29 @@ public class TriggerCandidateTests
         Assert.Contains(fromCandidates, line => line == alsoHappened || line.EndsWith(" " + alsoHappened));
         Assert.Equal(fromTree, fromCandidates);
     }
+
+    /// <summary>
+    /// A list named far more often than it has room for (a zone in a crowd) keeps every shape it was told about and
+    /// stays within its room, told from one thread or many.
+    /// </summary>
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void ACandidateListNamedOverAndOverKeepsEveryShapeOnceWithinItsRoom(bool threaded)
+    {
+        PhysicsScene.Host();
+        var owner = new GameObject("Owner").AddComponent<SphereCollider>();
+        var shapes = Enumerable.Range(0, 40)
+            .Select(_ => (Jitter2.Collision.Shapes.RigidBodyShape)new ColliderShape(owner, new Jitter2.Collision.Shapes.SphereShape(0.5f), Vector3.Zero, Quaternion.Identity))
+            .ToList();
+        var candidates = new TriggerCandidates();
+        int room = candidates.Shapes.Capacity;
+
+        void Tell(int i) => candidates.Note(shapes[i % shapes.Count], threaded);
+        if (threaded) Parallel.For(0, 2000, Tell);
+        else for (int i = 0; i < 2000; i++) Tell(i);
+
+        Assert.Equal(shapes.ToHashSet(), candidates.Shapes.ToHashSet());
+        Assert.Equal(room, candidates.Shapes.Capacity);
+    }
 }
