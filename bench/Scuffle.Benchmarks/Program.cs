@@ -9,13 +9,13 @@ namespace Scuffle.Benchmarks;
 public static class Program
 {
     // dotnet run -c Release --project bench/Scuffle.Benchmarks -- --filter '*Engine*'
-    // dotnet run -c Release --project bench/Scuffle.Benchmarks -- --curve
+    // dotnet run -c Release --project bench/Scuffle.Benchmarks -- --curve [fighters ...]
     // dotnet run -c Release --project bench/Scuffle.Benchmarks -- --standing
     public static void Main(string[] args)
     {
-        if (args is ["--curve"])
+        if (args is ["--curve", .. var only])
         {
-            CostCurve.Run(Console.Out);
+            CostCurve.Run(Console.Out, only.Select(int.Parse).ToArray());
             return;
         }
         if (args is ["--standing"])

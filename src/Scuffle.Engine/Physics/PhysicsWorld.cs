@@ -152,6 +152,8 @@ public sealed partial class PhysicsWorld : IDisposable
         rb.World = this;
         _bodies.Add(rb);
         _orderIndicesDirty = true;
+        _parentBodiesDirty = true;
+        MakeRoomForWrittenPoses();
         rb.Transform.MarkCarriesPhysics();
         _dirty = true;
         _orderDirty = true;
@@ -177,6 +179,7 @@ public sealed partial class PhysicsWorld : IDisposable
         rb.World = null;
         _bodies.Remove(rb);
         _orderIndicesDirty = true;
+        _parentBodiesDirty = true;
         // Colliders below it that are still live fall back to the next body up, or become static.
         _dirty = true;
         ReassignOrphans(rb);
@@ -541,6 +544,7 @@ public sealed partial class PhysicsWorld : IDisposable
     private void AfterStep(float dt)
     {
         if (_orderDirty) SortBodies();
+        BeginWriteBackPass();
         int written = 0;
         for (int i = 0; i < _bodies.Count; i++)
         {
@@ -557,7 +561,7 @@ public sealed partial class PhysicsWorld : IDisposable
             if (_badRoots.Count > 0) continue;
             rb.PreviousFinitePosition = rb.LastFinitePosition;
             rb.PreviousFiniteRotation = rb.LastFiniteRotation;
-            WriteBackGood(rb, body);
+            WriteBackGoodInPass(i, rb, body);
             written = i + 1;
         }
         if (_badRoots.Count == 0) return;
@@ -683,6 +687,7 @@ public sealed partial class PhysicsWorld : IDisposable
         }
         _bodies.Sort(static (a, b) => a.Depth.CompareTo(b.Depth));
         _orderIndicesDirty = true;
+        _parentBodiesDirty = true;
     }
 
     private readonly List<Collider> _reparented = new();
@@ -754,6 +759,7 @@ public sealed partial class PhysicsWorld : IDisposable
         _world?.Dispose();
         _world = null;
         _bodies.Clear();
+        _parentBodiesDirty = true;
         _staticColliders.Clear();
         _joints.Clear();
         ClearReports();
