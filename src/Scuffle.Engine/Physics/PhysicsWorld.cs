@@ -322,6 +322,7 @@ public sealed partial class PhysicsWorld : IDisposable
         _substepTicks = 0;
         t = Stopwatch.GetTimestamp();
         world.Step(dt, settings.Multithreaded);
+        EndSweeps();
         PhysicsStages.AddSolverStep(world, Stopwatch.GetElapsedTime(t).TotalMilliseconds, _substepTicks * 1000.0 / Stopwatch.Frequency);
         t = Stopwatch.GetTimestamp();
         ClearForces();
@@ -504,7 +505,7 @@ public sealed partial class PhysicsWorld : IDisposable
     }
 
     /// <summary>A kinematic body follows its move targets with the velocity that reaches them in one step.</summary>
-    private static void PrepareKinematic(Rigidbody rb, JBody body, float dt)
+    private void PrepareKinematic(Rigidbody rb, JBody body, float dt)
     {
         var v = Vector3.Zero;
         var w = Vector3.Zero;
@@ -534,6 +535,7 @@ public sealed partial class PhysicsWorld : IDisposable
         body.Velocity = v.ToJ();
         body.AngularVelocity = w.ToJ();
         if (!body.IsActive) body.SetActivationState(true);
+        SweepFastMover(body, v, w, dt);
     }
 
     /// <summary>
