@@ -48,8 +48,11 @@ public sealed partial class PhysicsWorld
     private readonly List<Arbiter> _touchBuffer = new();
     private int _reportStep;
 
-    /// <summary>Points one side of a touch can report; more than one arbiter may join the same two colliders.</summary>
-    private const int ContactPointsPerPair = 8;
+    /// <summary>
+    /// Points one side of a touch can report; more than one arbiter may join the same two colliders (a fighter lying
+    /// across several triangles of a mesh), and a report that needs more grows its list in the middle of a step.
+    /// </summary>
+    private const int ContactPointsPerPair = 16;
 
     private (int Contacts, int Constraints) _reserved;
 
