@@ -51,8 +51,11 @@ public sealed partial class PhysicsWorld
     /// <summary>Every trigger shape searches the tree every step, as all did before the broad phase named candidates: the reference the candidates are checked against.</summary>
     internal bool SearchTriggersInTree { get; set; }
 
-    /// <summary>Points one side of a touch can report; more than one arbiter may join the same two colliders.</summary>
-    private const int ContactPointsPerPair = 8;
+    /// <summary>
+    /// Points one side of a touch can report; more than one arbiter may join the same two colliders (a fighter lying
+    /// across several triangles of a mesh), and a report that needs more grows its list in the middle of a step.
+    /// </summary>
+    private const int ContactPointsPerPair = 16;
 
     private (int Contacts, int Constraints) _reserved;
 
