@@ -408,6 +408,7 @@ public sealed partial class PhysicsWorld
     private static bool Overlaps(RigidBodyShape a, RigidBodyShape b)
     {
         var quick = SphereOverlap.Test(a, b);
+        if (quick == SphereOverlap.Answer.Unknown) quick = BoxOverlap.Test(a, b);
         return quick == SphereOverlap.Answer.Unknown ? OverlapsConvex(a, b) : quick == SphereOverlap.Answer.Overlapping;
     }
 
