@@ -14,11 +14,12 @@ internal static class CostCurve
     private const int WarmUpFrames = 200;
     private const int MeasuredFrames = 500;
 
-    public static void Run(TextWriter output)
+    /// <summary>Runs the curve for <paramref name="only"/> crowd sizes, or for 10, 40 and 160 when none are given.</summary>
+    public static void Run(TextWriter output, int[] only)
     {
         output.WriteLine("fighters | frame ms | physics ms | solver ms | fighter code ms | frame / solver | frame µs per fighter | solver µs per fighter");
         var parts = new List<string>();
-        foreach (int count in Counts)
+        foreach (int count in only.Length > 0 ? only : Counts)
         {
             var host = new HeadlessHost(frameTime: 0.02f);
             PhysicsWorld.AllowSleeping = false;

@@ -1,9 +1,12 @@
+using System.Diagnostics.CodeAnalysis;
+
 namespace Scuffle.Engine;
 
 /// <summary>
 /// Base of everything attached to a game object. The engine calls the lifecycle methods at fixed moments of
 /// the frame; an exception thrown from one is logged with the object's path and the frame goes on.
 /// </summary>
+[DynamicallyAccessedMembers(ComponentMembers.Kept)]
 public abstract class Component
 {
     private GameObject? _gameObject;

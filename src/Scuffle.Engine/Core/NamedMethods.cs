@@ -1,13 +1,20 @@
 using System.Collections;
 using System.Collections.Concurrent;
+using System.Diagnostics.CodeAnalysis;
 using System.Reflection;
 using System.Runtime.CompilerServices;
 
 namespace Scuffle.Engine;
 
 /// <summary>Finds a component's methods by name for delayed calls and named sequences, cached per type.</summary>
+[UnconditionalSuppressMessage("Trimming", "IL2070", Justification = ComponentMembers.Justification)]
+[UnconditionalSuppressMessage("Trimming", "IL2075", Justification = ComponentMembers.Justification)]
+[UnconditionalSuppressMessage("Trimming", "IL2060", Justification = OnlyClasses)]
+[UnconditionalSuppressMessage("AOT", "IL3050", Justification = OnlyClasses)]
 internal static class NamedMethods
 {
+    private const string OnlyClasses = "Open<T> is made only for component classes: reference types, which share one compiled body.";
+
     private const BindingFlags Flags = BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly;
     private static readonly ConcurrentDictionary<(Type, string), MethodInfo?> Calls = new();
     private static readonly ConcurrentDictionary<(Type, string), MethodInfo?> Routines = new();

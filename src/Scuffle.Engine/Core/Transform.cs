@@ -166,6 +166,29 @@ public sealed class Transform
         Changed();
     }
 
+    /// <summary>
+    /// Sets world position and rotation as <see cref="SetPositionAndRotation"/> does, under a parent whose world pose
+    /// the caller already holds exactly as <see cref="GetWorld"/> gives it, and returns this transform's new world
+    /// pose the same way: a walk that writes parents before their children then never walks up the hierarchy.
+    /// </summary>
+    internal WorldPose SetWorldPoseUnder(in WorldPose parent, Vector3 position, Quaternion rotation)
+    {
+        var inv = Quaternion.Inverse(parent.Rotation);
+        var local = Vector3.Transform(position - parent.Position, inv) / parent.Scale;
+        var localRotation = Quaternion.Normalize(inv * rotation);
+        if (Finite(local, "position") && Finite(localRotation, "rotation"))
+        {
+            _localPosition = local;
+            _localRotation = localRotation;
+            Changed();
+        }
+        return new WorldPose(parent.Position + Vector3.Transform(_localPosition * parent.Scale, parent.Rotation),
+            Quaternion.Normalize(parent.Rotation * _localRotation), parent.Scale * _localScale);
+    }
+
+    /// <summary>The world pose of a transform without a parent: its own.</summary>
+    internal WorldPose RootPose => new(_localPosition, _localRotation, _localScale);
+
     /// <summary>World position, rotation and scale in one walk up the hierarchy.</summary>
     public void GetWorld(out Vector3 position, out Quaternion rotation, out Vector3 scale)
     {
@@ -317,3 +340,6 @@ public sealed class Transform
 }
 
 public enum Space { Self, World }
+
+/// <summary>A world position, rotation and scale, as <see cref="Transform.GetWorld"/> gives them.</summary>
+internal readonly record struct WorldPose(Vector3 Position, Quaternion Rotation, Vector3 Scale);

@@ -52,45 +52,52 @@ public sealed class Shatterable : Behaviour
         Shatter();
     }
 
+    /// <summary>
+    /// Cuts the pieces ahead (their shapes, looks and names), so the break itself only sets them up: cutting is most
+    /// of what a break would allocate, in the middle of play. The break cuts again if the object's size, piece count,
+    /// seed or cut tint has changed since.
+    /// </summary>
+    public void Prepare()
+    {
+        if (_broken) return;
+        var key = CutKey();
+        if (_cut != null && _cut.Key == key) return;
+        _cut = CutNow(key);
+    }
+
     /// <summary>Breaks the object now (once).</summary>
     public void Shatter()
     {
         if (_broken) return;
         _broken = true;
-        var solid = SolidOfObject();
-        if (solid == null)
+        var key = CutKey();
+        var cut = _cut != null && _cut.Key == key ? _cut : CutNow(key);
+        _cut = null;
+        if (cut == null)
         {
             Log.Warning($"{this}: nothing to shatter (no mesh and no box collider).");
             return;
         }
         var renderer = GetComponent<MeshRenderer>();
         var body = GetComponent<Rigidbody>();
-        var pieces = ConvexFracture.Cut(solid, ChunkCount, Seed);
-        float total = 0f;
-        var props = new (float Volume, Vector3 Centroid)[pieces.Count];
-        for (int i = 0; i < pieces.Count; i++)
-        {
-            props[i] = pieces[i].MassProperties();
-            total += props[i].Volume;
-        }
-        float mass = body != null ? body.Mass : Density * total;
+        float mass = body != null ? body.Mass : Density * cut.TotalVolume;
         var velocity = body != null ? body.Velocity : Vector3.Zero;
         var random = new Random(Seed * 7919 + 1);
         Transform.GetWorld(out var position, out var rotation, out _);
-        for (int i = 0; i < pieces.Count; i++)
+        for (int i = 0; i < cut.Pieces.Length; i++)
         {
-            var (volume, centroid) = props[i];
-            var go = new GameObject($"{GameObject.Name} chunk {i + 1}", GameObject.Scene) { Layer = GameObject.Layer, Tag = GameObject.Tag };
+            var piece = cut.Pieces[i];
+            var centroid = piece.Centroid;
+            var go = new GameObject(piece.Name, GameObject.Scene) { Layer = GameObject.Layer, Tag = GameObject.Tag };
             go.Transform.SetPositionAndRotation(position + Vector3.Transform(centroid, rotation), rotation);
-            var mesh = ConvexFracture.MeshOf(pieces[i], centroid, CutTint);
             var look = go.AddComponent<MeshRenderer>();
             look.Shape = PrimitiveShape.Mesh;
-            look.Mesh = mesh;
+            look.Mesh = piece.Mesh;
             look.Material = renderer?.Material ?? new Material();
             var collider = go.AddComponent<MeshCollider>();
-            collider.Vertices = HullPoints(pieces[i], centroid);
+            collider.Vertices = piece.Hull;
             var rb = go.AddComponent<Rigidbody>();
-            rb.Mass = MathF.Max(0.05f, mass * (total > 0f ? volume / total : 1f / pieces.Count));
+            rb.Mass = MathF.Max(0.05f, mass * (cut.TotalVolume > 0f ? piece.Volume / cut.TotalVolume : 1f / cut.Pieces.Length));
             var outward = centroid.LengthSquared() > 1e-8f ? Vector3.Normalize(Vector3.Transform(centroid, rotation)) : Vector3.UnitY;
             rb.Velocity = velocity + outward * (ScatterSpeed * (0.5f + 0.5f * (float)random.NextDouble()));
             go.AddComponent<Chunk>().Source = GameObject;
@@ -99,6 +106,39 @@ public sealed class Shatterable : Behaviour
             ChunkCreated?.Invoke(go);
         }
         GameObject.SetActive(false);
+    }
+
+    /// <summary>One piece as cut: where its centre lies in the object, its share of the volume and what it is made of.</summary>
+    private sealed record CutPiece(string Name, float Volume, Vector3 Centroid, Mesh Mesh, Vector3[] Hull);
+
+    /// <summary>Everything the cut depends on: a cut made for another key is made again.</summary>
+    private readonly record struct Key(Vector3 Scale, int Count, int Seed, Color Tint, PrimitiveShape? Shape, Mesh? Mesh, string Name);
+
+    private sealed record Cut(Key Key, CutPiece[] Pieces, float TotalVolume);
+
+    private Cut? _cut;
+
+    private Key CutKey()
+    {
+        var renderer = GetComponent<MeshRenderer>();
+        return new Key(Transform.LossyScale, ChunkCount, Seed, CutTint, renderer?.Shape, renderer?.Mesh, GameObject.Name);
+    }
+
+    private Cut? CutNow(Key key)
+    {
+        var solid = SolidOfObject();
+        if (solid == null) return null;
+        var pieces = ConvexFracture.Cut(solid, ChunkCount, Seed);
+        var cut = new CutPiece[pieces.Count];
+        float total = 0f;
+        for (int i = 0; i < pieces.Count; i++)
+        {
+            var (volume, centroid) = pieces[i].MassProperties();
+            total += volume;
+            cut[i] = new CutPiece($"{GameObject.Name} chunk {i + 1}", volume, centroid, ConvexFracture.MeshOf(pieces[i], centroid, CutTint),
+                HullPoints(pieces[i], centroid));
+        }
+        return new Cut(key, cut, total);
     }
 
     private ConvexPiece? SolidOfObject()

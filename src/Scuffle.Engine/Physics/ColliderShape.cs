@@ -20,6 +20,10 @@ internal struct PairTraits
     public bool Trigger;
     /// <summary>Made for static scenery (a collider with no body above it).</summary>
     public bool Scenery;
+    /// <summary>For a trigger's shape in the world: what the broad phase saw its box meet.</summary>
+    public TriggerCandidates? Candidates;
+    /// <summary>The last walk of a trigger's candidates that met this shape: a second meeting in one walk is a repeat.</summary>
+    public int CandidateWalk;
 
     public static PairTraits Of(Collider collider) => new() { Layer = collider.GameObject.Layer, Trigger = collider.IsTrigger };
 }

@@ -40,7 +40,33 @@ public sealed class HingeJoint : Joint
     public JointSpring Spring
     {
         get => _spring;
-        set => ChangeSetting(ref _spring, value);
+        set
+        {
+            if (MovesOnlyTheTarget(value)) MoveTarget(value.TargetPosition);
+            else ChangeSetting(ref _spring, value);
+        }
+    }
+
+    /// <summary>
+    /// A drive already under way whose strength and damper stay as they are: fighters move their targets every step,
+    /// and of all the settings only the target then changes.
+    /// </summary>
+    private bool MovesOnlyTheTarget(JointSpring value) =>
+        _driving && _useSpring && SettingsLive
+        && BitConverter.SingleToInt32Bits(value.Spring) == BitConverter.SingleToInt32Bits(_spring.Spring)
+        && BitConverter.SingleToInt32Bits(value.Damper) == BitConverter.SingleToInt32Bits(_spring.Damper)
+        && BitConverter.SingleToInt32Bits(value.TargetPosition) != BitConverter.SingleToInt32Bits(_spring.TargetPosition);
+
+    /// <summary>
+    /// What <see cref="ApplySettings"/> changes when only the target moved: the limits, softness and torque it would
+    /// write are the ones the drive holds. The drive's target is written again all the same, which restarts its impulse.
+    /// </summary>
+    private void MoveTarget(float target)
+    {
+        _spring.TargetPosition = target;
+        _desiredTarget = float.IsFinite(target) ? WrapDegrees(target - _restAngle) : 0f;
+        _servo!.TargetAngle = JAngle.FromDegree(_driveTarget);
+        OwnBody?.WakeUp();
     }
 
     public bool UseLimits

@@ -1,8 +1,10 @@
 using System.Collections;
+using System.Diagnostics.CodeAnalysis;
 using System.Reflection;
 using Jitter2;
 using Jitter2.Collision;
 using Jitter2.Dynamics;
+using Jitter2.Dynamics.Constraints;
 using JBody = Jitter2.Dynamics.RigidBody;
 
 namespace Scuffle.Engine;
@@ -11,10 +13,17 @@ namespace Scuffle.Engine;
 /// Grows a Jitter world's own working lists to the size of a busy match before play. Jitter keeps them across steps
 /// and grows them as contacts and constraints become more numerous, which is garbage in the middle of a match; it
 /// offers no way to size them, so they are found by name. A list that a later Jitter no longer has is left alone:
-/// play is the same either way, only the first busy steps allocate again.
+/// play is the same either way, only the first busy steps allocate again, and the log names it once.
 /// </summary>
+[UnconditionalSuppressMessage("Trimming", "IL2070", Justification = KeptWhole)]
+[UnconditionalSuppressMessage("Trimming", "IL2075", Justification = KeptWhole)]
+[UnconditionalSuppressMessage("Trimming", "IL2026", Justification = KeptWhole)]
+[UnconditionalSuppressMessage("AOT", "IL3050", Justification = "The new array is of the type the bag already holds, so its code exists.")]
 internal static class JitterCapacity
 {
+    /// <summary>Why finding Jitter's members by name holds in a trimmed build.</summary>
+    private const string KeptWhole = "The members looked up are kept by the DynamicDependency attributes here; a member Jitter lacks is skipped and logged.";
+
     private const BindingFlags Private = BindingFlags.Instance | BindingFlags.NonPublic;
 
     private static readonly (string Field, bool Contacts)[] Lists =
@@ -27,21 +36,32 @@ internal static class JitterCapacity
 
     /// <param name="contacts">Touching shape pairs at once.</param>
     /// <param name="constraints">Joint constraints at once.</param>
+    [DynamicDependency(DynamicallyAccessedMemberTypes.NonPublicFields, typeof(World))]
+    [DynamicDependency(DynamicallyAccessedMemberTypes.NonPublicFields, typeof(DynamicTree))]
+    [DynamicDependency(DynamicallyAccessedMemberTypes.NonPublicFields, typeof(Island))]
+    [DynamicDependency(DynamicallyAccessedMemberTypes.NonPublicFields, "Jitter2.DataStructures.ShardedDictionary`2", "Jitter2")]
+    [DynamicDependency(DynamicallyAccessedMemberTypes.NonPublicFields, "Jitter2.DataStructures.SlimBag`1", "Jitter2")]
+    [DynamicDependency(DynamicallyAccessedMemberTypes.NonPublicFields, "Jitter2.Collision.IslandHelper", "Jitter2")]
     public static void Reserve(World world, int contacts, int constraints)
     {
         try
         {
             foreach (var (field, forContacts) in Lists)
-                if (typeof(World).GetField(field, Private)?.GetValue(world) is IList list)
-                    SetCapacity(list, forContacts ? contacts : constraints);
+                if (typeof(World).GetField(field, Private)?.GetValue(world) is IList list) SetCapacity(list, forContacts ? contacts : constraints, field);
+                else Missed(field);
             if (typeof(World).GetField("handleToIsland", Private)?.GetValue(world) is Dictionary<int, int> islands)
                 islands.EnsureCapacity(constraints);
+            else Missed("handleToIsland");
             if (typeof(World).GetField("arbiters", Private)?.GetValue(world) is { } touching
-                && touching.GetType().GetField("dictionaries", Private)?.GetValue(touching) is IDictionary[] shards)
+                && touching.GetType().GetField("dictionaries", Private)?.GetValue(touching) is Dictionary<ArbiterKey, Arbiter>[] shards)
                 foreach (var shard in shards)
-                    shard.GetType().GetMethod(nameof(Dictionary<int, int>.EnsureCapacity))?.Invoke(shard, [contacts / shards.Length + 1]);
+                    shard.EnsureCapacity(contacts / shards.Length + 1);
+            else Missed("arbiters");
             ReserveIslands(world, constraints / ConstraintsPerBody);
             GrowBag(world.DynamicTree, "movedProxies", contacts);
+            if (typeof(DynamicTree).GetField("freeNodes", Private)?.GetValue(world.DynamicTree) is Stack<int> freeNodes)
+                freeNodes.EnsureCapacity(FreeTreeNodes);
+            else Missed("freeNodes");
             GrowBag(world, "deferredArbiters", contacts);
             GrowBag(world, "brokenArbiters", contacts);
             WarmDeepContacts();
@@ -51,12 +71,26 @@ internal static class JitterCapacity
                 spares.EnsureCapacity(contacts);
                 while (spares.Count < contacts) spares.Push(new Arbiter());
             }
+            else Missed("arbiterPool");
         }
         catch (Exception e) when (e is TargetException or ArgumentException or MemberAccessException)
         {
             Warn(e);
         }
     }
+
+    /// <summary>
+    /// Nodes of the broad phase's tree left free at once: every shape taken off the solver frees two (its leaf and a
+    /// branch), and a match takes a few hundred off before it puts them back (the parts of swelling scorers, fighters
+    /// gone). Jitter keeps the free nodes on a stack that doubles as it fills.
+    /// </summary>
+    private const int FreeTreeNodes = 2048;
+
+    /// <summary>
+    /// Joint constraints on one body at once: its own joints in the rig and the holds of every hand on it. Jitter
+    /// keeps them in a set on the body that grows when a hold adds the first few more than it has held before.
+    /// </summary>
+    private const int ConstraintsOnBody = 24;
 
     /// <summary>Touches one body keeps at once (a fighter's chest in a scrum).</summary>
     private const int TouchesPerBody = 16;
@@ -107,12 +141,21 @@ internal static class JitterCapacity
                 spares.Push(island);
             }
         }
+        else Missed("islandPool");
         var helper = typeof(World).Assembly.GetType("Jitter2.Collision.IslandHelper");
-        if (helper == null) return;
+        if (helper == null)
+        {
+            Missed("IslandHelper");
+            return;
+        }
         foreach (var name in (string[])["leftSearchQueue", "rightSearchQueue", "visitedBodiesLeft", "visitedBodiesRight"])
         {
             var field = helper.GetField(name, BindingFlags.Static | BindingFlags.NonPublic);
-            if (field == null) continue;
+            if (field == null)
+            {
+                Missed(name);
+                continue;
+            }
             if (field.FieldType == typeof(Queue<JBody>))
             {
                 var queue = field.GetValue(null) as Queue<JBody> ?? new Queue<JBody>(bodies);
@@ -129,9 +172,11 @@ internal static class JitterCapacity
     }
 
     /// <summary>
-    /// Sizes a newly made body's own sets of touches and neighbours, and the set of its island, for busy play. Sets
-    /// that are only larger enumerate in the same order, so play does not change.
+    /// Sizes a newly made body's own sets of touches, neighbours and joint constraints, and the set of its island, for
+    /// busy play. Sets that are only larger enumerate in the same order, so play does not change.
     /// </summary>
+    [DynamicDependency(DynamicallyAccessedMemberTypes.NonPublicFields, typeof(JBody))]
+    [DynamicDependency(DynamicallyAccessedMemberTypes.NonPublicFields, typeof(Island))]
     public static void ReserveBody(JBody body)
     {
         try
@@ -139,6 +184,8 @@ internal static class JitterCapacity
             if (Field(typeof(JBody), "InternalContacts")?.GetValue(body) is HashSet<Arbiter> touches)
                 touches.EnsureCapacity(body.MotionType == MotionType.Static ? TouchesPerGround : TouchesPerBody);
             if (Field(typeof(JBody), "InternalConnections")?.GetValue(body) is List<JBody> neighbours) neighbours.EnsureCapacity(TouchesPerBody);
+            if (body.MotionType != MotionType.Static && Field(typeof(JBody), "InternalConstraints")?.GetValue(body) is HashSet<Constraint> constraints)
+                constraints.EnsureCapacity(ConstraintsOnBody);
             if (Field(typeof(JBody), "InternalIsland")?.GetValue(body) is { } island
                 && Field(island.GetType(), "InternalBodies")?.GetValue(island) is HashSet<JBody> members)
                 members.EnsureCapacity(BodiesPerIsland);
@@ -157,6 +204,16 @@ internal static class JitterCapacity
         return field;
     }
 
+    private static readonly HashSet<string> Unsized = new();
+
+    /// <summary>What Jitter had no member for at the last sizing, by name; empty while every list is found.</summary>
+    internal static IReadOnlyCollection<string> Missing => Unsized;
+
+    private static void Missed(string what)
+    {
+        if (Unsized.Add(what)) Log.Warning($"Physics: Jitter has no '{what}' to size ahead; busy steps will grow it.");
+    }
+
     private static void Warn(Exception e)
     {
         if (_warned) return;
@@ -170,7 +227,12 @@ internal static class JitterCapacity
         var bag = owner.GetType().GetField(field, Private)?.GetValue(owner);
         var array = bag?.GetType().GetField("array", Private);
         var counter = bag?.GetType().GetField("counter", Private);
-        if (bag == null || array?.GetValue(bag) is not Array current || counter?.GetValue(bag) is not 0 || current.Length >= capacity) return;
+        if (bag == null || array?.GetValue(bag) is not Array current || counter?.GetValue(bag) is not int count)
+        {
+            Missed(field);
+            return;
+        }
+        if (count != 0 || current.Length >= capacity) return;
         array.SetValue(bag, Array.CreateInstance(current.GetType().GetElementType()!, capacity));
     }
 
@@ -186,6 +248,8 @@ internal static class JitterCapacity
     /// sit, and the solver takes touches in its own fixed order, so play is the same. Jitter makes a new table
     /// whenever the pair rule is replaced, so this is asked again then.
     /// </summary>
+    [DynamicDependency(DynamicallyAccessedMemberTypes.NonPublicFields, typeof(DynamicTree))]
+    [DynamicDependency(DynamicallyAccessedMemberTypes.NonPublicMethods, "Jitter2.Collision.PairHashSet", "Jitter2")]
     public static void ShrinkPairTable(DynamicTree tree)
     {
         var (slots, pairs) = tree.HashSetInfo;
@@ -193,7 +257,8 @@ internal static class JitterCapacity
         try
         {
             var table = typeof(DynamicTree).GetField("potentialPairs", Private)?.GetValue(tree);
-            table?.GetType().GetMethod("Resize", Private, [typeof(int)])?.Invoke(table, [PairSlots]);
+            if (table?.GetType().GetMethod("Resize", Private, [typeof(int)]) is { } resize) resize.Invoke(table, [PairSlots]);
+            else Missed("potentialPairs");
         }
         catch (Exception e) when (e is TargetException or ArgumentException or MemberAccessException or TargetInvocationException)
         {
@@ -201,9 +266,12 @@ internal static class JitterCapacity
         }
     }
 
-    private static void SetCapacity(IList list, int capacity)
+    /// <summary>Jitter's lists hold its own private entries, so their capacity is set through the list type's property.</summary>
+    [DynamicDependency(nameof(List<int>.Capacity), typeof(List<>))]
+    private static void SetCapacity(IList list, int capacity, string field)
     {
         var property = list.GetType().GetProperty(nameof(List<int>.Capacity));
-        if (property?.GetValue(list) is int current && current < capacity) property.SetValue(list, capacity);
+        if (property?.GetValue(list) is not int current) Missed(field);
+        else if (current < capacity) property.SetValue(list, capacity);
     }
 }

@@ -19,14 +19,23 @@ internal sealed class LayerFilter : IBroadPhaseFilter
     /// body (Jitter's own rule), never a trigger, never separated layers, never two pieces of static scenery (the
     /// solver would skip them anyway, but only after the broad phase had kept the pair and the narrow phase had looked
     /// at it, every step). The broad phase asks it for every pair it keeps, every step, hundreds of times, so it reads
-    /// only the two shapes; Jitter's rule is asked only for shapes not ours.
+    /// only the two shapes; Jitter's rule is asked only for shapes not ours. It is asked about every pair whose filed
+    /// boxes meet whenever a box is filed anew, which is how a trigger shape learns what it may overlap.
     /// </summary>
     public bool MayPair(IDynamicTreeProxy proxyA, IDynamicTreeProxy proxyB)
     {
         if (!TraitsOf(proxyA, out var a) || !TraitsOf(proxyB, out var b)) return _jitterRule(proxyA, proxyB);
         if (((RigidBodyShape)proxyA).RigidBody == ((RigidBodyShape)proxyB).RigidBody) return false;
         if (a.Scenery && b.Scenery) return false;
-        return !a.Trigger && !b.Trigger && _world.Settings.Layers.Collide(a.Layer, b.Layer);
+        if (a.Trigger || b.Trigger)
+        {
+            // Never a pair for the solver, but the trigger checks take what the broad phase meets from here.
+            bool threaded = _world.Settings.Multithreaded;
+            if (a.Trigger) a.Candidates?.Note((RigidBodyShape)proxyB, threaded);
+            if (b.Trigger) b.Candidates?.Note((RigidBodyShape)proxyA, threaded);
+            return false;
+        }
+        return _world.Settings.Layers.Collide(a.Layer, b.Layer);
     }
 
     private static bool TraitsOf(IDynamicTreeProxy proxy, out PairTraits traits)

@@ -305,6 +305,7 @@ public sealed partial class PhysicsWorld
         var center = PlaceCentreOfMass(rb, _shapeBuffer, solid);
         for (int i = 0; i < _shapeBuffer.Count; i++)
         {
+            GiveCandidates(_shapeBuffer[i]);
             body.AddShape(_shapeBuffer[i], MassInertiaUpdateMode.Preserve);
             RegisterShape(_shapeBuffer[i]);
         }
@@ -396,6 +397,7 @@ public sealed partial class PhysicsWorld
         for (int i = 0; i < _shapeBuffer.Count; i++)
         {
             MarkScenery(_shapeBuffer[i]);
+            GiveCandidates(_shapeBuffer[i]);
             body.AddShape(_shapeBuffer[i], MassInertiaUpdateMode.Preserve);
             RegisterShape(_shapeBuffer[i]);
         }

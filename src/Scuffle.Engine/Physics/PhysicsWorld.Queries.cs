@@ -18,11 +18,19 @@ public sealed partial class PhysicsWorld
     /// <summary>A ray that starts inside a collider does not hit that collider.</summary>
     private static bool StartsOutside(DynamicTree.RayCastResult result) => result.Lambda > 0f;
 
+    /// <summary>
+    /// A ray meets every shape whose box lies on its way, a fighter's own parts first of all: the layer and trigger
+    /// setting are read from what the shape keeps of its collider, not from the collider and its object.
+    /// </summary>
     private bool AcceptForQuery(IDynamicTreeProxy proxy)
     {
-        if (ColliderOf(proxy) is not (_, Collider c)) return false;
-        if (c.IsTrigger && !_queryTriggers) return false;
-        if (!Physics.InMask(c.GameObject.Layer, _queryMask)) return false;
+        PairTraits traits;
+        Collider c;
+        if (proxy is ColliderShape shape) (traits, c) = (shape.Traits, shape.Collider);
+        else if (proxy is ColliderTriangle triangle) (traits, c) = (triangle.Traits, triangle.Collider);
+        else return false;
+        if (traits.Trigger && !_queryTriggers) return false;
+        if (!Physics.InMask(traits.Layer, _queryMask)) return false;
         return _queryExcluded.Count == 0 || !_queryExcluded.Contains(c);
     }
 

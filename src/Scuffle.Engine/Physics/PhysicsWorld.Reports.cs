@@ -48,8 +48,14 @@ public sealed partial class PhysicsWorld
     private readonly List<Arbiter> _touchBuffer = new();
     private int _reportStep;
 
-    /// <summary>Points one side of a touch can report; more than one arbiter may join the same two colliders.</summary>
-    private const int ContactPointsPerPair = 8;
+    /// <summary>Every trigger shape searches the tree every step, as all did before the broad phase named candidates: the reference the candidates are checked against.</summary>
+    internal bool SearchTriggersInTree { get; set; }
+
+    /// <summary>
+    /// Points one side of a touch can report; more than one arbiter may join the same two colliders (a fighter lying
+    /// across several triangles of a mesh), and a report that needs more grows its list in the middle of a step.
+    /// </summary>
+    private const int ContactPointsPerPair = 16;
 
     private (int Contacts, int Constraints) _reserved;
 
@@ -79,7 +85,11 @@ public sealed partial class PhysicsWorld
         _triggerPool.EnsureCapacity(triggerPairs);
         while (_contactPool.Count + _contactPairs.Count < contactPairs) _contactPool.Push(NewContactPair());
         while (_triggerPool.Count + _triggerPairs.Count < triggerPairs) _triggerPool.Push(new TriggerPair());
+        while (_spareCandidates.Count < triggerPairs / SpareCandidatesPerTriggerPairs) _spareCandidates.Push(new TriggerCandidates());
     }
+
+    /// <summary>Spare trigger candidate lists made ahead: one for every so many trigger pairs reserved.</summary>
+    private const int SpareCandidatesPerTriggerPairs = 4;
 
     private static ContactPair NewContactPair() => new() { ForA = Collision.Blank(ContactPointsPerPair), ForB = Collision.Blank(ContactPointsPerPair) };
 
@@ -92,8 +102,37 @@ public sealed partial class PhysicsWorld
 
     private void UnregisterShapes(Collider c)
     {
-        for (int i = 0; i < c.Shapes.Count; i++) _shapesById.Remove(c.Shapes[i].ShapeId);
+        for (int i = 0; i < c.Shapes.Count; i++)
+        {
+            _shapesById.Remove(c.Shapes[i].ShapeId);
+            TakeBackCandidates(c.Shapes[i]);
+        }
         c.Shapes.Clear();
+    }
+
+    /// <summary>Spare candidate lists: a held fighter's parts turn into triggers and back in every grab.</summary>
+    private readonly Stack<TriggerCandidates> _spareCandidates = new();
+
+    /// <summary>A trigger's shape about to join the world gets a list for what the broad phase sees it meet there.</summary>
+    private void GiveCandidates(RigidBodyShape shape)
+    {
+        if (shape is ColliderShape placed) Give(ref placed.Traits);
+        else if (shape is ColliderTriangle triangle) Give(ref triangle.Traits);
+    }
+
+    private void Give(ref PairTraits traits)
+    {
+        if (traits.Trigger && traits.Candidates == null) traits.Candidates = _spareCandidates.Count > 0 ? _spareCandidates.Pop() : new TriggerCandidates();
+    }
+
+    private void TakeBackCandidates(RigidBodyShape shape)
+    {
+        var candidates = CandidatesOf(shape);
+        if (candidates == null) return;
+        candidates.Shapes.Clear();
+        _spareCandidates.Push(candidates);
+        if (shape is ColliderShape placed) placed.Traits.Candidates = null;
+        else ((ColliderTriangle)shape).Traits.Candidates = null;
     }
 
     private void RebuildTriggerList()
@@ -228,11 +267,15 @@ public sealed partial class PhysicsWorld
         return beforeStep ? rb.StepStartVelocity : rb.Body.Velocity.ToN();
     }
 
+    /// <summary>
+    /// Finds every trigger overlap of the step, trigger by trigger and shape by shape. A shape looks only at what the
+    /// broad phase saw its box meet; pairs that begin go into the table in the order a search of the tree would find
+    /// them, so when one shape begins more than one pair in a step (rare) it searches the tree as before.
+    /// </summary>
     private void CollectTriggers()
     {
         if (_triggers.Count == 0 || _world == null) return;
         var tree = _world.DynamicTree;
-        var layers = Settings.Layers;
         for (int i = 0; i < _triggers.Count; i++)
         {
             var trigger = _triggers[i];
@@ -240,28 +283,95 @@ public sealed partial class PhysicsWorld
             for (int s = 0; s < trigger.Shapes.Count; s++)
             {
                 var shape = trigger.Shapes[s];
-                var box = shape.WorldBoundingBox;
-                _proxyBuffer.Clear();
-                tree.Query(_proxyBuffer, box);
-                for (int p = 0; p < _proxyBuffer.Count; p++)
-                {
-                    if (ColliderOf(_proxyBuffer[p]) is not (RigidBodyShape otherShape, Collider other)) continue;
-                    if (other == trigger) continue;
-                    if (other.AttachedRigidbody != null && other.AttachedRigidbody == trigger.AttachedRigidbody) continue;
-                    if (other.AttachedRigidbody == null && trigger.AttachedRigidbody == null) continue;
-                    if (!layers.Collide(layer, other.GameObject.Layer)) continue;
-                    // A pair of triggers is found from both sides; keep one.
-                    if (other.IsTrigger && other.Id < trigger.Id) continue;
-                    // The tree holds enlarged boxes: shapes whose own boxes lie apart cannot overlap.
-                    if (BoxesApart(box, otherShape.WorldBoundingBox)) continue;
-                    var key = trigger.Id < other.Id ? (trigger.Id, other.Id) : (other.Id, trigger.Id);
-                    if (_triggerPairs.TryGetValue(key, out var existing) && existing.Seen == _reportStep) continue;
-                    if (!Overlaps(shape, otherShape)) continue;
-                    var pair = existing ?? NewTriggerPair(key, trigger, other);
-                    pair.Seen = _reportStep;
-                }
+                var candidates = CandidatesOf(shape);
+                if (SearchTriggersInTree || candidates == null || !CollectFromCandidates(tree, trigger, layer, shape, candidates)) CollectFromTree(tree, trigger, layer, shape);
             }
         }
+    }
+
+    private static TriggerCandidates? CandidatesOf(RigidBodyShape shape) => shape switch
+    {
+        ColliderShape placed => placed.Traits.Candidates,
+        ColliderTriangle triangle => triangle.Traits.Candidates,
+        _ => null,
+    };
+
+    /// <summary>False, with nothing begun, when more than one pair begins: their order is the tree's.</summary>
+    private bool CollectFromCandidates(DynamicTree tree, Collider trigger, int layer, RigidBodyShape shape, TriggerCandidates candidates)
+    {
+        var nodes = tree.Nodes;
+        int own = ((IDynamicTreeProxy)shape).NodePtr;
+        if ((uint)own >= (uint)nodes.Length || nodes[own].Proxy != shape) return false;
+        var box = shape.WorldBoundingBox;
+        var list = candidates.Shapes;
+        int walk = TriggerCandidates.NewWalk();
+        (int, int) begun = default;
+        Collider? begunWith = null;
+        // From the end, so that an entry moved into a dropped one's place has been looked at already.
+        for (int k = list.Count - 1; k >= 0; k--)
+        {
+            var otherShape = list[k];
+            int node = ((IDynamicTreeProxy)otherShape).NodePtr;
+            if (!TriggerCandidates.FirstInWalk(otherShape, walk) || (uint)node >= (uint)nodes.Length || nodes[node].Proxy != otherShape
+                || TreeBox.Disjoint(nodes[own].ExpandedBox, nodes[node].ExpandedBox))
+            {
+                candidates.RemoveAt(k);
+                continue;
+            }
+            // What a search of the tree would have let through: the two boxes as they are now.
+            if (JBoundingBox.Disjoint(otherShape.WorldBoundingBox, box)) continue;
+            var other = otherShape is ColliderShape placed ? placed.Collider : ((ColliderTriangle)otherShape).Collider;
+            if (!MayOverlap(trigger, layer, shape, box, otherShape, other, out var key, out var existing)) continue;
+            if (existing != null)
+            {
+                existing.Seen = _reportStep;
+                continue;
+            }
+            if (begunWith == null)
+            {
+                begun = key;
+                begunWith = other;
+            }
+            else if (begunWith != other) return false;
+        }
+        if (begunWith != null) NewTriggerPair(begun, trigger, begunWith).Seen = _reportStep;
+        return true;
+    }
+
+    private void CollectFromTree(DynamicTree tree, Collider trigger, int layer, RigidBodyShape shape)
+    {
+        var box = shape.WorldBoundingBox;
+        _proxyBuffer.Clear();
+        tree.Query(_proxyBuffer, box);
+        for (int p = 0; p < _proxyBuffer.Count; p++)
+        {
+            if (ColliderOf(_proxyBuffer[p]) is not (RigidBodyShape otherShape, Collider other)) continue;
+            if (!MayOverlap(trigger, layer, shape, box, otherShape, other, out var key, out var existing)) continue;
+            var pair = existing ?? NewTriggerPair(key, trigger, other);
+            pair.Seen = _reportStep;
+        }
+    }
+
+    /// <summary>
+    /// Whether the trigger's shape and another overlap in a pair not yet seen this step: the pair's key, and the pair
+    /// when it began before.
+    /// </summary>
+    private bool MayOverlap(Collider trigger, int layer, RigidBodyShape shape, in JBoundingBox box, RigidBodyShape otherShape,
+        Collider other, out (int, int) key, out TriggerPair? existing)
+    {
+        key = default;
+        existing = null;
+        if (other == trigger) return false;
+        if (other.AttachedRigidbody != null && other.AttachedRigidbody == trigger.AttachedRigidbody) return false;
+        if (other.AttachedRigidbody == null && trigger.AttachedRigidbody == null) return false;
+        if (!Settings.Layers.Collide(layer, other.GameObject.Layer)) return false;
+        // A pair of triggers is found from both sides; keep one.
+        if (other.IsTrigger && other.Id < trigger.Id) return false;
+        // The tree holds enlarged boxes: shapes whose own boxes lie apart cannot overlap.
+        if (BoxesApart(box, otherShape.WorldBoundingBox)) return false;
+        key = trigger.Id < other.Id ? (trigger.Id, other.Id) : (other.Id, trigger.Id);
+        if (_triggerPairs.TryGetValue(key, out existing) && existing.Seen == _reportStep) return false;
+        return Overlaps(shape, otherShape);
     }
 
     /// <summary>
@@ -298,6 +408,7 @@ public sealed partial class PhysicsWorld
     private static bool Overlaps(RigidBodyShape a, RigidBodyShape b)
     {
         var quick = SphereOverlap.Test(a, b);
+        if (quick == SphereOverlap.Answer.Unknown) quick = BoxOverlap.Test(a, b);
         return quick == SphereOverlap.Answer.Unknown ? OverlapsConvex(a, b) : quick == SphereOverlap.Answer.Overlapping;
     }
 

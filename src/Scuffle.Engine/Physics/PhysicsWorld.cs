@@ -152,6 +152,8 @@ public sealed partial class PhysicsWorld : IDisposable
         rb.World = this;
         _bodies.Add(rb);
         _orderIndicesDirty = true;
+        _parentBodiesDirty = true;
+        MakeRoomForWrittenPoses();
         rb.Transform.MarkCarriesPhysics();
         _dirty = true;
         _orderDirty = true;
@@ -177,6 +179,7 @@ public sealed partial class PhysicsWorld : IDisposable
         rb.World = null;
         _bodies.Remove(rb);
         _orderIndicesDirty = true;
+        _parentBodiesDirty = true;
         // Colliders below it that are still live fall back to the next body up, or become static.
         _dirty = true;
         ReassignOrphans(rb);
@@ -319,6 +322,7 @@ public sealed partial class PhysicsWorld : IDisposable
         _substepTicks = 0;
         t = Stopwatch.GetTimestamp();
         world.Step(dt, settings.Multithreaded);
+        EndSweeps();
         PhysicsStages.AddSolverStep(world, Stopwatch.GetElapsedTime(t).TotalMilliseconds, _substepTicks * 1000.0 / Stopwatch.Frequency);
         t = Stopwatch.GetTimestamp();
         ClearForces();
@@ -501,7 +505,7 @@ public sealed partial class PhysicsWorld : IDisposable
     }
 
     /// <summary>A kinematic body follows its move targets with the velocity that reaches them in one step.</summary>
-    private static void PrepareKinematic(Rigidbody rb, JBody body, float dt)
+    private void PrepareKinematic(Rigidbody rb, JBody body, float dt)
     {
         var v = Vector3.Zero;
         var w = Vector3.Zero;
@@ -531,6 +535,7 @@ public sealed partial class PhysicsWorld : IDisposable
         body.Velocity = v.ToJ();
         body.AngularVelocity = w.ToJ();
         if (!body.IsActive) body.SetActivationState(true);
+        SweepFastMover(body, v, w, dt);
     }
 
     /// <summary>
@@ -541,6 +546,7 @@ public sealed partial class PhysicsWorld : IDisposable
     private void AfterStep(float dt)
     {
         if (_orderDirty) SortBodies();
+        BeginWriteBackPass();
         int written = 0;
         for (int i = 0; i < _bodies.Count; i++)
         {
@@ -557,7 +563,7 @@ public sealed partial class PhysicsWorld : IDisposable
             if (_badRoots.Count > 0) continue;
             rb.PreviousFinitePosition = rb.LastFinitePosition;
             rb.PreviousFiniteRotation = rb.LastFiniteRotation;
-            WriteBackGood(rb, body);
+            WriteBackGoodInPass(i, rb, body);
             written = i + 1;
         }
         if (_badRoots.Count == 0) return;
@@ -683,6 +689,7 @@ public sealed partial class PhysicsWorld : IDisposable
         }
         _bodies.Sort(static (a, b) => a.Depth.CompareTo(b.Depth));
         _orderIndicesDirty = true;
+        _parentBodiesDirty = true;
     }
 
     private readonly List<Collider> _reparented = new();
@@ -754,6 +761,7 @@ public sealed partial class PhysicsWorld : IDisposable
         _world?.Dispose();
         _world = null;
         _bodies.Clear();
+        _parentBodiesDirty = true;
         _staticColliders.Clear();
         _joints.Clear();
         ClearReports();

@@ -1,4 +1,5 @@
 using System.Collections.Concurrent;
+using System.Diagnostics.CodeAnalysis;
 using System.Reflection;
 
 namespace Scuffle.Engine;
@@ -22,6 +23,7 @@ internal enum ReportHandlers : byte
 /// Which report methods each component type overrides, worked out once per type: a report goes only to the
 /// components that handle it, instead of through an empty virtual call on every component of both objects.
 /// </summary>
+[UnconditionalSuppressMessage("Trimming", "IL2070", Justification = ComponentMembers.Justification)]
 internal static class ReportHandlerTable
 {
     private static readonly ConcurrentDictionary<Type, ReportHandlers> Table = new();

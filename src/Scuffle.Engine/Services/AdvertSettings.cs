@@ -89,15 +89,18 @@ public sealed record AdvertSettings(
 
     private static void Write(string path, AdvertSettings settings)
     {
-        string json = JsonSerializer.Serialize(new Dictionary<string, string>
+        var json = new System.Buffers.ArrayBufferWriter<byte>(512);
+        using (var w = new Utf8JsonWriter(json, new JsonWriterOptions { Indented = true }))
         {
-            ["sdkKey"] = settings.SdkKey,
-            ["rewardedAdUnitId"] = settings.RewardedAdUnitId,
-            ["interstitialAdUnitId"] = settings.InterstitialAdUnitId,
-            ["localAdverts"] = ModeNames[(int)settings.LocalMode],
-        }, new JsonSerializerOptions { WriteIndented = true });
+            w.WriteStartObject();
+            w.WriteString("sdkKey", settings.SdkKey);
+            w.WriteString("rewardedAdUnitId", settings.RewardedAdUnitId);
+            w.WriteString("interstitialAdUnitId", settings.InterstitialAdUnitId);
+            w.WriteString("localAdverts", ModeNames[(int)settings.LocalMode]);
+            w.WriteEndObject();
+        }
         string temp = path + ".tmp";
-        File.WriteAllText(temp, json);
+        File.WriteAllBytes(temp, json.WrittenSpan);
         // The key is the player's own: nobody else on the machine needs to read it.
         if (!OperatingSystem.IsWindows()) File.SetUnixFileMode(temp, UnixFileMode.UserRead | UnixFileMode.UserWrite);
         File.Move(temp, path, overwrite: true);

@@ -9,6 +9,9 @@ public sealed class fracturee : Behaviour
     /// <summary>Objects on this layer never shatter it.</summary>
     public const int IgnoredLayer = 19;
 
+    // The crate is cut into its pieces while the arena loads, so breaking it mid-match only sets them up.
+    protected override void Start() => GetComponent<Shatterable>()?.Prepare();
+
     protected override void OnTriggerEnter(Collider other)
     {
         if (other.GameObject.Layer == IgnoredLayer) return;

@@ -215,17 +215,17 @@ public partial class PlayerController_A
     private static readonly WaitForSeconds YumusamaSuresi = new(1f);
 
     /// <summary>Ends the soft turning of a held fighter after one second.</summary>
-    public IEnumerator yumusama2()
+    private void YumusamayiBitir() => StartSequenceAfter(YumusamaSuresi, static b =>
     {
-        yield return YumusamaSuresi;
-        tutma_yumusama = false;
-        yumusama_kontrol = true;
-    }
+        var pc = (PlayerController_A)b;
+        pc.tutma_yumusama = false;
+        pc.yumusama_kontrol = true;
+    });
 
     public void yumusama_kontroll()
     {
         yumusama_kontrol = false;
-        Baslat(yumusama2());
+        if (GameObject.ActiveInHierarchy && !IsDestroyed) YumusamayiBitir();
     }
 
     // ---- throwing ----

@@ -36,6 +36,7 @@ public partial class PlayerController_A
 
     protected override void FixedUpdate()
     {
+        ZeminCevabiniUnut();
         if (!_eklemlerKuruldu)
         {
             _eklemlerKuruldu = true;
@@ -172,18 +173,23 @@ public partial class PlayerController_A
     /// but not one that has already sunk below the edge: the ground ahead of that one is the top of the side it
     /// is pressed against.
     /// </summary>
-    private bool AyakAltindaZemin() => ZeminVar(onde: true);
+    internal bool AyakAltindaZemin() => ZeminVar(onde: true);
 
     /// <summary>Ground within reach under the hips, or (with <paramref name="onde"/>) within a step just ahead of them.</summary>
     private bool ZeminVar(bool onde)
     {
         float olcek = Transform.LossyScale.Y / (FighterPrefab.RootScale * FighterPrefab.ContainerScale);
-        float boy = ZeminMesafesi * olcek;
         int mask = ~((1 << GameObject.Layer) | (1 << 20));
-        var kalca = hips!.Transform.Position;
+        return onde ? OndeZeminVar(olcek, mask) : ZeminIsinlari(hips!.Transform.Position, Vector3.Zero, olcek, mask, onde: false);
+    }
+
+    /// <summary>The rays themselves: straight down from the hips and, with <paramref name="onde"/>, down from a step along <paramref name="yon"/>.</summary>
+    private static bool ZeminIsinlari(Vector3 kalca, Vector3 yon, float olcek, int mask, bool onde)
+    {
+        float boy = ZeminMesafesi * olcek;
         if (Physics.Raycast(kalca, -Vector3.UnitY, boy, mask)) return true;
         return onde
-            && Physics.Raycast(kalca + YurumeYonu() * (ZeminOnde * olcek), -Vector3.UnitY, out var hit, boy, mask)
+            && Physics.Raycast(kalca + yon * (ZeminOnde * olcek), -Vector3.UnitY, out var hit, boy, mask)
             && hit.Distance >= OndekiZemineBasabilir * olcek;
     }
 

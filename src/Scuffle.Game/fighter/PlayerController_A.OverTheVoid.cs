@@ -37,6 +37,7 @@ public partial class PlayerController_A
         if (_carrierOverTheVoid < CarrierLetsGoOverTheVoidAfter) return;
         _carrierOverTheVoid = 0f;
         KollariSerbestBirak();
+        ZeminCevabiniUnut();
     }
 
     /// <summary>

@@ -1,5 +1,4 @@
 using System.Diagnostics;
-using System.Text.Json;
 using Scuffle.Engine;
 
 namespace Scuffle.Game;
@@ -137,37 +136,5 @@ public static class MatchSimulator
     private static Result Failed(int scene, int seed, bool physicsThreads, string error) =>
         new(scene, seed, null, null, Array.Empty<EliminationRecord>(), 0, 0, 0, false, physicsThreads, error);
 
-    private static string StageKey(PhysicsStage stage) => JsonNamingPolicy.CamelCase.ConvertName(stage.ToString());
-
-    public static string ToJson(Result r) => JsonSerializer.Serialize(new
-    {
-        scene = r.Scene,
-        seed = r.Seed,
-        finished = r.Finished,
-        winner = r.WinnerNumber,
-        winnerNickname = r.WinnerNickname,
-        winnerOnStage = r.WinnerOnStage,
-        eliminations = r.Eliminations.Select(e => new
-        {
-            number = e.Number, nickname = e.Nickname, place = e.Place, creditedTo = e.CreditedTo, lastHolder = e.LastHolder,
-            at = Math.Round(e.GameSeconds, 2),
-        }),
-        simulatedSeconds = Math.Round(r.SimulatedSeconds, 2),
-        wallSeconds = Math.Round(r.WallSeconds, 3),
-        setupWallSeconds = Math.Round(r.SetupWallSeconds, 3),
-        physicsThreads = r.PhysicsThreads,
-        frames = r.Cost?.Frames,
-        msPerFrame = r.Cost is { } c ? new
-        {
-            physicsStep = Math.Round(c.PhysicsStepMs, 4),
-            physicsParts = c.PhysicsStepParts?.Select((ms, i) => (Key: StageKey((PhysicsStage)i), Ms: Math.Round(ms, 4)))
-                .ToDictionary(p => p.Key, p => p.Ms),
-            fighterLogic = Math.Round(c.FighterLogicMs, 4),
-            lateUpdate = Math.Round(c.LateUpdateMs, 4),
-        } : null,
-        bytesPerFrame = r.Cost is { } a ? Math.Round(a.BytesPerFrame, 1) : (double?)null,
-        quietestSecondBytes = r.Cost?.QuietestSecondBytes,
-        physicsBuildBytesPerFrame = r.Cost is { } b ? Math.Round(b.PhysicsBuildBytesPerFrame, 1) : (double?)null,
-        error = r.Error,
-    });
+    public static string ToJson(Result r) => MatchSummaryJson.Write(r);
 }

@@ -115,4 +115,71 @@ public class FractureTests
         host.RunSeconds(2f);
         Assert.All(shatter.Chunks, c => Assert.InRange(c.Transform.Position.Y, 0f, 1f));
     }
+    /// <summary>A crate on a floor, broken a few frames in; what its pieces are and where they are after a second.</summary>
+    private static (List<string> Pieces, long BreakBytes) BreakCrate(bool prepare, float scaleAfterPrepare)
+    {
+        var host = new HeadlessHost();
+        Shatterable shatter = null!;
+        host.Load(_ =>
+        {
+            var floor = new GameObject("Floor");
+            floor.Transform.Position = new Vector3(0f, -0.5f, 0f);
+            floor.Transform.LocalScale = new Vector3(20f, 1f, 20f);
+            floor.AddComponent<BoxCollider>();
+            var crate = new GameObject("Crate");
+            crate.Transform.Position = new Vector3(0f, 0.6f, 0f);
+            crate.Transform.Rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, 0.3f);
+            crate.AddComponent<MeshRenderer>();
+            crate.AddComponent<BoxCollider>();
+            shatter = crate.AddComponent<Shatterable>();
+            shatter.ChunkCount = 7;
+            shatter.Seed = 5;
+            shatter.Enabled = false;
+        });
+        host.RunFrames(2);
+        if (prepare) shatter.Prepare();
+        shatter.Transform.LocalScale = new Vector3(scaleAfterPrepare);
+        host.RunFrames(2);
+
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        shatter.Shatter();
+        long bytes = GC.GetAllocatedBytesForCurrentThread() - before;
+        host.RunSeconds(1f);
+        var pieces = shatter.Chunks.Select(c =>
+        {
+            var rb = c.GetComponent<Rigidbody>()!;
+            var mesh = c.GetComponent<MeshRenderer>()!.Mesh!;
+            var hull = c.GetComponent<MeshCollider>()!.Vertices!;
+            return $"{c.Name} {rb.Mass:R} {c.Transform.Position} {c.Transform.Rotation} {rb.Velocity} " +
+                string.Join(";", mesh.Vertices) + " " + string.Join(";", mesh.Triangles) + " " + string.Join(";", hull);
+        }).ToList();
+        return (pieces, bytes);
+    }
+
+    /// <summary>
+    /// Crates are cut into their pieces while the arena loads: a crate cut ahead must break exactly as one cut as it
+    /// breaks, and one whose size changed after the cut must be cut again.
+    /// </summary>
+    [Theory]
+    [InlineData(false, 1f)]
+    [InlineData(true, 1f)]
+    [InlineData(true, 1.5f)]
+    public void A_crate_cut_ahead_breaks_into_the_pieces_of_one_cut_as_it_breaks(bool prepare, float scaleAfterPrepare)
+    {
+        var (reference, _) = BreakCrate(prepare: false, scaleAfterPrepare);
+        var (pieces, _) = BreakCrate(prepare, scaleAfterPrepare);
+
+        Assert.Equal(7, pieces.Count);
+        Assert.Equal(reference, pieces);
+    }
+
+    [Fact]
+    public void Breaking_a_crate_cut_ahead_leaves_the_cut_out_of_the_break()
+    {
+        BreakCrate(prepare: true, 1f);
+        var (_, cutAsItBreaks) = BreakCrate(prepare: false, 1f);
+        var (_, cutAhead) = BreakCrate(prepare: true, 1f);
+
+        Assert.True(cutAhead * 3 < cutAsItBreaks, $"a break cut ahead allocated {cutAhead} B, one cut as it breaks {cutAsItBreaks} B");
+    }
 }

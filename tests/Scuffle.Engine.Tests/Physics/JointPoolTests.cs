@@ -192,4 +192,42 @@ public sealed class JointPoolTests : IDisposable
         Assert.NotSame(right, left);
         Assert.True(right.IsBuilt && left.IsBuilt, "a prepared joint did not build");
     }
+    /// <summary>
+    /// Hands take hold of bodies they never held before all match long: the first hold on a body must cost what a hold
+    /// on a body held before costs (the solver's own constraint objects), not also grow the body's lists.
+    /// </summary>
+    [Fact]
+    public void A_first_hold_on_a_body_costs_what_a_repeated_hold_costs()
+    {
+        var host = PhysicsScene.Host();
+        Rigidbody hand = null!;
+        var held = new List<Rigidbody>();
+        host.Load(scene =>
+        {
+            scene.Reserve(new PlayCapacity(0, 0, ContactPairs: 64, TriggerPairs: 0, Constraints: 64, ObjectChanges: 16, Holds: 2));
+            PhysicsScene.Floor();
+            hand = PhysicsScene.Sphere("Hand", new Vector3(0f, 1.2f, 0f), 0.15f, 0.5f);
+            for (int i = 0; i < 5; i++) held.Add(PhysicsScene.Box($"Held {i}", new Vector3(0.35f, 1.2f + i, 0.1f), new Vector3(0.3f), 2f));
+        });
+        host.RunFrame();
+        long HoldAndLetGo(Rigidbody b)
+        {
+            long before = b.GameObject.Scene.Physics.BuildBytes;
+            var hold = JointPool.Add(hand.GameObject);
+            Hold(hold, b);
+            host.RunFrame();
+            long built = b.GameObject.Scene.Physics.BuildBytes - before;
+            GameObject.Destroy(hold);
+            host.RunFrame();
+            return built;
+        }
+        HoldAndLetGo(held[0]);
+        long repeated = HoldAndLetGo(held[0]);
+
+        for (int i = 1; i < held.Count; i++)
+        {
+            long first = HoldAndLetGo(held[i]);
+            Assert.True(first <= repeated, $"the first hold on body {i} made {first} B, a repeated hold {repeated} B");
+        }
+    }
 }

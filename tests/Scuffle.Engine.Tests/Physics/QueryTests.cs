@@ -42,6 +42,33 @@ public class QueryTests
         Assert.Null(hit.Rigidbody);
     }
 
+    /// <summary>What changes on one object of the row after a first query, and the nearest hit a ray along the row then has.</summary>
+    public enum RowChange { Box1ToLayer5, Box2ToLayer1, TriggerMadeSolid, Box1MadeTrigger }
+
+    [Theory]
+    [InlineData(RowChange.Box1ToLayer5, 1 << 1 | 1 << 2, false, "Box2")]
+    [InlineData(RowChange.Box2ToLayer1, 1 << 1, false, "Box1")]
+    [InlineData(RowChange.Box2ToLayer1, 1 << 2 | 1 << 3, false, "Box3")]
+    [InlineData(RowChange.TriggerMadeSolid, 1 << 0, false, "Trigger")]
+    [InlineData(RowChange.Box1MadeTrigger, Scuffle.Engine.Physics.AllLayers, false, "Box2")]
+    [InlineData(RowChange.Box1MadeTrigger, 1 << 1, true, "Box1")]
+    public void RaycastSeesALayerOrTriggerChangeMadeAfterEarlierQueries(RowChange change, int mask, bool hitTriggers, string expected)
+    {
+        Row();
+        Assert.True(Scuffle.Engine.Physics.Raycast(Vector3.Zero, Vector3.UnitX, out _, 100f, Scuffle.Engine.Physics.AllLayers, true));
+        var scene = SceneManager.ActiveScene;
+        switch (change)
+        {
+            case RowChange.Box1ToLayer5: scene.Find("Box1")!.Layer = 5; break;
+            case RowChange.Box2ToLayer1: scene.Find("Box2")!.Layer = 1; break;
+            case RowChange.TriggerMadeSolid: scene.Find("Trigger")!.GetComponent<BoxCollider>()!.IsTrigger = false; break;
+            case RowChange.Box1MadeTrigger: scene.Find("Box1")!.GetComponent<BoxCollider>()!.IsTrigger = true; break;
+        }
+
+        Assert.True(Scuffle.Engine.Physics.Raycast(Vector3.Zero, Vector3.UnitX, out var hit, 100f, mask, hitTriggers));
+        Assert.Equal(expected, hit.Collider.GameObject.Name);
+    }
+
     [Fact]
     public void RaycastMissesBeyondItsRangeAndBehindItsOrigin()
     {

@@ -183,4 +183,38 @@ public class SwitchedOffBodyTests
         }
         Assert.Equal(0, least);
     }
+    /// <summary>
+    /// Scorers swell one after another and fighters leave for good, so more and more of the broad phase's tree is left
+    /// free at once as a match goes on: switching off rig after rig, none put back, must allocate nothing.
+    /// </summary>
+    [Fact]
+    public void Switching_off_rig_after_rig_allocates_nothing()
+    {
+        var host = PhysicsScene.Host();
+        var rigs = new List<Rig>();
+        host.Load(scene =>
+        {
+            scene.Reserve(new PlayCapacity(PendingCalls: 16, Sequences: 16, ContactPairs: 256, TriggerPairs: 16, Constraints: 256, ObjectChanges: 16));
+            PhysicsScene.Floor();
+            for (int i = 0; i < 12; i++)
+            {
+                var rig = BuildRig(1f);
+                rig.Root.Transform.Position = new Vector3(i * 3f, 4f, 0f);
+                rigs.Add(rig);
+            }
+        });
+        host.RunFrames(2);
+        // The first switch-off of a run meets the code for it for the first time.
+        rigs[0].Root.SetActive(false);
+        host.RunFrames(2);
+
+        for (int i = 1; i < rigs.Count; i++)
+        {
+            long before = GC.GetAllocatedBytesForCurrentThread();
+            rigs[i].Root.SetActive(false);
+            host.RunFrames(2);
+            long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+            Assert.True(allocated == 0, $"switching off rig {i} allocated {allocated} B");
+        }
+    }
 }

@@ -33,7 +33,7 @@ public class ArenaLoaderTests
     public void There_is_no_built_in_arena_outside_0_to_13(int index) =>
         Assert.Throws<ArenaLoadException>(() => ArenaLoader.LoadBuiltIn(index));
 
-    private static readonly Dictionary<string, Action<JsonNode>> Breakages = new()
+    internal static readonly Dictionary<string, Action<JsonNode>> Breakages = new()
     {
         ["unknown field"] = a => a["geometry"]![2]!["colour"] = "#FFFFFF",
         ["unknown top-level field"] = a => a["music"] = "loud",
@@ -128,7 +128,7 @@ public class ArenaLoaderTests
     };
 
     /// <summary>The file as a person writes it, one field a line, so that a fault can be found by its line.</summary>
-    private static string Indented(JsonNode node) => node.ToJsonString(new JsonSerializerOptions { WriteIndented = true });
+    internal static string Indented(JsonNode node) => node.ToJsonString(new JsonSerializerOptions { WriteIndented = true });
 
     [Theory]
     [InlineData("null in an array", "null")]

@@ -108,4 +108,42 @@ public class MovingTrapTests
         Assert.True(stage.Host.RunUntil(() => fighter.Transform.Position.X - start.X > 2.5f, 3f),
             $"the fighter only moved to {fighter.Transform.Position}");
     }
+
+    /// <summary>
+    /// A fighter standing in the glove's path, under the given solver settings: its root's velocity the frame after
+    /// the fist stops (the shot covers 0.83 m a frame, 50 m/s) and how far it is then ahead of the fist's centre.
+    /// </summary>
+    private static (Vector3 Velocity, float Ahead) GloveHit(int substeps, int solver, int relaxation)
+    {
+        var stage = GloveStage(1f / 60f);
+        PhysicsWorld.Substeps = substeps;
+        PhysicsWorld.SolverIterations = (solver, relaxation);
+        var glove = stage.Part<HareketliObje>("Glove");
+        var fist = glove.GetComponent<Rigidbody>()!;
+        var root = stage.Fighter(new Vector3(-1f, 0f, 0f)).GetComponent<Rigidbody>()!;
+        Assert.True(stage.Host.RunUntil(() => fist.Position.X - glove.ilkPos.X > 3f, 2f));
+        var last = fist.Position;
+        Assert.True(stage.Host.RunUntil(() =>
+        {
+            bool stopped = fist.Position == last;
+            last = fist.Position;
+            return stopped;
+        }, 1f));
+        return (root.Velocity, root.Position.X - fist.Position.X);
+    }
+
+    [Fact]
+    public void A_glove_hit_throws_the_fighter_the_same_at_eight_substeps_and_at_four()
+    {
+        var eight = GloveHit(8, 3, 1);
+        var four = GloveHit(4, 6, 3);
+
+        foreach (var (velocity, ahead) in new[] { eight, four })
+        {
+            // Thrown along the shot, clear of the fist; a fist that ended deep inside the fighter left it standing.
+            Assert.True(velocity.X > 20f && MathF.Abs(velocity.Y) < 5f, $"the fighter flies off at {velocity}");
+            Assert.True(ahead > 0.45f + 0.2f, $"the fighter's root is {ahead} m ahead of the fist's centre, inside it");
+        }
+        Assert.InRange(four.Velocity.X, 0.9f * eight.Velocity.X, 1.1f * eight.Velocity.X);
+    }
 }

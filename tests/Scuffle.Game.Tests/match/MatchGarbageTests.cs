@@ -25,8 +25,9 @@ public sealed class MatchGarbageTests : IDisposable
     /// <summary>
     /// What a whole match costs once the process has played one (the first match of a process looks its types and
     /// methods up once), the least of two: a regrowing scorer takes its solver objects up again and a grab's hold takes
-    /// up a joint an earlier hold let go of, so what is left is the solver's three constraints per hold, made anew each
-    /// time (the solver cannot move a constraint to other bodies), and a few hundred bytes of game code per elimination.
+    /// up a joint an earlier hold let go of, and the solver's lists on each body are sized for holds at load, so what is
+    /// left is the solver's three constraint objects per hold, made anew each time (the solver cannot move a constraint
+    /// to other bodies), and a few hundred bytes of game code per elimination.
     /// </summary>
     [Theory]
     [InlineData(0, 1)]
@@ -45,7 +46,7 @@ public sealed class MatchGarbageTests : IDisposable
             solver = Math.Min(solver, cost.PhysicsBuildBytesPerFrame);
         }
 
-        Assert.True(outsideSolver <= 10, $"{outsideSolver:0.0} B a frame outside the solver's objects");
-        Assert.True(solver <= 22, $"{solver:0.0} B a frame making the solver's objects");
+        Assert.True(outsideSolver <= 6, $"{outsideSolver:0.0} B a frame outside the solver's objects");
+        Assert.True(solver <= 5, $"{solver:0.0} B a frame making the solver's objects");
     }
 }

@@ -1,3 +1,4 @@
+using System.Text.Json.Serialization;
 namespace Scuffle.Game;
 
 /// <summary>A pressure pad: anything stepping into its volume fires the named trap. Size is the pad's trigger volume.</summary>
@@ -9,7 +10,8 @@ public sealed record AktiveEdiciInfo : HazardInfo
     public required string Trap { get; init; }
 
     /// <summary>Draw the pad; false leaves an unseen volume (over a flap, whose own surface shows where to step).</summary>
-    public bool Visible { get; init; } = true;
+    [JsonInclude]
+    public bool Visible { get; internal set; } = true;
 
     internal override void Validate(PieceCheck c) => c.Names<HareketliObjeInfo>(Trap, "trap", "a HareketliObje");
 }

@@ -1,3 +1,4 @@
+using System.Text.Json.Serialization;
 namespace Scuffle.Game;
 
 /// <summary>One hand-placed piece of a breakable, in the breakable's own frame (metres, degrees).</summary>
@@ -22,10 +23,12 @@ public abstract record BreakableInfo : HazardInfo
     public IReadOnlyList<PieceBoxInfo>? Pieces { get; init; }
 
     /// <summary>Generated pieces when none are listed; 2 to 24.</summary>
-    public int Chunks { get; init; } = 8;
+    [JsonInclude]
+    public int Chunks { get; internal set; } = 8;
 
     /// <summary>Seed of the generated cut; the same seed cuts the same pieces.</summary>
-    public int Seed { get; init; } = 1;
+    [JsonInclude]
+    public int Seed { get; internal set; } = 1;
 
     internal override void Validate(PieceCheck c)
     {

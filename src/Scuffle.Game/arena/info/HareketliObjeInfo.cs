@@ -1,3 +1,4 @@
+using System.Text.Json.Serialization;
 namespace Scuffle.Game;
 
 /// <summary>
@@ -14,10 +15,12 @@ public sealed record HareketliObjeInfo : HazardInfo
     public required int HareketTipi { get; init; }
 
     /// <summary>Glove: shoots along its right (0), up (1) or forward (2). Flap: swings about its up (1) or forward (2) axis.</summary>
-    public int Axis { get; init; } = 2;
+    [JsonInclude]
+    public int Axis { get; internal set; } = 2;
 
     /// <summary>Glove: return speed factor; flap: swing speed factor (200 × speed degrees a second). Above 0, at most 5.</summary>
-    public float Speed { get; init; } = 1f;
+    [JsonInclude]
+    public float Speed { get; internal set; } = 1f;
 
     internal override void Validate(PieceCheck c)
     {

@@ -1,3 +1,4 @@
+using System.Text.Json.Serialization;
 namespace Scuffle.Game;
 
 /// <summary>A slide: every body in its volume is pushed, and a fighter in it falls and slides without getting up. Size is the volume.</summary>
@@ -9,7 +10,8 @@ public sealed record KaydirmaInfo : HazardInfo
     public bool Sag { get; init; }
 
     /// <summary>Continuous push on each body part inside, in newtons; 0 to 20000 (150 slides a fighter briskly).</summary>
-    public float Force { get; init; } = 150f;
+    [JsonInclude]
+    public float Force { get; internal set; } = 150f;
 
     internal override void Validate(PieceCheck c) => c.Range(Force, 0f, 20000f, "force");
 }

@@ -1,3 +1,4 @@
+using System.Text.Json.Serialization;
 namespace Scuffle.Game;
 
 /// <summary>A plate that makes one full roll about its forward axis every few seconds, tipping off whoever stands on it. Position is its centre, size the plate.</summary>
@@ -6,10 +7,12 @@ public sealed record RotateTimerInfo : HazardInfo
     public RotateTimerInfo() => Size = new Vector3(4f, 0.3f, 4f);
 
     /// <summary>Seconds between rolls (game time); 1 to 600.</summary>
-    public float Timer { get; init; } = 5f;
+    [JsonInclude]
+    public float Timer { get; internal set; } = 5f;
 
     /// <summary>Roll speed in degrees a second; 90 to 1080 (slower would not leave its starting degree in one frame).</summary>
-    public float Speed { get; init; } = 240f;
+    [JsonInclude]
+    public float Speed { get; internal set; } = 240f;
 
     internal override void Validate(PieceCheck c)
     {

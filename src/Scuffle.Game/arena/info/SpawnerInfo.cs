@@ -28,10 +28,12 @@ public sealed record SpawnerInfo : HazardInfo
     public SpawnerInfo() => Size = new Vector3(8f, 1f, 30f);
 
     /// <summary>Leapfrog forwards (the spawner moves towards +Z) or backwards.</summary>
-    public bool Ileri { get; init; } = true;
+    [JsonInclude]
+    public bool Ileri { get; internal set; } = true;
 
     /// <summary>The spawner's mover: "none", "ileri_git", "geri_git" or "arkadaki_takip".</summary>
-    public SpawnerMover Mover { get; init; } = SpawnerMover.none;
+    [JsonInclude]
+    public SpawnerMover Mover { get; internal set; } = SpawnerMover.none;
 
     internal override void Validate(PieceCheck c) => c.Require(Size.Z >= 1f, "size", "a length (Z) of at least 1 m");
 }

@@ -1,3 +1,4 @@
+using System.Text.Json.Serialization;
 namespace Scuffle.Game;
 
 /// <summary>
@@ -9,7 +10,8 @@ public sealed record TutunmaTriggerInfo : HazardInfo
     public TutunmaTriggerInfo() => Size = new Vector3(4f, 3f, 0.4f);
 
     /// <summary>Handle centres on the front face in metres: X across from the middle, Y up from the base.</summary>
-    public IReadOnlyList<Vector2> Handles { get; init; } = [new Vector2(0f, 0.8f)];
+    [JsonInclude]
+    public IReadOnlyList<Vector2> Handles { get; internal set; } = [new Vector2(0f, 0.8f)];
 
     internal override void Validate(PieceCheck c)
     {

@@ -1,3 +1,4 @@
+using System.Text.Json.Serialization;
 namespace Scuffle.Game;
 
 /// <summary>
@@ -9,10 +10,12 @@ public sealed record YuruyenBandEfektiInfo : HazardInfo
     public YuruyenBandEfektiInfo() => Size = new Vector3(3f, 0.4f, 10f);
 
     /// <summary>Slat speed in metres a second along the piece's forward; above 0, at most 20 (turn the piece to run it back).</summary>
-    public float Speed { get; init; } = 2f;
+    [JsonInclude]
+    public float Speed { get; internal set; } = 2f;
 
     /// <summary>Continuous push on each body part on the belt, in newtons; 0 (look only) to 20000 (150 carries a fighter that lies on it).</summary>
-    public float Force { get; init; } = 150f;
+    [JsonInclude]
+    public float Force { get; internal set; } = 150f;
 
     internal override void Validate(PieceCheck c)
     {

@@ -33,7 +33,8 @@ public sealed record ArenaInfo
     public required IReadOnlyList<WalkableAreaInfo> WalkableAreas { get; init; }
 
     /// <summary>Clearance settings of the navigation mesh.</summary>
-    public NavigationInfo Navigation { get; init; } = new();
+    [JsonInclude]
+    public NavigationInfo Navigation { get; internal set; } = new();
 
     /// <summary>The match camera's points and settings.</summary>
     public required CameraInfo Camera { get; init; }
@@ -42,12 +43,15 @@ public sealed record ArenaInfo
     public required MatchSettingsInfo Match { get; init; }
 
     /// <summary>Distant surroundings drawn around and below the stage; never solid.</summary>
-    public IReadOnlyList<SceneryInfo> Scenery { get; init; } = [];
+    [JsonInclude]
+    public IReadOnlyList<SceneryInfo> Scenery { get; internal set; } = [];
 
     /// <summary>Traps and props placed in the arena; kinds without a builder are logged and skipped.</summary>
-    public IReadOnlyList<HazardInfo> Hazards { get; init; } = [];
+    [JsonInclude]
+    public IReadOnlyList<HazardInfo> Hazards { get; internal set; } = [];
 
     /// <summary>The file this layout was read from (for messages); not part of the file.</summary>
     [JsonIgnore]
-    public string SourceFile { get; init; } = "";
+    [JsonInclude]
+    public string SourceFile { get; internal set; } = "";
 }

@@ -1,5 +1,6 @@
 using System.Text.Json;
 using System.Text.Json.Serialization;
+using System.Text.Json.Serialization.Metadata;
 using Scuffle.Engine;
 
 namespace Scuffle.Game;
@@ -8,6 +9,9 @@ namespace Scuffle.Game;
 internal static class ArenaJson
 {
     public static readonly JsonSerializerOptions Options = CreateOptions();
+
+    /// <summary>How a whole arena file is read under <see cref="Options"/>.</summary>
+    public static readonly JsonTypeInfo<ArenaInfo> Arena = (JsonTypeInfo<ArenaInfo>)Options.GetTypeInfo(typeof(ArenaInfo));
 
     private static JsonSerializerOptions CreateOptions()
     {
@@ -21,7 +25,7 @@ internal static class ArenaJson
             AllowTrailingCommas = true,
             // A piece's "kind" may come anywhere among its fields.
             AllowOutOfOrderMetadataProperties = true,
-            TypeInfoResolver = new System.Text.Json.Serialization.Metadata.DefaultJsonTypeInfoResolver(),
+            TypeInfoResolver = ArenaJsonContext.Default,
         };
         options.Converters.Add(new Vector3Converter());
         options.Converters.Add(new Vector2Converter());

@@ -17,6 +17,9 @@ internal sealed class ArenaJsonScan
     /// <summary>Faults found in the raw text, each with its path and line.</summary>
     public List<ArenaLoadError> Faults { get; } = new();
 
+    /// <summary>False when the text is not well-formed JSON: the scan stopped at the break.</summary>
+    public bool Complete { get; private set; }
+
     /// <summary>Scans <paramref name="json"/>; a syntax error simply ends the scan (the typed reading reports it).</summary>
     public static ArenaJsonScan Run(string json, string file)
     {
@@ -64,6 +67,7 @@ internal sealed class ArenaJsonScan
                 else if (reader.TokenType == JsonTokenType.StartObject) path.Add(new Segment { IsArray = false });
                 else if (reader.TokenType == JsonTokenType.StartArray) path.Add(new Segment { IsArray = true, Index = -1 });
             }
+            scan.Complete = true;
         }
         catch (JsonException)
         {
@@ -71,6 +75,9 @@ internal sealed class ArenaJsonScan
         }
         return scan;
     }
+
+    /// <summary>The line of <paramref name="fieldPath"/> itself, or 0 when the file does not have it.</summary>
+    public int ExactLineOf(string fieldPath) => _lines.TryGetValue(fieldPath, out int line) ? line : 0;
 
     /// <summary>The line of <paramref name="fieldPath"/>, or of the nearest enclosing field the file has; 0 when unknown.</summary>
     public int LineOf(string fieldPath)

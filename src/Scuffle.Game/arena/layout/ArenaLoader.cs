@@ -1,4 +1,5 @@
 using System.Text.Json;
+using System.Text.Json.Serialization.Metadata;
 using System.Text.RegularExpressions;
 using Scuffle.Engine;
 
@@ -66,7 +67,10 @@ public static partial class ArenaLoader
     }
 
     /// <summary>Reads and validates layout text; <paramref name="file"/> names it in messages.</summary>
-    public static ArenaInfo Parse(string json, string file)
+    public static ArenaInfo Parse(string json, string file) => Parse(json, file, ArenaJson.Arena);
+
+    /// <summary>As <see cref="Parse(string, string)"/>, reading with <paramref name="reading"/> (tests compare it with the serializer's reflection).</summary>
+    internal static ArenaInfo Parse(string json, string file, JsonTypeInfo<ArenaInfo> reading)
     {
         var scan = ArenaJsonScan.Run(json, file);
         if (scan.Faults.Count > 0) throw new ArenaLoadException(scan.Faults);
@@ -75,13 +79,12 @@ public static partial class ArenaLoader
         ArenaInfo? info;
         try
         {
-            info = JsonSerializer.Deserialize<ArenaInfo>(read, ArenaJson.Options);
+            info = JsonSerializer.Deserialize(read, reading);
         }
         catch (JsonException e)
         {
             string path = FieldPathOf(e);
-            int line = ReferenceEquals(read, json) ? e.LineNumber is long n ? (int)n + 1 : 0 : scan.LineOf(path);
-            throw new ArenaLoadException([new ArenaLoadError(file, path, ReasonOf(e), line)], e);
+            throw new ArenaLoadException([new ArenaLoadError(file, path, ReasonOf(e, path), LineOf(e, path, scan, ReferenceEquals(read, json)))], e);
         }
         if (info == null) throw new ArenaLoadException(file, "", "the file holds no arena object");
         info = info with { SourceFile = file };
@@ -115,37 +118,51 @@ public static partial class ArenaLoader
         return path;
     }
 
-    private static string ReasonOf(JsonException e)
+    /// <summary>
+    /// The line of a reading fault. A field's own line is the scan's: the serializer, reading a record whose fields
+    /// are set as it is made, names a value it cannot convert only once the whole record is read, at its end.
+    /// </summary>
+    private static int LineOf(JsonException e, string path, ArenaJsonScan scan, bool asWritten)
+    {
+        if (!asWritten) return scan.LineOf(path);
+        int own = scan.Complete ? scan.ExactLineOf(path) : 0;
+        return own > 0 ? own : e.LineNumber is long n ? (int)n + 1 : 0;
+    }
+
+    private static string ReasonOf(JsonException e, string path)
     {
         string message = e.Message;
         if (MissingFields().IsMatch(message)) return "required field is missing";
         if (message.Contains("could not be mapped", StringComparison.Ordinal)) return "unknown field";
-        if (message.Contains("doesn't allow setting null", StringComparison.Ordinal)) return "must not be null";
+        // A field the record is made with is named as a constructor parameter: "doesn't allow null values".
+        if (message.Contains("doesn't allow setting null", StringComparison.Ordinal) || message.Contains("doesn't allow null values", StringComparison.Ordinal))
+            return "must not be null";
         if (message.StartsWith("expected ", StringComparison.Ordinal)) return message;
         var kind = UnknownKind().Match(message);
         if (kind.Success) return $"unknown kind '{kind.Groups[1].Value}'; known: {string.Join(", ", PieceKinds.All)}";
         if (message.Contains("could not be converted to", StringComparison.Ordinal))
         {
+            // The serializer may name the record being read rather than the field; the field's own type is known.
+            if (ArenaFieldTypes.At(path) is { } field) return $"wrong type: expected {Friendly(field.ToString(), field)}";
             var target = ConvertTarget().Match(message);
-            return target.Success ? $"wrong type: expected {Friendly(target.Groups[1].Value)}" : "wrong type";
+            return target.Success ? $"wrong type: expected {Friendly(target.Groups[1].Value, null)}" : "wrong type";
         }
         int cut = message.IndexOf(" Path:", StringComparison.Ordinal);
         return cut > 0 ? message[..cut] : message;
     }
 
-    private static string Friendly(string type) => type switch
+    private static string Friendly(string type, Type? t) => type switch
     {
         "System.Single" or "System.Double" => "a number",
         "System.Int32" => "a whole number",
         "System.Boolean" => "true or false",
         "System.String" => "a text",
         _ when type.StartsWith("System.Collections", StringComparison.Ordinal) => "an array or object",
-        _ => Enum(type),
+        _ => Enum(t),
     };
 
-    private static string Enum(string type)
+    private static string Enum(Type? t)
     {
-        var t = typeof(ArenaInfo).Assembly.GetType(type);
         if (t is { IsEnum: true })
         {
             bool lower = t == typeof(GeometryShape);

@@ -9,7 +9,8 @@ public sealed record CameraInfo
     public required float Speed { get; init; }
 
     /// <summary>Base vertical field of view in degrees.</summary>
-    public float FieldOfView { get; init; } = 60f;
+    [JsonInclude]
+    public float FieldOfView { get; internal set; } = 60f;
 
     /// <summary>Where the camera stands at its first frame.</summary>
     [JsonPropertyName("initialCameraPoint")]

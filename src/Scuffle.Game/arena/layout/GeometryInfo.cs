@@ -38,8 +38,10 @@ public sealed record GeometryInfo
     public Vector3 Rotation { get; init; }
 
     /// <summary>Whether fighters collide with it.</summary>
-    public bool Solid { get; init; } = true;
+    [JsonInclude]
+    public bool Solid { get; internal set; } = true;
 
     /// <summary>Whether it cuts the navigation mesh of a floor it stands on (floors themselves never do).</summary>
-    public bool BlocksNavigation { get; init; } = true;
+    [JsonInclude]
+    public bool BlocksNavigation { get; internal set; } = true;
 }

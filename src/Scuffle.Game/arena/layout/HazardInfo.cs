@@ -41,7 +41,8 @@ public record HazardInfo
     public Vector3 Rotation { get; init; }
 
     /// <summary>Extents in metres along the piece's own axes, each above 0; what they measure depends on the kind.</summary>
-    public Vector3 Size { get; init; } = Vector3.One;
+    [JsonInclude]
+    public Vector3 Size { get; internal set; } = Vector3.One;
 
     /// <summary>Key into the arena's materials for the piece's main surface; the kind's own look when left out.</summary>
     public string? Material { get; init; }

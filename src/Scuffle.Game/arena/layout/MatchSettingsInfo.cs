@@ -12,7 +12,8 @@ public sealed record MatchSettingsInfo
 
     /// <summary>How many bots may chase the player at once; 0 or more.</summary>
     [JsonPropertyName("takip_edebilir_sayi")]
-    public int takip_edebilir_sayi { get; init; } = 2;
+    [JsonInclude]
+    public int takip_edebilir_sayi { get; internal set; } = 2;
 
     /// <summary>A bot's agent speed while it carries a lifted fighter; above 0.</summary>
     [JsonPropertyName("dovusmeSpeed")]
@@ -20,11 +21,13 @@ public sealed record MatchSettingsInfo
 
     /// <summary>Time scale during slow motion; above 0, at most 1.</summary>
     [JsonPropertyName("slowdownfactor")]
-    public float slowdownfactor { get; init; } = 0.05f;
+    [JsonInclude]
+    public float slowdownfactor { get; internal set; } = 0.05f;
 
     /// <summary>Seconds the slow motion takes to wear off; above 0.</summary>
     [JsonPropertyName("slowdownLength")]
-    public float slowdownLength { get; init; } = 2f;
+    [JsonInclude]
+    public float slowdownLength { get; internal set; } = 2f;
 
     /// <summary>Whether the start-panel figure's texture scrolls.</summary>
     [JsonPropertyName("isTextureScrolling")]
@@ -32,7 +35,8 @@ public sealed record MatchSettingsInfo
 
     /// <summary>Horizontal texture scroll speed of the start-panel figure.</summary>
     [JsonPropertyName("scrollX")]
-    public float scrollX { get; init; } = 0.02f;
+    [JsonInclude]
+    public float scrollX { get; internal set; } = 0.02f;
 
     /// <summary>Vertical texture scroll speed of the start-panel figure.</summary>
     [JsonPropertyName("scrollY")]

@@ -1,3 +1,4 @@
+using System.Text.Json.Serialization;
 using Scuffle.Engine;
 
 namespace Scuffle.Game;
@@ -12,7 +13,8 @@ public sealed record MaterialInfo
     public string? Texture { get; init; }
 
     /// <summary>Texture repeats per unit of the surface; both above 0.</summary>
-    public Vector2 TextureScale { get; init; } = Vector2.One;
+    [JsonInclude]
+    public Vector2 TextureScale { get; internal set; } = Vector2.One;
 
     /// <summary>0 matte … 1 shiny.</summary>
     public float Glossiness { get; init; }
@@ -21,7 +23,8 @@ public sealed record MaterialInfo
     public float Emission { get; init; }
 
     /// <summary>1 opaque … 0 invisible.</summary>
-    public float Opacity { get; init; } = 1f;
+    [JsonInclude]
+    public float Opacity { get; internal set; } = 1f;
 
     /// <summary>Faceted shading, one normal per triangle.</summary>
     public bool FlatShading { get; init; }

@@ -1,3 +1,4 @@
+using System.Text.Json.Serialization;
 using Scuffle.Engine;
 
 namespace Scuffle.Game;
@@ -15,19 +16,23 @@ public sealed record PaletteInfo
     public required Color Fog { get; init; }
 
     /// <summary>Distance in metres where the fog begins.</summary>
-    public float FogStart { get; init; } = 40f;
+    [JsonInclude]
+    public float FogStart { get; internal set; } = 40f;
 
     /// <summary>Distance in metres where the fog is complete; beyond <see cref="FogStart"/>.</summary>
-    public float FogEnd { get; init; } = 160f;
+    [JsonInclude]
+    public float FogEnd { get; internal set; } = 160f;
 
     /// <summary>Colour of the sunlight.</summary>
     public required Color SunColor { get; init; }
 
     /// <summary>Strength of the sunlight, 0 or more.</summary>
-    public float SunIntensity { get; init; } = 1f;
+    [JsonInclude]
+    public float SunIntensity { get; internal set; } = 1f;
 
     /// <summary>Euler angles (degrees) of the sun; it shines along its forward axis.</summary>
-    public Vector3 SunRotation { get; init; } = new(50f, -35f, 0f);
+    [JsonInclude]
+    public Vector3 SunRotation { get; internal set; } = new(50f, -35f, 0f);
 
     /// <summary>Light that reaches every surface.</summary>
     public required Color Ambient { get; init; }

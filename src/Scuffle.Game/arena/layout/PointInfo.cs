@@ -1,3 +1,4 @@
+using System.Text.Json.Serialization;
 namespace Scuffle.Game;
 
 /// <summary>A named place in the arena: a spawn, throw or camera point.</summary>
@@ -20,5 +21,6 @@ public sealed record WanderPointInfo
     public required Vector3 Position { get; init; }
 
     /// <summary>Full extents of the trigger box around the point, each above 0.</summary>
-    public Vector3 Size { get; init; } = new(2f, 2f, 2f);
+    [JsonInclude]
+    public Vector3 Size { get; internal set; } = new(2f, 2f, 2f);
 }

@@ -36,22 +36,28 @@ public sealed record SceneryInfo
     public required SceneryKind Kind { get; init; }
 
     /// <summary>Seed of the layer's own random draws (the match's random source is never touched).</summary>
-    public int Seed { get; init; } = 1;
+    [JsonInclude]
+    public int Seed { get; internal set; } = 1;
 
     /// <summary>How many items (islands, peaks, towers, clouds); discs ignore it.</summary>
-    public int Count { get; init; } = 8;
+    [JsonInclude]
+    public int Count { get; internal set; } = 8;
 
     /// <summary>Nearest and farthest horizontal distance of the items from the stage centre; a disc's radius is the second.</summary>
-    public Vector2 Distance { get; init; } = new(60f, 160f);
+    [JsonInclude]
+    public Vector2 Distance { get; internal set; } = new(60f, 160f);
 
     /// <summary>Directions the items are spread over, degrees from +Z turning towards +X (from, to).</summary>
-    public Vector2 Arc { get; init; } = new(0f, 360f);
+    [JsonInclude]
+    public Vector2 Arc { get; internal set; } = new(0f, 360f);
 
     /// <summary>Smallest and largest footprint radius of one item.</summary>
-    public Vector2 Size { get; init; } = new(8f, 20f);
+    [JsonInclude]
+    public Vector2 Size { get; internal set; } = new(8f, 20f);
 
     /// <summary>Smallest and largest height of one item above the base (for clouds: the altitude band above it).</summary>
-    public Vector2 Height { get; init; } = new(5f, 20f);
+    [JsonInclude]
+    public Vector2 Height { get; internal set; } = new(5f, 20f);
 
     /// <summary>Height (Y) the items stand on, or of the disc's surface.</summary>
     public required float Base { get; init; }
@@ -72,7 +78,8 @@ public sealed record SceneryInfo
     public string? Texture { get; init; }
 
     /// <summary>Texture repeats per metre; both above 0.</summary>
-    public Vector2 TextureScale { get; init; } = new(0.25f, 0.25f);
+    [JsonInclude]
+    public Vector2 TextureScale { get; internal set; } = new(0.25f, 0.25f);
 
     /// <summary>Whether the layer keeps centred under the camera (an endless sea under a stage that travels).</summary>
     public bool FollowCamera { get; init; }
