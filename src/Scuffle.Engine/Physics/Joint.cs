@@ -194,7 +194,7 @@ public abstract class Joint : Component
         ApplySettings();
     }
 
-    private static bool SameBits<T>(T a, T b) where T : unmanaged =>
+    private protected static bool SameBits<T>(T a, T b) where T : unmanaged =>
         MemoryMarshal.AsBytes(new ReadOnlySpan<T>(in a)).SequenceEqual(MemoryMarshal.AsBytes(new ReadOnlySpan<T>(in b)));
 
     /// <summary>
