@@ -499,8 +499,8 @@ public sealed partial class PhysicsWorld
 
     private void DeliverTo(GameObject obj, ReportKind kind, Collision? collision, Collider? other)
     {
-        if (obj.IsDestroyed || !obj.ActiveInHierarchy) return;
         var handler = HandlerFor(kind, collision != null);
+        if ((obj.ReportHandlers & handler) == 0 || obj.IsDestroyed || !obj.ActiveInHierarchy) return;
         var comps = obj.Components;
         int count = comps.Count;
         for (int i = 0; i < count && i < comps.Count; i++)
