@@ -304,6 +304,7 @@ public sealed partial class PhysicsWorld
         if ((uint)own >= (uint)nodes.Length || nodes[own].Proxy != shape) return false;
         var box = shape.WorldBoundingBox;
         var list = candidates.Shapes;
+        var layers = Settings.Layers;
         int walk = TriggerCandidates.NewWalk();
         (int, int) begun = default;
         Collider? begunWith = null;
@@ -318,6 +319,9 @@ public sealed partial class PhysicsWorld
                 candidates.RemoveAt(k);
                 continue;
             }
+            // The layers first, as the shape keeps them: most candidates are the trigger's own fighter's parts, whose
+            // layer it ignores, and their colliders need not be looked at.
+            if (!layers.Collide(layer, LayerOf(otherShape))) continue;
             // What a search of the tree would have let through: the two boxes as they are now.
             if (JBoundingBox.Disjoint(otherShape.WorldBoundingBox, box)) continue;
             var other = otherShape is ColliderShape placed ? placed.Collider : ((ColliderTriangle)otherShape).Collider;
@@ -337,6 +341,9 @@ public sealed partial class PhysicsWorld
         if (begunWith != null) NewTriggerPair(begun, trigger, begunWith).Seen = _reportStep;
         return true;
     }
+
+    /// <summary>The layer of a candidate's object, as its shape keeps it (brought up to date whenever the layer changes).</summary>
+    private static int LayerOf(RigidBodyShape shape) => shape is ColliderShape placed ? placed.Traits.Layer : ((ColliderTriangle)shape).Traits.Layer;
 
     private void CollectFromTree(DynamicTree tree, Collider trigger, int layer, RigidBodyShape shape)
     {
