@@ -254,6 +254,8 @@ public sealed unsafe class FusedJointConstraint : Constraint<FusedJointConstrain
     /// <summary>The hinge's impulse of the last substep, in its own coordinates (across, across, limit).</summary>
     public JVector HingeImpulse => Data.AngularImpulse;
 
+    internal bool IsHinge => (Data.Active & Parts.Hinge) != 0;
+
     /// <summary>The hinge's angle from its rest pose (radians): the rotation about its axis.</summary>
     public float HingeAngle
     {
