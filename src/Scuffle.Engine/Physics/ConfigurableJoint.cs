@@ -36,7 +36,6 @@ public sealed class ConfigurableJoint : Joint
 
     private Quaternion _jointFrame = Quaternion.Identity;
     private BallSocket? _socket;
-    private FusedJointConstraint? _fused;
     private DistanceLimit? _distance;
     private readonly LinearAxisServo?[] _axisLocks = new LinearAxisServo?[3];
     private Constraint? _angularLock;
@@ -60,7 +59,6 @@ public sealed class ConfigurableJoint : Joint
         _swapBodies = false;
         _jointFrame = Quaternion.Identity;
         _socket = null;
-        _fused = null;
         _distance = null;
         Array.Clear(_axisLocks);
         _angularLock = null;
@@ -87,7 +85,28 @@ public sealed class ConfigurableJoint : Joint
     public JointDrive AngularYZDrive { get => _angularYZDrive; set => ChangeSetting(ref _angularYZDrive, value); }
 
     /// <summary>Target of the drives; see the class summary for its exact meaning.</summary>
-    public Quaternion TargetRotation { get => _targetRotation; set => ChangeSetting(ref _targetRotation, value); }
+    public Quaternion TargetRotation
+    {
+        get => _targetRotation;
+        set
+        {
+            if (_driving && SettingsLive && !SameBits(_targetRotation, value)) MoveTarget(value);
+            else ChangeSetting(ref _targetRotation, value);
+        }
+    }
+
+    /// <summary>
+    /// What <see cref="ApplySettings"/> changes when only the target of a drive under way moved: the softness and
+    /// torques it would write are the ones the drives hold. Fighters turn their shoulders' targets every step.
+    /// </summary>
+    private void MoveTarget(Quaternion value)
+    {
+        _targetRotation = value;
+        var target = JitterConvert.IsFinite(value) ? Quaternion.Normalize(value) : Quaternion.Identity;
+        _desiredLocal = _jointFrame * target * Quaternion.Inverse(_jointFrame);
+        WriteDriveTarget();
+        OwnBody?.WakeUp();
+    }
 
     public Vector3 SecondaryAxis { get => _secondaryAxis; set { _secondaryAxis = value; Changed(); } }
 
@@ -112,14 +131,14 @@ public sealed class ConfigurableJoint : Joint
         var anchor = OwnAnchorWorld();
         var connectedAnchor = ConnectedAnchorWorld(anchor);
         var (a1, a2) = _swapBodies ? (anchor, connectedAnchor) : (connectedAnchor, anchor);
-        bool lockX = _angularXMotion == ConfigurableJointMotion.Locked;
-        bool lockYZ = _angularYMotion == ConfigurableJointMotion.Locked && _angularZMotion == ConfigurableJointMotion.Locked;
-        BuildLinear(world, b1, b2, a1, a2, driven: !(lockX && lockYZ));
+        BuildLinear(world, b1, b2, a1, a2);
 
         using (world.PoseAtRest(this, own, connected))
         {
             var rotation = Transform.Rotation;
             var axisX = Vector3.Transform(Vector3.Transform(Vector3.UnitX, _jointFrame), rotation);
+            bool lockX = _angularXMotion == ConfigurableJointMotion.Locked;
+            bool lockYZ = _angularYMotion == ConfigurableJointMotion.Locked && _angularZMotion == ConfigurableJointMotion.Locked;
             if (lockX && lockYZ)
             {
                 var fixedAngle = world.CreateConstraint<FixedAngle>(b1, b2, this);
@@ -138,8 +157,7 @@ public sealed class ConfigurableJoint : Joint
                 twistLock.Initialize(axisX.ToJ(), axisX.ToJ(), AngularLimit.Fixed);
                 _angularLock = twistLock;
             }
-            if (_fused != null) _fused.InitializeDrive(axisX.ToJ());
-            else if (!(lockX && lockYZ))
+            if (!(lockX && lockYZ))
             {
                 _servo = world.CreateConstraint<AngularServo>(b1, b2, this);
                 _servo.Initialize();
@@ -150,8 +168,7 @@ public sealed class ConfigurableJoint : Joint
         ApplySettings();
     }
 
-    /// <param name="driven">The joint has angular drives: a point lock then comes with them as one constraint.</param>
-    private void BuildLinear(PhysicsWorld world, JBody b1, JBody b2, Vector3 a1, Vector3 a2, bool driven)
+    private void BuildLinear(PhysicsWorld world, JBody b1, JBody b2, Vector3 a1, Vector3 a2)
     {
         Span<ConfigurableJointMotion> motion = stackalloc ConfigurableJointMotion[3] { _xMotion, _yMotion, _zMotion };
         bool limitIsLock = _linearLimit.Limit <= 1e-4f;
@@ -161,12 +178,6 @@ public sealed class ConfigurableJoint : Joint
             if (motion[i] == ConfigurableJointMotion.Limited && limitIsLock) motion[i] = ConfigurableJointMotion.Locked;
             if (motion[i] == ConfigurableJointMotion.Locked) locked++;
             else if (motion[i] == ConfigurableJointMotion.Limited) limited++;
-        }
-        if (locked == 3 && driven)
-        {
-            _fused = world.CreateConstraint<FusedJointConstraint>(b1, b2, this);
-            _fused.InitializeSocket(a1.ToJ(), a2.ToJ());
-            return;
         }
         if (locked == 3)
         {
@@ -197,17 +208,13 @@ public sealed class ConfigurableJoint : Joint
     }
 
     // Only with the drives built does a push run whole (the linear limit alone is pushed without them).
-    private protected override bool SettingsLive => _fused != null || (_servo != null && _twist != null);
+    private protected override bool SettingsLive => _servo != null && _twist != null;
 
     private protected override void RepeatSettings()
     {
         // Writing the drives' targets again restarts their impulses.
-        if (_fused != null) _fused.ResetDrives();
-        else
-        {
-            _servo!.ResetWarmStart();
-            _twist!.ResetWarmStart();
-        }
+        _servo!.ResetWarmStart();
+        _twist!.ResetWarmStart();
         OwnBody?.WakeUp();
     }
 
@@ -221,7 +228,7 @@ public sealed class ConfigurableJoint : Joint
             _distance.Softness = softness;
             _distance.Bias = bias;
         }
-        if (!SettingsLive) return;
+        if (_servo == null || _twist == null) return;
 
         var target = JitterConvert.IsFinite(_targetRotation) ? Quaternion.Normalize(_targetRotation) : Quaternion.Identity;
         _desiredLocal = _jointFrame * target * Quaternion.Inverse(_jointFrame);
@@ -229,21 +236,34 @@ public sealed class ConfigurableJoint : Joint
         var yz = _angularYZDrive;
         var x = _angularXDrive;
         bool yzOn = yz.MaximumForce > 0f && SoftSpring.IsActive(yz.PositionSpring, yz.PositionDamper);
-        float yzSoftness = 0f, yzBias = 0f;
-        // Jitter's three-axis servo measures its error as the quaternion's vector part, sin(θ/2) ≈ θ/2:
-        // twice the bias gives the spring its full strength.
-        if (yzOn) PhysicsWorld.ComputeSpring(yz.PositionSpring, yz.PositionDamper, out yzSoftness, out yzBias);
+        if (yzOn)
+        {
+            PhysicsWorld.ComputeSpring(yz.PositionSpring, yz.PositionDamper, out float softness, out float bias);
+            _servo.Softness = softness;
+            // Jitter's three-axis servo measures its error as the quaternion's vector part, sin(θ/2) ≈ θ/2:
+            // twice the bias gives the spring its full strength.
+            _servo.Bias = 2f * bias;
+            _servo.MaximumTorque = MaxTorque(yz.MaximumForce);
+        }
+        else _servo.MaximumTorque = 0f;
+        _servo.IsEnabled = yzOn;
+
         float extraSpring = yzOn ? MathF.Max(0f, x.PositionSpring - yz.PositionSpring) : x.PositionSpring;
         float extraDamper = yzOn ? MathF.Max(0f, x.PositionDamper - yz.PositionDamper) : x.PositionDamper;
         bool twistOn = x.MaximumForce > 0f && SoftSpring.IsActive(extraSpring, extraDamper);
-        float twistSoftness = 0f, twistBias = 0f;
-        if (twistOn) PhysicsWorld.ComputeSpring(extraSpring, extraDamper, out twistSoftness, out twistBias);
-        if (_fused != null)
+        if (twistOn)
         {
-            _fused.SetDrive(yzOn, yzSoftness, 2f * yzBias, MaxTorque(yz.MaximumForce));
-            _fused.SetTwist(twistOn, twistSoftness, twistBias, MaxTorque(x.MaximumForce));
+            PhysicsWorld.ComputeSpring(extraSpring, extraDamper, out float softness, out float bias);
+            _twist.Softness = softness;
+            _twist.Bias = bias;
+            _twist.MaximumTorque = MaxTorque(x.MaximumForce);
+            _twist.IsEnabled = true;
         }
-        else WriteServos(yzOn, yzSoftness, 2f * yzBias, MaxTorque(yz.MaximumForce), twistOn, twistSoftness, twistBias, MaxTorque(x.MaximumForce));
+        else
+        {
+            _twist.MaximumTorque = 0f;
+            _twist.IsEnabled = false;
+        }
 
         // A drive that starts (or is rebuilt) starts at its target; only later moves of the target are paced.
         if (!_driving) _driveLocal = _desiredLocal;
@@ -252,30 +272,9 @@ public sealed class ConfigurableJoint : Joint
         OwnBody?.WakeUp();
     }
 
-    /// <summary>The drives as Jitter's own servos, for a joint whose linear motion is not one point lock.</summary>
-    private void WriteServos(bool yzOn, float yzSoftness, float yzBias, float yzTorque, bool twistOn, float twistSoftness, float twistBias, float twistTorque)
-    {
-        if (yzOn)
-        {
-            _servo!.Softness = yzSoftness;
-            _servo.Bias = yzBias;
-            _servo.MaximumTorque = yzTorque;
-        }
-        else _servo!.MaximumTorque = 0f;
-        _servo.IsEnabled = yzOn;
-        if (twistOn)
-        {
-            _twist!.Softness = twistSoftness;
-            _twist.Bias = twistBias;
-            _twist.MaximumTorque = twistTorque;
-        }
-        else _twist!.MaximumTorque = 0f;
-        _twist.IsEnabled = twistOn;
-    }
-
     internal override void AdvanceDrive(float maxTurn)
     {
-        if (!_driving || !SettingsLive) return;
+        if (!_driving || _servo == null) return;
         float dot = MathF.Abs(Quaternion.Dot(_driveLocal, _desiredLocal));
         if (dot >= 1f) return;
         float apart = 2f * MathF.Acos(dot);
@@ -288,16 +287,8 @@ public sealed class ConfigurableJoint : Joint
     {
         var rest = RestRelativeRotation ?? Quaternion.Identity;
         var relative = Quaternion.Normalize(rest * _driveLocal);
-        var orientation = (_swapBodies ? Quaternion.Inverse(relative) : relative).ToJ();
-        float twist = TwistAngleOf(_driveLocal) * (_swapBodies ? -1f : 1f);
-        if (_fused != null)
-        {
-            _fused.SetDriveTarget(orientation);
-            _fused.SetTwistTarget(twist);
-            return;
-        }
-        _servo!.TargetRelativeOrientation = orientation;
-        _twist!.TargetAngle = JAngle.FromRadian(twist);
+        _servo!.TargetRelativeOrientation = (_swapBodies ? Quaternion.Inverse(relative) : relative).ToJ();
+        _twist!.TargetAngle = JAngle.FromRadian(TwistAngleOf(_driveLocal) * (_swapBodies ? -1f : 1f));
     }
 
     private static float MaxTorque(float maximumForce) => maximumForce >= float.MaxValue ? float.PositiveInfinity : maximumForce;
@@ -317,7 +308,6 @@ public sealed class ConfigurableJoint : Joint
     internal override void ForgetConstraints()
     {
         _socket = null;
-        _fused = null;
         _distance = null;
         _angularLock = null;
         _servo = null;
@@ -331,11 +321,6 @@ public sealed class ConfigurableJoint : Joint
         var f = Vector3.Zero;
         if (_socket != null) f = _socket.Impulse.ToN() / substep;
         var t = _servo != null ? _servo.Impulse.ToN() / substep : Vector3.Zero;
-        if (_fused != null)
-        {
-            f = _fused.SocketImpulse.ToN() / substep;
-            t = _fused.DriveImpulse.ToN() / substep;
-        }
         CurrentForce = f;
         CurrentTorque = t;
         force = f.Length();

@@ -185,7 +185,7 @@ public sealed unsafe class FusedJointConstraint : Constraint<FusedJointConstrain
     }
 
     /// <summary>Drops the drives' warm start (the point lock and a hinge's locked axes keep theirs).</summary>
-    internal void ResetDrives()
+    public void ResetDrives()
     {
         ref var data = ref Data;
         if ((data.Active & Parts.Hinge) == 0)
@@ -197,7 +197,7 @@ public sealed unsafe class FusedJointConstraint : Constraint<FusedJointConstrain
     }
 
     /// <summary>The hinge's range (radians, about its axis from the rest pose); a range of a whole turn or more holds nothing.</summary>
-    internal void SetHingeLimit(float minimum, float maximum)
+    public void SetHingeLimit(float minimum, float maximum)
     {
         ref var config = ref Config;
         config.HalfMinimum = minimum / 2f;
@@ -206,7 +206,7 @@ public sealed unsafe class FusedJointConstraint : Constraint<FusedJointConstrain
     }
 
     /// <summary>Turns the drive of the whole rotation on with this softness, bias factor and torque limit, or off.</summary>
-    internal void SetDrive(bool on, float softness, float biasFactor, float maximumTorque)
+    public void SetDrive(bool on, float softness, float biasFactor, float maximumTorque)
     {
         ref var data = ref Data;
         data.Active = on ? data.Active | Parts.Drive : data.Active & ~Parts.Drive;
@@ -217,7 +217,7 @@ public sealed unsafe class FusedJointConstraint : Constraint<FusedJointConstrain
     }
 
     /// <summary>Turns the extra twist drive on with this softness, bias factor and torque limit, or off.</summary>
-    internal void SetTwist(bool on, float softness, float biasFactor, float maximumTorque)
+    public void SetTwist(bool on, float softness, float biasFactor, float maximumTorque)
     {
         ref var data = ref Data;
         data.Active = on ? data.Active | Parts.Twist : data.Active & ~Parts.Twist;
@@ -231,7 +231,7 @@ public sealed unsafe class FusedJointConstraint : Constraint<FusedJointConstrain
     /// A new drive target: body 2's rotation relative to body 1. As with Jitter's servos, a new target drops the
     /// drive's warm start.
     /// </summary>
-    internal void SetDriveTarget(JQuaternion relative)
+    public void SetDriveTarget(JQuaternion relative)
     {
         Config.AngularReference = relative;
         Config.AngularHemisphere = 0;
@@ -239,7 +239,7 @@ public sealed unsafe class FusedJointConstraint : Constraint<FusedJointConstrain
     }
 
     /// <summary>A new twist target (radians, within ±π); it drops the twist drive's warm start.</summary>
-    internal void SetTwistTarget(float twist)
+    public void SetTwistTarget(float twist)
     {
         Config.TwistTarget = Math.Clamp(twist, -MathF.PI, MathF.PI);
         Data.TwistImpulse = 0f;
@@ -254,7 +254,7 @@ public sealed unsafe class FusedJointConstraint : Constraint<FusedJointConstrain
     /// <summary>The hinge's impulse of the last substep, in its own coordinates (across, across, limit).</summary>
     public JVector HingeImpulse => Data.AngularImpulse;
 
-    internal bool IsHinge => (Data.Active & Parts.Hinge) != 0;
+    public bool IsHinge => (Data.Active & Parts.Hinge) != 0;
 
     /// <summary>The hinge's angle from its rest pose (radians): the rotation about its axis.</summary>
     public float HingeAngle

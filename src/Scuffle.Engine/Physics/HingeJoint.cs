@@ -18,8 +18,9 @@ public sealed class HingeJoint : Joint
     private bool _useLimits;
     private JointLimits _limits;
 
-    /// <summary>The point lock, the hinge and its spring, solved as one constraint.</summary>
-    private FusedJointConstraint? _joint;
+    private BallSocket? _socket;
+    private HingeAngle? _hinge;
+    private TwistServo? _servo;
     private float _driveTarget;
     private float _desiredTarget;
 
@@ -39,7 +40,33 @@ public sealed class HingeJoint : Joint
     public JointSpring Spring
     {
         get => _spring;
-        set => ChangeSetting(ref _spring, value);
+        set
+        {
+            if (MovesOnlyTheTarget(value)) MoveTarget(value.TargetPosition);
+            else ChangeSetting(ref _spring, value);
+        }
+    }
+
+    /// <summary>
+    /// A drive already under way whose strength and damper stay as they are: fighters move their targets every step,
+    /// and of all the settings only the target then changes.
+    /// </summary>
+    private bool MovesOnlyTheTarget(JointSpring value) =>
+        _driving && _useSpring && SettingsLive
+        && BitConverter.SingleToInt32Bits(value.Spring) == BitConverter.SingleToInt32Bits(_spring.Spring)
+        && BitConverter.SingleToInt32Bits(value.Damper) == BitConverter.SingleToInt32Bits(_spring.Damper)
+        && BitConverter.SingleToInt32Bits(value.TargetPosition) != BitConverter.SingleToInt32Bits(_spring.TargetPosition);
+
+    /// <summary>
+    /// What <see cref="ApplySettings"/> changes when only the target moved: the limits, softness and torque it would
+    /// write are the ones the drive holds. The drive's target is written again all the same, which restarts its impulse.
+    /// </summary>
+    private void MoveTarget(float target)
+    {
+        _spring.TargetPosition = target;
+        _desiredTarget = float.IsFinite(target) ? WrapDegrees(target - _restAngle) : 0f;
+        _servo!.TargetAngle = JAngle.FromDegree(_driveTarget);
+        OwnBody?.WakeUp();
     }
 
     public bool UseLimits
@@ -73,14 +100,14 @@ public sealed class HingeJoint : Joint
     }
 
     /// <summary>Current angle in degrees (−180…180), <see cref="RestAngle"/> at the rest pose.</summary>
-    public float Angle => _joint != null ? WrapDegrees(_joint.HingeAngle * (180f / MathF.PI) + _restAngle) : _restAngle;
+    public float Angle => _hinge != null ? WrapDegrees(_hinge.Angle.Degree + _restAngle) : _restAngle;
 
     /// <summary>Angular speed about the axis in degrees per second.</summary>
     public float Velocity
     {
         get
         {
-            if (_joint == null || OwnBody?.Body == null) return 0f;
+            if (_hinge == null || OwnBody?.Body == null) return 0f;
             var own = OwnBody.Body.AngularVelocity.ToN();
             var other = BuiltConnected?.Body?.AngularVelocity.ToN() ?? Vector3.Zero;
             return Vector3.Dot(own - other, AxisWorld()) * (180f / MathF.PI);
@@ -89,28 +116,34 @@ public sealed class HingeJoint : Joint
 
     internal override void Build(PhysicsWorld world, JBody own, JBody connected)
     {
-        var anchor = OwnAnchorWorld();
-        var connectedAnchor = ConnectedAnchorWorld(anchor);
-        _joint = world.CreateConstraint<FusedJointConstraint>(connected, own, this);
-        _joint.InitializeSocket(connectedAnchor.ToJ(), anchor.ToJ());
+        _socket = BuildAnchorSocket(world, own, connected);
 
         using (world.PoseAtRest(this, own, connected))
-            _joint.InitializeHinge(AxisWorld().ToJ(), LockSoftness, world.Settings.HingeLimitSoftness, LimitBias);
+        {
+            var axis = AxisWorld();
+            _hinge = world.CreateConstraint<HingeAngle>(connected, own, this);
+            _hinge.Initialize(axis.ToJ(), AngularLimit.Full);
+            _hinge.LimitSoftness = world.Settings.HingeLimitSoftness;
+            _hinge.LimitBias = LimitBias;
+            _hinge.Softness = LockSoftness;
+            _servo = world.CreateConstraint<TwistServo>(connected, own, this);
+            _servo.Initialize(axis.ToJ(), JAngle.FromRadian(0f));
+        }
         ApplySettings();
     }
 
-    private protected override bool SettingsLive => _joint != null;
+    private protected override bool SettingsLive => _hinge != null && _servo != null;
 
     private protected override void RepeatSettings()
     {
         // Writing the drive's target again restarts its impulse.
-        if (_driving) _joint!.ResetDrives();
+        if (_driving) _servo!.ResetWarmStart();
         OwnBody?.WakeUp();
     }
 
     internal override void ApplySettings()
     {
-        if (_joint == null) return;
+        if (_hinge == null || _servo == null) return;
         if (_useLimits)
         {
             float min = Math.Clamp(MathF.Min(_limits.Min, _limits.Max), -180f, 180f) - _restAngle;
@@ -122,37 +155,40 @@ public sealed class HingeJoint : Joint
                 min += shift;
                 max += shift;
             }
-            if (min >= -180f && max <= 180f) _joint.SetHingeLimit(min * (MathF.PI / 180f), max * (MathF.PI / 180f));
-            else _joint.SetHingeLimit(-MathF.PI, MathF.PI);
+            _hinge.Limit = min >= -180f && max <= 180f ? AngularLimit.FromDegree(min, max) : AngularLimit.Full;
         }
-        else _joint.SetHingeLimit(-MathF.PI, MathF.PI);
+        else _hinge.Limit = AngularLimit.Full;
 
         if (_useSpring && SoftSpring.IsActive(_spring.Spring, _spring.Damper))
         {
             PhysicsWorld.ComputeSpring(_spring.Spring, _spring.Damper, out float softness, out float bias);
-            _joint.SetTwist(true, softness, bias, float.PositiveInfinity);
+            _servo.Softness = softness;
+            _servo.Bias = bias;
             _desiredTarget = float.IsFinite(_spring.TargetPosition) ? WrapDegrees(_spring.TargetPosition - _restAngle) : 0f;
             // A drive that starts (or is rebuilt) starts at its target; only later moves of the target are paced.
             if (!_driving) _driveTarget = _desiredTarget;
             _driving = true;
-            _joint.SetTwistTarget(_driveTarget * (MathF.PI / 180f));
+            _servo.TargetAngle = JAngle.FromDegree(_driveTarget);
+            _servo.MaximumTorque = float.PositiveInfinity;
+            _servo.IsEnabled = true;
         }
         else
         {
             _driving = false;
-            _joint.SetTwist(false, 0f, 0f, 0f);
+            _servo.MaximumTorque = 0f;
+            _servo.IsEnabled = false;
         }
         OwnBody?.WakeUp();
     }
 
     internal override void AdvanceDrive(float maxTurn)
     {
-        if (!_driving || _joint == null) return;
+        if (!_driving || _servo == null) return;
         float remaining = WrapDegrees(_desiredTarget - _driveTarget);
         if (remaining == 0f) return;
         float maxDegrees = maxTurn * (180f / MathF.PI);
         _driveTarget = MathF.Abs(remaining) <= maxDegrees ? _desiredTarget : WrapDegrees(_driveTarget + MathF.CopySign(maxDegrees, remaining));
-        _joint.SetTwistTarget(_driveTarget * (MathF.PI / 180f));
+        _servo.TargetAngle = JAngle.FromDegree(_driveTarget);
         OwnBody?.WakeUp();
     }
 
@@ -166,13 +202,13 @@ public sealed class HingeJoint : Joint
 
     internal override void ReadForces(float substep, out float force, out float torque)
     {
-        if (_joint == null)
+        if (_socket == null || _hinge == null)
         {
             force = torque = 0f;
             return;
         }
-        var f = _joint.SocketImpulse.ToN() / substep;
-        var t = _joint.HingeImpulse.ToN() / substep;
+        var f = _socket.Impulse.ToN() / substep;
+        var t = _hinge.Impulse.ToN() / substep;
         CurrentForce = f;
         CurrentTorque = t;
         force = f.Length();
@@ -181,7 +217,9 @@ public sealed class HingeJoint : Joint
 
     internal override void ForgetConstraints()
     {
-        _joint = null;
+        _socket = null;
+        _hinge = null;
+        _servo = null;
         _driving = false;
     }
 }
