@@ -64,6 +64,22 @@ public abstract class Behaviour : Component
         GameObject.Scene.Sequences.StartReusable(this, routine);
     }
 
+    /// <summary>
+    /// Starts a sequence that waits on <paramref name="wait"/> (what a sequence may yield: seconds, a physics step, null
+    /// for a frame) and then calls <paramref name="call"/> with this behaviour, like a routine
+    /// <c>yield return wait; call(this);</c>, on bookkeeping the engine reuses. Pass a <c>static</c> lambda so that
+    /// starting it allocates nothing. Stopping all of this behaviour's sequences stops it too.
+    /// </summary>
+    public void StartSequenceAfter(object? wait, Action<Behaviour> call)
+    {
+        if (!GameObject.ActiveInHierarchy || IsDestroyed)
+        {
+            Log.Error($"{this}: cannot start a wait-then-call sequence, the object is inactive.");
+            return;
+        }
+        GameObject.Scene.Sequences.StartWaitThenCall(this, wait, call);
+    }
+
     /// <summary>Starts a sequence by method name (a parameterless method returning <see cref="IEnumerator"/>).</summary>
     public Coroutine? StartCoroutine(string methodName)
     {

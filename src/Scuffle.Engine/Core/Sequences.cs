@@ -7,6 +7,10 @@ public sealed class Sequences
 {
     private readonly List<Coroutine> _running = new();
     private readonly Stack<Coroutine> _spares = new();
+    private readonly Stack<WaitThenCall> _waitSpares = new();
+
+    /// <summary>Waits-then-calls made ahead: more than a crowd of fighters has going at once.</summary>
+    private const int WaitSparesKept = 128;
     private readonly Scene _scene;
 
     internal Sequences(Scene scene) => _scene = scene;
@@ -17,6 +21,7 @@ public sealed class Sequences
         _running.EnsureCapacity(running);
         _spares.EnsureCapacity(running);
         while (_spares.Count < running) _spares.Push(Coroutine.Spare());
+        while (_waitSpares.Count < Math.Min(running, WaitSparesKept)) _waitSpares.Push(new WaitThenCall(_waitSpares));
     }
 
     public int Count => _running.Count;
@@ -26,6 +31,14 @@ public sealed class Sequences
         var c = new Coroutine(owner, routine);
         if (StepGuarded(c)) _running.Add(c);
         return c;
+    }
+
+    /// <summary>Starts a reused sequence that waits on <paramref name="wait"/>, then calls <paramref name="call"/> (see <see cref="Behaviour.StartSequenceAfter"/>).</summary>
+    internal void StartWaitThenCall(Behaviour owner, object? wait, Action<Behaviour> call)
+    {
+        var routine = _waitSpares.Count > 0 ? _waitSpares.Pop() : new WaitThenCall(_waitSpares);
+        routine.Begin(owner, wait, call);
+        StartReusable(owner, routine);
     }
 
     /// <summary>Starts a sequence without a handle on reused bookkeeping (see <see cref="Behaviour.StartSequence"/>).</summary>

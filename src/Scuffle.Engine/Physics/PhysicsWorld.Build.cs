@@ -436,7 +436,7 @@ public sealed partial class PhysicsWorld
     private void RemoveStatic(Collider c)
     {
         DestroyStatic(c);
-        _staticColliders.Remove(c);
+        if (_staticColliders.Remove(c)) c.Transform.StaticColliders--;
         _orderIndicesDirty = true;
     }
 

@@ -51,8 +51,11 @@ public sealed partial class PhysicsWorld
     /// <summary>Every trigger shape searches the tree every step, as all did before the broad phase named candidates: the reference the candidates are checked against.</summary>
     internal bool SearchTriggersInTree { get; set; }
 
-    /// <summary>Points one side of a touch can report; more than one arbiter may join the same two colliders.</summary>
-    private const int ContactPointsPerPair = 8;
+    /// <summary>
+    /// Points one side of a touch can report; more than one arbiter may join the same two colliders (a fighter lying
+    /// across several triangles of a mesh), and a report that needs more grows its list in the middle of a step.
+    /// </summary>
+    private const int ContactPointsPerPair = 16;
 
     private (int Contacts, int Constraints) _reserved;
 
@@ -301,6 +304,7 @@ public sealed partial class PhysicsWorld
         if ((uint)own >= (uint)nodes.Length || nodes[own].Proxy != shape) return false;
         var box = shape.WorldBoundingBox;
         var list = candidates.Shapes;
+        var layers = Settings.Layers;
         int walk = TriggerCandidates.NewWalk();
         (int, int) begun = default;
         Collider? begunWith = null;
@@ -315,6 +319,9 @@ public sealed partial class PhysicsWorld
                 candidates.RemoveAt(k);
                 continue;
             }
+            // The layers first, as the shape keeps them: most candidates are the trigger's own fighter's parts, whose
+            // layer it ignores, and their colliders need not be looked at.
+            if (!layers.Collide(layer, LayerOf(otherShape))) continue;
             // What a search of the tree would have let through: the two boxes as they are now.
             if (JBoundingBox.Disjoint(otherShape.WorldBoundingBox, box)) continue;
             var other = otherShape is ColliderShape placed ? placed.Collider : ((ColliderTriangle)otherShape).Collider;
@@ -334,6 +341,9 @@ public sealed partial class PhysicsWorld
         if (begunWith != null) NewTriggerPair(begun, trigger, begunWith).Seen = _reportStep;
         return true;
     }
+
+    /// <summary>The layer of a candidate's object, as its shape keeps it (brought up to date whenever the layer changes).</summary>
+    private static int LayerOf(RigidBodyShape shape) => shape is ColliderShape placed ? placed.Traits.Layer : ((ColliderTriangle)shape).Traits.Layer;
 
     private void CollectFromTree(DynamicTree tree, Collider trigger, int layer, RigidBodyShape shape)
     {
@@ -405,6 +415,7 @@ public sealed partial class PhysicsWorld
     private static bool Overlaps(RigidBodyShape a, RigidBodyShape b)
     {
         var quick = SphereOverlap.Test(a, b);
+        if (quick == SphereOverlap.Answer.Unknown) quick = BoxOverlap.Test(a, b);
         return quick == SphereOverlap.Answer.Unknown ? OverlapsConvex(a, b) : quick == SphereOverlap.Answer.Overlapping;
     }
 
@@ -495,8 +506,8 @@ public sealed partial class PhysicsWorld
 
     private void DeliverTo(GameObject obj, ReportKind kind, Collision? collision, Collider? other)
     {
-        if (obj.IsDestroyed || !obj.ActiveInHierarchy) return;
         var handler = HandlerFor(kind, collision != null);
+        if ((obj.ReportHandlers & handler) == 0 || obj.IsDestroyed || !obj.ActiveInHierarchy) return;
         var comps = obj.Components;
         int count = comps.Count;
         for (int i = 0; i < count && i < comps.Count; i++)

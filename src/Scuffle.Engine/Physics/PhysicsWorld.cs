@@ -151,6 +151,7 @@ public sealed partial class PhysicsWorld : IDisposable
         if (rb.World == this) return;
         rb.World = this;
         _bodies.Add(rb);
+        rb.Transform.RegisteredBody = rb;
         _orderIndicesDirty = true;
         _parentBodiesDirty = true;
         MakeRoomForWrittenPoses();
@@ -178,6 +179,7 @@ public sealed partial class PhysicsWorld : IDisposable
         }
         rb.World = null;
         _bodies.Remove(rb);
+        if (rb.Transform.RegisteredBody == rb) rb.Transform.RegisteredBody = null;
         _orderIndicesDirty = true;
         _parentBodiesDirty = true;
         // Colliders below it that are still live fall back to the next body up, or become static.
@@ -193,6 +195,7 @@ public sealed partial class PhysicsWorld : IDisposable
         else if (!_staticColliders.Contains(c))
         {
             _staticColliders.Add(c);
+            c.Transform.StaticColliders++;
             _orderIndicesDirty = true;
             c.Transform.MarkCarriesPhysics();
         }
@@ -760,8 +763,11 @@ public sealed partial class PhysicsWorld : IDisposable
         _movesOverflowed = true;
         _world?.Dispose();
         _world = null;
+        foreach (var rb in _bodies)
+            if (rb.Transform.RegisteredBody == rb) rb.Transform.RegisteredBody = null;
         _bodies.Clear();
         _parentBodiesDirty = true;
+        foreach (var c in _staticColliders) c.Transform.StaticColliders--;
         _staticColliders.Clear();
         _joints.Clear();
         ClearReports();

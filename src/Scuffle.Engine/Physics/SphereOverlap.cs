@@ -1,3 +1,4 @@
+using System.Numerics;
 using Jitter2.Collision.Shapes;
 using Jitter2.Dynamics;
 using Jitter2.LinearMath;
@@ -5,7 +6,7 @@ using Jitter2.LinearMath;
 namespace Scuffle.Engine;
 
 /// <summary>
-/// Closed-form overlap of a sphere with a sphere, capsule or box collider shape. Triggers are mostly spheres, and
+/// Closed-form overlap of a sphere with a sphere, capsule or box collider shape or a mesh's triangle. Triggers are mostly spheres, and
 /// this answers most of their overlap tests without the general convex test; near the surface, where the two could
 /// disagree by rounding, it gives no answer and the general test decides.
 /// </summary>
@@ -18,6 +19,8 @@ internal static class SphereOverlap
 
     public static Answer Test(RigidBodyShape a, RigidBodyShape b)
     {
+        if (a is ColliderShape { OriginalShape: SphereShape ball } placedBall && b is ColliderTriangle triangle) return Test(placedBall, ball, triangle);
+        if (b is ColliderShape { OriginalShape: SphereShape ballB } placedBallB && a is ColliderTriangle triangleA) return Test(placedBallB, ballB, triangleA);
         if (a is not ColliderShape sa || b is not ColliderShape sb) return Answer.Unknown;
         if (sa.OriginalShape is SphereShape sphereA) return Test(sa, sphereA, sb);
         if (sb.OriginalShape is SphereShape sphereB) return Test(sb, sphereB, sa);
@@ -55,10 +58,49 @@ internal static class SphereOverlap
             default:
                 return Answer.Unknown;
         }
+        return Decide(distance, sphere.Radius);
+    }
+
+    /// <summary>A sphere against one flat triangle of a mesh: the distance to the triangle's nearest point.</summary>
+    private static Answer Test(ColliderShape sphereShape, SphereShape sphere, ColliderTriangle triangle)
+    {
+        var body = sphereShape.RigidBody;
+        if (body == null || triangle.RigidBody == null) return Answer.Unknown;
+        var centre = WorldPoint(body, sphereShape, JVector.Zero).ToN();
+        triangle.GetWorldVertices(out var a, out var b, out var c);
+        float distance = Vector3.Distance(centre, NearestOnTriangle(centre, a.ToN(), b.ToN(), c.ToN()));
+        return Decide(distance, sphere.Radius);
+    }
+
+    /// <summary>The point of triangle abc nearest to <paramref name="p"/>, found by the region of the triangle it faces.</summary>
+    internal static Vector3 NearestOnTriangle(Vector3 p, Vector3 a, Vector3 b, Vector3 c)
+    {
+        var ab = b - a;
+        var ac = c - a;
+        var ap = p - a;
+        float d1 = Vector3.Dot(ab, ap), d2 = Vector3.Dot(ac, ap);
+        if (d1 <= 0f && d2 <= 0f) return a;
+        var bp = p - b;
+        float d3 = Vector3.Dot(ab, bp), d4 = Vector3.Dot(ac, bp);
+        if (d3 >= 0f && d4 <= d3) return b;
+        float vc = d1 * d4 - d3 * d2;
+        if (vc <= 0f && d1 >= 0f && d3 <= 0f) return a + ab * (d1 / (d1 - d3));
+        var cp = p - c;
+        float d5 = Vector3.Dot(ab, cp), d6 = Vector3.Dot(ac, cp);
+        if (d6 >= 0f && d5 <= d6) return c;
+        float vb = d5 * d2 - d1 * d6;
+        if (vb <= 0f && d2 >= 0f && d6 <= 0f) return a + ac * (d2 / (d2 - d6));
+        float va = d3 * d6 - d5 * d4;
+        if (va <= 0f && d4 - d3 >= 0f && d5 - d6 >= 0f) return b + (c - b) * ((d4 - d3) / (d4 - d3 + (d5 - d6)));
+        float denominator = 1f / (va + vb + vc);
+        return a + ab * (vb * denominator) + ac * (vc * denominator);
+    }
+
+    private static Answer Decide(float distance, float radius)
+    {
         if (!float.IsFinite(distance)) return Answer.Unknown;
-        float r = sphere.Radius;
-        if (distance < r - Band) return Answer.Overlapping;
-        if (distance > r + Band) return Answer.Apart;
+        if (distance < radius - Band) return Answer.Overlapping;
+        if (distance > radius + Band) return Answer.Apart;
         return Answer.Unknown;
     }
 

@@ -47,17 +47,17 @@ public sealed class HareketliObje : Behaviour
 
     public void BoxEldiveniFirlat()
     {
-        if (tekrarKullanabilir) StartCoroutine(BoxEldiveniFirlayis());
+        if (tekrarKullanabilir) StartSequence(BoxEldiveniFirlayis());
     }
 
-    public void BoxEldiveniCek() => StartCoroutine(BoxEldiveniGeriCekilme());
+    public void BoxEldiveniCek() => StartSequence(BoxEldiveniGeriCekilme());
 
     public void KapanCalis()
     {
-        if (tekrarKullanabilir) StartCoroutine(KapanCalisma());
+        if (tekrarKullanabilir) StartSequence(KapanCalisma());
     }
 
-    public void KapanReset() => StartCoroutine(KapanResetle());
+    public void KapanReset() => StartSequence(KapanResetle());
 
     private IEnumerator BoxEldiveniFirlayis()
     {

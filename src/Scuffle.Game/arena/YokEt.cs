@@ -11,7 +11,7 @@ public sealed class YokEt : Behaviour
 
     protected override void OnEnable()
     {
-        if (IgnoreTimeScale) StartCoroutine(GercekZamanlaYokEt());
+        if (IgnoreTimeScale) StartSequence(GercekZamanlaYokEt());
         else GameObject.Destroy(GameObject, yokolmazaman);
     }
 

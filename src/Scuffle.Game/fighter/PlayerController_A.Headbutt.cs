@@ -15,11 +15,11 @@ public partial class PlayerController_A
     private const float HeadbuttRecoveryLength = 0.2f;
     private const float HeadbuttChainDelay = 0.05f;
 
-    public void KafaAtmaGerilme() => StartCoroutine(_KafaAtmaGerilme());
+    public void KafaAtmaGerilme() => StartSequence(_KafaAtmaGerilme());
 
-    public void KafaAtmaVurus() => StartCoroutine(_KafaAtmaVurus());
+    public void KafaAtmaVurus() => StartSequence(_KafaAtmaVurus());
 
-    public void KafaAtmaToparlama() => StartCoroutine(_KafaAtmaToparlama());
+    public void KafaAtmaToparlama() => StartSequence(_KafaAtmaToparlama());
 
     public void TekrarKafaAtabilir() => tekrarKafaAtabilir = true;
 

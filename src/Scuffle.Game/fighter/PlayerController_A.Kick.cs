@@ -57,7 +57,7 @@ public partial class PlayerController_A
     {
         tekmeAtabilir = false;
         tekmeIzi?.Play();
-        StartCoroutine(TekmeYonlendir(target));
+        StartSequence(TekmeYonlendir(target));
         SetLegDriversEnabled(false);
         var hipsForward = hips?.Transform.Forward ?? Transform.Forward;
         rb?.AddForce(Vector3.UnitY * KickJumpUp + hipsForward * KickJumpForward, ForceMode.Impulse);
@@ -86,7 +86,7 @@ public partial class PlayerController_A
         }
     }
 
-    public void TekmeBasla() => StartCoroutine(TekmeAtis());
+    public void TekmeBasla() => StartSequence(TekmeAtis());
 
     public IEnumerator TekmeAtis()
     {
@@ -153,7 +153,7 @@ public partial class PlayerController_A
     public void TekmeToparla()
     {
         TekmeIndi();
-        StartCoroutine(TekmeToparlayis());
+        StartSequence(TekmeToparlayis());
     }
 
     public IEnumerator TekmeToparlayis()

@@ -169,7 +169,7 @@ public partial class PlayerController_A
         GameManager_A.gameManager?.BayginOyuncuCikar(this);
     }
 
-    public void TekmeKalkis() => StartCoroutine(_TekmeKalkisYavas());
+    public void TekmeKalkis() => StartSequence(_TekmeKalkisYavas());
 
     /// <summary>Gets up with a hop: the head is pushed up for 1.5 s, then the body is stood where the hips ended.</summary>
     public IEnumerator _TekmeKalkisYavas()
@@ -213,7 +213,7 @@ public partial class PlayerController_A
         ForceEkleyicileriInitializeEt();
         SetLegDriversStopped(true);
         ChestLimitsToRest();
-        StartCoroutine(KazananHareketi());
+        StartSequence(KazananHareketi());
     }
 
     /// <summary>

@@ -126,7 +126,7 @@ public partial class PlayerController_A
                 if (yumusama_kontrol)
                 {
                     yumusama_kontrol = false;
-                    StartSequence(yumusama2());
+                    YumusamayiBitir();
                 }
                 Transform.EulerAngles = Blend.MoveTowards(Transform.EulerAngles, facing, HeldTurnDegreesPerSecond * Time.DeltaTime);
             }

@@ -23,7 +23,7 @@ public partial class PlayerController_A
     {
         if (!StrikeAllowed || !tekrarYumrukAtabilir) return;
         bool sag = sag_yum % 2 == 0;
-        StartCoroutine(yumruk_say());
+        yumruk_say();
         if (sag) SagKolYumrukAtma(target);
         else SolKolYumrukAtma(target);
     }

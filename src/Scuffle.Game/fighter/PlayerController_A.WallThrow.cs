@@ -20,7 +20,7 @@ public partial class PlayerController_A
             TutucuEklemleriniYokEt();
             return;
         }
-        StartCoroutine(_duvardan_firlat());
+        StartSequence(_duvardan_firlat());
     }
 
     public IEnumerator _duvardan_firlat()
@@ -52,7 +52,7 @@ public partial class PlayerController_A
     /// <summary>The end of the wall throw: the get-up starts and the body is solid again.</summary>
     public void duvardan_kurtuldu()
     {
-        StartCoroutine(_KalkisYavas());
+        StartSequence(_KalkisYavas());
         duvarda = false;
         tutundugu_duvar = null;
         if (sagKol != null && sagKol.Transform.ChildCount > 1)

@@ -33,25 +33,28 @@ public partial class PlayerController_A
 
     public void SolKolYumrukAtma2(Transform? target) => SolKolYumrukGerilme2(target);
 
-    public void SagKolYumrukGerilme(Transform? target) => StartCoroutine(_SagKolYumrukGerilme(target));
-    public void SolKolYumrukGerilme(Transform? target) => StartCoroutine(_SolKolYumrukGerilme(target));
-    public void SagKolYumrukGerilme2(Transform? target) => StartCoroutine(_SagKolYumrukGerilme2(target));
-    public void SolKolYumrukGerilme2(Transform? target) => StartCoroutine(_SolKolYumrukGerilme2(target));
+    public void SagKolYumrukGerilme(Transform? target) => StartSequence(_SagKolYumrukGerilme(target));
+    public void SolKolYumrukGerilme(Transform? target) => StartSequence(_SolKolYumrukGerilme(target));
+    public void SagKolYumrukGerilme2(Transform? target) => StartSequence(_SagKolYumrukGerilme2(target));
+    public void SolKolYumrukGerilme2(Transform? target) => StartSequence(_SolKolYumrukGerilme2(target));
 
-    public void SagKolYumrukAtis(Transform? target) => StartCoroutine(_SagKolYumrukAtis(target));
-    public void SolKolYumrukAtis(Transform? target) => StartCoroutine(_SolKolYumrukAtis(target));
-    public void SagKolYumrukAtis2(Transform? target) => StartCoroutine(_SagKolYumrukAtis2(target));
-    public void SolKolYumrukAtis2(Transform? target) => StartCoroutine(_SolKolYumrukAtis2(target));
+    public void SagKolYumrukAtis(Transform? target) => StartSequence(_SagKolYumrukAtis(target));
+    public void SolKolYumrukAtis(Transform? target) => StartSequence(_SolKolYumrukAtis(target));
+    public void SagKolYumrukAtis2(Transform? target) => StartSequence(_SagKolYumrukAtis2(target));
+    public void SolKolYumrukAtis2(Transform? target) => StartSequence(_SolKolYumrukAtis2(target));
 
     public void TekrarYumrukAtabilir() => tekrarYumrukAtabilir = true;
 
     /// <summary>Counts a punch, then after <see cref="yumruksure"/> seconds of real time marks the count taken.</summary>
-    public IEnumerator yumruk_say()
+    public void yumruk_say()
     {
         sag_yum++;
-        yield return new WaitForSecondsRealtime(yumruksure);
-        yumruk = true;
+        if (_yumrukBeklemesi == null || _yumrukBeklemesi.Seconds != yumruksure) _yumrukBeklemesi = new WaitForSecondsRealtime(yumruksure);
+        StartSequenceAfter(_yumrukBeklemesi, static b => ((PlayerController_A)b).yumruk = true);
     }
+
+    /// <summary>The wait of <see cref="yumruk_say"/>, kept while <see cref="yumruksure"/> stays the same.</summary>
+    private WaitForSecondsRealtime? _yumrukBeklemesi;
 
     public bool yumruk = true;
 

@@ -16,10 +16,10 @@ public partial class GameManager_A
     public const float SlowMoOpacity = 0.5f;
 
     /// <summary>A short white flash: a scored elimination of the player, the end of the match.</summary>
-    public void ScreenFlasher() => StartCoroutine(ScreenFlash());
+    public void ScreenFlasher() => StartSequence(ScreenFlash());
 
     /// <summary>The faint overlay of the player's knock-down.</summary>
-    public void BayilmaEfektor() => StartCoroutine(BayilmaEfekt());
+    public void BayilmaEfektor() => StartSequence(BayilmaEfekt());
 
     /// <summary>Slow motion: the time scale drops to <see cref="slowdownfactor"/> until <see cref="CloseSlowMo"/>.</summary>
     public void DoSlowMo()
@@ -39,7 +39,7 @@ public partial class GameManager_A
     }
 
     /// <summary>Starts the slow-motion overlay on its own.</summary>
-    public void SlowMoImageEffect() => StartCoroutine(_SlowMoImageEffect());
+    public void SlowMoImageEffect() => StartSequence(_SlowMoImageEffect());
 
     public IEnumerator ScreenFlash()
     {

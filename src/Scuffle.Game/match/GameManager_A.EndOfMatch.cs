@@ -120,7 +120,7 @@ public partial class GameManager_A
             string user = PrefManager.GetUserName();
             SetText(matchWinner, "Match Winner " + user);
             Preferences.SetString(PlaceKeys.NameKey(1), user);
-            StartCoroutine(RankDoldur());
+            StartSequence(RankDoldur());
         }
         else
         {
@@ -217,7 +217,7 @@ public partial class GameManager_A
         targetScore = kills * CoinsPerKill + WinBonusCoins + 1;
     }
 
-    public void score_degis() => StartCoroutine(sayac());
+    public void score_degis() => StartSequence(sayac());
 
     /// <summary>Marks the level points as settled (the continue button then adds none).</summary>
     public IEnumerator sayac()

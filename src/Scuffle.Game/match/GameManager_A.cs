@@ -157,6 +157,16 @@ public partial class GameManager_A : KiyafetGiydiren
 
     private int _shownKills = int.MinValue;
 
+    /// <summary>The kill counter's texts, made with the manager: a kill then shows without making a string.</summary>
+    private readonly string[] _killTexts = KillTexts(ArenaValidator.FighterCount);
+
+    private static string[] KillTexts(int fighters)
+    {
+        var texts = new string[fighters];
+        for (int i = 0; i < texts.Length; i++) texts[i] = "Kill : " + i.ToString(CultureInfo.InvariantCulture);
+        return texts;
+    }
+
     /// <summary>The in-match panel (parent of the kill counter) is showing.</summary>
     public bool InMatchPanelShown => score != null && score.Transform.Parent is { } p && p.GameObject.ActiveSelf;
 
@@ -291,7 +301,7 @@ public partial class GameManager_A : KiyafetGiydiren
         int kills = me.IsAlive() ? me!.myScore : 0;
         if (kills == _shownKills || score == null) return;
         _shownKills = kills;
-        score.Text = "Kill : " + kills.ToString(CultureInfo.InvariantCulture);
+        score.Text = kills >= 0 && kills < _killTexts.Length ? _killTexts[kills] : "Kill : " + kills.ToString(CultureInfo.InvariantCulture);
     }
 
     protected override void OnDestroy()

@@ -20,7 +20,7 @@ public sealed class vibirationParvix : Behaviour
     /// <summary>Time into the current wobble.</summary>
     public float zaman;
 
-    protected override void Start() => StartCoroutine(WaitThenWobble(0f, 3f));
+    protected override void Start() => StartSequence(WaitThenWobble(0f, 3f));
 
     private IEnumerator WaitThenWobble(float min, float max)
     {
@@ -36,7 +36,7 @@ public sealed class vibirationParvix : Behaviour
         {
             zaman = 0f;
             bekle = false;
-            StartCoroutine(WaitThenWobble(1f, 5f));
+            StartSequence(WaitThenWobble(1f, 5f));
         }
         Transform.Rotation = Rotations.Euler(0f, 0f, MathF.Sin(zaman * SwingFrequency) * SwingDegrees);
     }

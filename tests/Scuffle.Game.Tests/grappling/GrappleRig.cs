@@ -44,6 +44,10 @@ internal sealed class GrappleRig
         container.Transform.Position = position;
         var root = Part("root", container.Transform, 100f, rootLayer, hinge: false);
         root.Transform.LocalRotation = Rotations.Euler(0f, yaw, -90f);
+        // A fighter's root cannot tip. One that could would tip under a load, and the fighter stands a tipped root
+        // upright again by writing its rotation, which re-places every body below it: the loose hips would be
+        // pushed a little further into the floor each frame until the ground ray found no ground under them.
+        root.GetComponent<Rigidbody>()!.Constraints = RigidbodyConstraints.FreezeRotation;
         root.AddComponent<CapsuleCollider>();
         root.AddComponent<BoxCollider>();
         root.AddComponent<ObjeTipi>().objetip = ObjeTip.Kaldirilabilir;

@@ -151,9 +151,13 @@ public class ThrowAndReleaseTests
         Assert.Null(_thrower.SagEl.kafa);
     }
 
-    [Fact]
-    public void The_throw_from_the_waist_lets_go_a_second_into_the_swing_and_frees_the_hand_a_second_later()
+    [Theory]
+    [InlineData(8, 3, 1)]
+    [InlineData(4, 6, 3)]
+    public void The_throw_from_the_waist_lets_go_a_second_into_the_swing_and_frees_the_hand_a_second_later(int substeps, int solver, int relaxation)
     {
+        PhysicsWorld.Substeps = substeps;
+        PhysicsWorld.SolverIterations = (solver, relaxation);
         Hold();
         _host.RunSeconds(0.6f);
         Assert.True(_thrower.Pc.kollarhavada || _thrower.Pc.kaldiririyor);

@@ -46,7 +46,7 @@ public sealed class MatchGarbageTests : IDisposable
             solver = Math.Min(solver, cost.PhysicsBuildBytesPerFrame);
         }
 
-        Assert.True(outsideSolver <= 10, $"{outsideSolver:0.0} B a frame outside the solver's objects");
+        Assert.True(outsideSolver <= 6, $"{outsideSolver:0.0} B a frame outside the solver's objects");
         Assert.True(solver <= 5, $"{solver:0.0} B a frame making the solver's objects");
     }
 }
