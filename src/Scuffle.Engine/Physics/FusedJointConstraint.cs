@@ -12,8 +12,12 @@ namespace Scuffle.Engine;
 /// The angular part is either a drive of the whole rotation (one softness, a torque limit) or a hinge (the two axes
 /// across the hinge locked, a limit on the angle about it). The parts do what Jitter's <see cref="BallSocket"/>,
 /// <see cref="AngularServo"/> or <see cref="HingeAngle"/>, and <see cref="TwistServo"/> do, with the same
-/// soft-constraint maths, warm starting and limits; solving them in one call loads each body pair once per iteration
-/// instead of three times, which is most of a ragdoll's solve.
+/// soft-constraint maths, warm starting and limits, in one call that loads each body pair once per iteration instead
+/// of once per constraint. The parts are solved one after the other within the joint, where Jitter solves its small
+/// constraints (the twist servo) after every other joint's: a spring solved inside the joint holds a stiff-legged
+/// ragdoll worse at few substeps, so a hinge's spring is best left a twist servo of its own.
+/// <para>The joint components still build Jitter's own constraints: the benchmark's bare rig compares the two, and a
+/// whole ragdoll step came out only 5-12 % cheaper (see <c>RagdollStepBenchmark</c>).</para>
 /// <para>Jitter gives a constraint a fixed block of unmanaged memory, too small for all three parts: what the solver
 /// reads every iteration sits in it, what it reads once a substep (and the hinge's rarely used limit terms) in a
 /// pinned block of this object, alive as long as the constraint is (the world and its bodies hold it).</para>
