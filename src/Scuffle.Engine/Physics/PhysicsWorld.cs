@@ -140,9 +140,13 @@ public sealed partial class PhysicsWorld : IDisposable
     /// </summary>
     private void SortPairs()
     {
+        _sortedLayers = Settings.Layers;
         _world!.DynamicTree.Filter = _pairRule ??= _filter.MayPair;
         JitterCapacity.ShrinkPairTable(_world.DynamicTree);
     }
+
+    /// <summary>The collision matrix the broad phase's pairs were last sorted under.</summary>
+    private LayerMatrix? _sortedLayers;
 
     // ---- registration (called from component enable/disable) ----
 
