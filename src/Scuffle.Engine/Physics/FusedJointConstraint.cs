@@ -493,6 +493,7 @@ public sealed unsafe class FusedJointConstraint : Constraint<FusedJointConstrain
     }
 
     /// <summary>One pass over the hinge's rows; returns the change of its impulse.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     private static JVector IterateHinge(ref SolverData data, JVector rate, in TimeStep step)
     {
         var previous = data.AngularImpulse;
@@ -546,9 +547,11 @@ public sealed unsafe class FusedJointConstraint : Constraint<FusedJointConstrain
         return sine > 0f ? vector * (MathF.Atan2(sine, q.W) / sine) : JVector.Zero;
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     private static float MaximumImpulse(float maximum, float dt) => dt > 0f ? maximum * dt : 0f;
 
     /// <summary>Limits the angular impulse a body actually gets (the solver's coordinates are not unit axes).</summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     private static void ClampAngular(ref JVector impulse, in JMatrix jacobian, float maximumImpulse)
     {
         if (float.IsPositiveInfinity(maximumImpulse)) return;
