@@ -29,7 +29,21 @@ public sealed class HingeJoint : Joint
     /// The two locked axes are stiffer than Jitter's default too: under a heavy load (a fighter carried overhead)
     /// the default lets a trunk of hinges roll by 15° and more.
     /// </summary>
-    internal const float LockSoftness = 1e-4f;
+    internal const float StiffLockSoftness = 1e-4f;
+
+    private float _lockSoftness = StiffLockSoftness;
+
+    /// <summary>
+    /// How far the two locked axes give under load (the solver's softness, 1e-4 by default, 1e-3 is the solver's own
+    /// default). The stiff default carries a fighter overhead; a light rig standing on small feet settles better
+    /// with the softer locks: the stiff ones tie heavy hips to light feet through links of little twist inertia,
+    /// which few iterations cannot settle.
+    /// </summary>
+    public float LockSoftness
+    {
+        get => _lockSoftness;
+        set => ChangeSetting(ref _lockSoftness, float.IsFinite(value) ? Math.Max(0f, value) : StiffLockSoftness);
+    }
 
     public bool UseSpring
     {
@@ -125,7 +139,6 @@ public sealed class HingeJoint : Joint
             _hinge.Initialize(axis.ToJ(), AngularLimit.Full);
             _hinge.LimitSoftness = world.Settings.HingeLimitSoftness;
             _hinge.LimitBias = LimitBias;
-            _hinge.Softness = LockSoftness;
             _servo = world.CreateConstraint<TwistServo>(connected, own, this);
             _servo.Initialize(axis.ToJ(), JAngle.FromRadian(0f));
         }
@@ -144,6 +157,7 @@ public sealed class HingeJoint : Joint
     internal override void ApplySettings()
     {
         if (_hinge == null || _servo == null) return;
+        _hinge.Softness = _lockSoftness;
         if (_useLimits)
         {
             float min = Math.Clamp(MathF.Min(_limits.Min, _limits.Max), -180f, 180f) - _restAngle;

@@ -10,14 +10,15 @@ namespace Scuffle.Engine;
 public sealed record PhysicsSettings
 {
     /// <summary>
-    /// Substeps per physics step: 8 at 0.02 s gives a 2.5 ms solver step. Stiff ragdolls standing on their feet need
-    /// small substeps more than many iterations: 8 × (3, 1) keeps ten of them upright where 4 × (6, 2) lets most
-    /// topple, at about the same cost.
+    /// Substeps per physics step: 4 at 0.02 s gives a 5 ms solver step. 4 × (6, 3) keeps standing ragdolls upright
+    /// under every nudge of the standing sweep as 8 × (3, 1) does, for about 40 % less solver work: what fewer
+    /// substeps save is each substep's own work (integration, preparing the constraints), not iterations; 4 × (3, 1)
+    /// lets them topple.
     /// </summary>
-    public int Substeps { get; init; } = 8;
+    public int Substeps { get; init; } = 4;
 
     /// <summary>Solver and relaxation iterations per substep.</summary>
-    public (int Solver, int Relaxation) SolverIterations { get; init; } = (3, 1);
+    public (int Solver, int Relaxation) SolverIterations { get; init; } = (6, 3);
 
     /// <summary>
     /// Whether steps use Jitter's worker threads. Off by default: at ten ragdolls the threads save no time, and the

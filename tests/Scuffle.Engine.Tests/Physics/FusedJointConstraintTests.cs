@@ -118,7 +118,7 @@ public class FusedJointConstraintTests
                 _fused.InitializeSocket(anchor, anchor);
                 if (c.Joint == Kind.Hinge)
                 {
-                    _fused.InitializeHinge(axis, HingeJoint.LockSoftness, 1e-5f, HingeJoint.LimitBias);
+                    _fused.InitializeHinge(axis, HingeJoint.StiffLockSoftness, 1e-5f, HingeJoint.LimitBias);
                     _fused.SetHingeLimit(min, max);
                     _fused.SetTwist(c.Spring > 0f, softness, bias, float.PositiveInfinity);
                     _fused.SetTwistTarget(target);
@@ -141,7 +141,7 @@ public class FusedJointConstraintTests
                 _hinge.Initialize(axis, AngularLimit.Full);
                 _hinge.LimitSoftness = 1e-5f;
                 _hinge.LimitBias = HingeJoint.LimitBias;
-                _hinge.Softness = HingeJoint.LockSoftness;
+                _hinge.Softness = HingeJoint.StiffLockSoftness;
                 _hinge.Limit = new AngularLimit(JAngle.FromRadian(min), JAngle.FromRadian(max));
                 var spring = World.CreateConstraint<TwistServo>(upper, Limb);
                 spring.Initialize(axis, JAngle.FromRadian(0f));

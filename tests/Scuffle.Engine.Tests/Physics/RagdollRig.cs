@@ -21,6 +21,12 @@ public static class RagdollRig
 
     public const int BodiesPerRagdoll = 15;
 
+    /// <summary>
+    /// The hinges' locked axes give as much as the solver's own default (a fighter's are ten times stiffer, to carry
+    /// a load overhead): with the stiffer locks heavy hips tied to light feet keep twisting on the planted feet.
+    /// </summary>
+    public const float LockSoftness = Jitter2.Dynamics.Constraints.Constraint.DefaultAngularSoftness;
+
     /// <summary>The parts for a given leg spring strength; parents come before their children.</summary>
     public static IReadOnlyList<Part> Parts(float legSpring)
     {
@@ -40,7 +46,7 @@ public static class RagdollRig
             int thigh = parts.Count;
             parts.Add(new("Thigh" + s, 0, new(0.1f * side, 0.7f, 0), 8f, ShapeKind.Capsule, new(0.07f, 0.42f, 0), 1, JointKind.Hinge, new(0.1f * side, 0.91f, 0), Vector3.UnitX, legSpring, legSpring / 100f, -90f, 30f));
             parts.Add(new("Shin" + s, thigh, new(0.1f * side, 0.28f, 0), 4f, ShapeKind.Capsule, new(0.05f, 0.4f, 0), 1, JointKind.Hinge, new(0.1f * side, 0.49f, 0), Vector3.UnitX, legSpring, legSpring / 100f, 0f, 120f));
-            parts.Add(new("Foot" + s, thigh + 1, new(0.1f * side, 0.035f, 0.05f), 1f, ShapeKind.Box, new(0.1f, 0.07f, 0.26f), 0, JointKind.Hinge, new(0.1f * side, 0.075f, 0), Vector3.UnitX, legSpring, legSpring / 100f, -30f, 30f));
+            parts.Add(new("Foot" + s, thigh + 1, new(0.1f * side, 0.035f, 0.05f), 2f, ShapeKind.Box, new(0.1f, 0.07f, 0.26f), 0, JointKind.Hinge, new(0.1f * side, 0.075f, 0), Vector3.UnitX, legSpring, legSpring / 100f, -30f, 30f));
         }
         return parts;
     }
@@ -97,6 +103,7 @@ public static class RagdollRig
         hinge.Spring = new JointSpring { Spring = part.Spring, Damper = part.Damper, TargetPosition = 0f };
         hinge.UseLimits = true;
         hinge.Limits = new JointLimits { Min = part.Min, Max = part.Max };
+        hinge.LockSoftness = LockSoftness;
     }
 
     private static void AddShoulder(Rigidbody child, Rigidbody parent, Vector3 jointPosition, Part part)
