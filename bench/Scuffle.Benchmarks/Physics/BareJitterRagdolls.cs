@@ -5,13 +5,17 @@ using Jitter2.Collision.Shapes;
 using Jitter2.Dynamics;
 using Jitter2.Dynamics.Constraints;
 using Jitter2.LinearMath;
+using Scuffle.Engine;
 using Scuffle.Engine.Tests.Physics;
 
 namespace Scuffle.Benchmarks.Physics;
 
 /// <summary>
 /// The benchmark's ragdolls built straight on Jitter, with the constraints and solver settings our layer uses:
-/// the baseline for the layer's overhead.
+/// the baseline for the layer's overhead. With <c>fusedJoints</c> each joint's point lock and hinge (or rotation
+/// drive) are one <see cref="FusedJointConstraint"/> instead of two of Jitter's; a hinge's spring stays Jitter's
+/// own twist servo, which Jitter solves after every joint as the rig's do today (solved inside the joint instead,
+/// the stiff-legged ragdolls stand worse at 4 substeps).
 /// </summary>
 internal sealed class BareJitterRagdolls
 {
@@ -27,13 +31,15 @@ internal sealed class BareJitterRagdolls
         return new Vector3((i % 10 - 4.5f) * 2.5f, 0f, (i / 10 - (rows - 1) / 2f) * 2.5f);
     }
     private readonly bool _multithreaded;
+    private readonly bool _fusedJoints;
     private readonly JointedPairsDoNotCollide _filter = new();
 
     public World World { get; }
 
-    public BareJitterRagdolls(int count, bool multithreaded, int substeps, (int, int) iterations)
+    public BareJitterRagdolls(int count, bool multithreaded, int substeps, (int, int) iterations, bool fusedJoints = false)
     {
         _multithreaded = multithreaded;
+        _fusedJoints = fusedJoints;
         World = new World
         {
             SubstepCount = substeps,
@@ -70,9 +76,14 @@ internal sealed class BareJitterRagdolls
             if (part.Joint == RagdollRig.JointKind.None) continue;
             var parent = bodies[part.Parent];
             var anchor = ToJ(at + part.JointPosition);
-            World.CreateConstraint<BallSocket>(parent, body).Initialize(anchor);
             _filter.Add(parent, body);
             Soft(part.Spring, part.Damper, h, out float softness, out float bias);
+            if (_fusedJoints)
+            {
+                BuildFused(parent, body, anchor, part, softness, bias);
+                continue;
+            }
+            World.CreateConstraint<BallSocket>(parent, body).Initialize(anchor);
             if (part.Joint == RagdollRig.JointKind.Hinge)
             {
                 var hinge = World.CreateConstraint<HingeAngle>(parent, body);
@@ -94,6 +105,25 @@ internal sealed class BareJitterRagdolls
                 servo.MaximumTorque = float.PositiveInfinity;
             }
         }
+    }
+
+    private void BuildFused(RigidBody parent, RigidBody body, JVector anchor, RagdollRig.Part part, float softness, float bias)
+    {
+        var joint = World.CreateConstraint<FusedJointConstraint>(parent, body);
+        joint.InitializeSocket(anchor, anchor);
+        if (part.Joint == RagdollRig.JointKind.Hinge)
+        {
+            joint.InitializeHinge(ToJ(part.Axis), Constraint.DefaultAngularSoftness, 1e-5f, 0.3f);
+            joint.SetHingeLimit(part.Min * MathF.PI / 180f, part.Max * MathF.PI / 180f);
+            var servo = World.CreateConstraint<TwistServo>(parent, body);
+            servo.Initialize(ToJ(part.Axis), JAngle.FromRadian(0f));
+            servo.Softness = softness;
+            servo.Bias = bias;
+            servo.MaximumTorque = float.PositiveInfinity;
+            return;
+        }
+        joint.InitializeDrive(ToJ(part.Axis));
+        joint.SetDrive(true, softness, 2f * bias, float.PositiveInfinity);
     }
 
     private static void Soft(float k, float c, float h, out float softness, out float bias)

@@ -7,8 +7,9 @@ namespace Scuffle.Benchmarks.Physics;
 
 /// <summary>
 /// One 0.02 s physics step of 10 or 160 15-body ragdolls standing on a floor (each 15 bodies, 14 joints and its
-/// contacts), through our layer and built directly on Jitter, single-threaded and on Jitter's worker threads. The
-/// per ragdoll-step column is the figure to hold against other engines' ragdoll benchmarks.
+/// contacts), through our layer and built directly on Jitter (with Jitter's constraints, and with each joint's point
+/// lock and angular part as one <see cref="FusedJointConstraint"/>), single-threaded and on Jitter's worker threads.
+/// The per ragdoll-step column is the figure to hold against other engines' ragdoll benchmarks.
 /// </summary>
 [MemoryDiagnoser]
 [Config(typeof(PerRagdollColumn.Config))]
@@ -40,9 +41,14 @@ public class RagdollStepBenchmark
     }
 
     [GlobalSetup(Target = nameof(BareJitter))]
-    public void SetUpBare()
+    public void SetUpBare() => SetUpBare(fusedJoints: false);
+
+    [GlobalSetup(Target = nameof(BareJitterFusedJoints))]
+    public void SetUpBareFused() => SetUpBare(fusedJoints: true);
+
+    private void SetUpBare(bool fusedJoints)
     {
-        _bare = new BareJitterRagdolls(Ragdolls, Multithreaded, PhysicsWorld.Substeps, PhysicsWorld.SolverIterations);
+        _bare = new BareJitterRagdolls(Ragdolls, Multithreaded, PhysicsWorld.Substeps, PhysicsWorld.SolverIterations, fusedJoints);
         for (int i = 0; i < 100; i++) _bare.StepOnce();
     }
 
@@ -52,4 +58,7 @@ public class RagdollStepBenchmark
 
     [Benchmark]
     public void BareJitter() => _bare!.StepOnce();
+
+    [Benchmark]
+    public void BareJitterFusedJoints() => _bare!.StepOnce();
 }

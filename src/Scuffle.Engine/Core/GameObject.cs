@@ -125,10 +125,23 @@ public sealed class GameObject
     {
         c.Attach(this);
         _components.Add(c);
+        ReportHandlers |= c.ReportHandlers;
         Scene.OnComponentAdded(c);
     }
 
-    internal void RemoveComponent(Component c) => _components.Remove(c);
+    internal void RemoveComponent(Component c)
+    {
+        _components.Remove(c);
+        var handlers = ReportHandlers.None;
+        for (int i = 0; i < _components.Count; i++) handlers |= _components[i].ReportHandlers;
+        ReportHandlers = handlers;
+    }
+
+    /// <summary>
+    /// The contact and trigger reports some component of this object handles: most objects a report reaches (a
+    /// fighter's limbs, scenery) handle none, and are passed by without a look at their components.
+    /// </summary>
+    internal ReportHandlers ReportHandlers { get; private set; }
 
     public T? GetComponent<T>() where T : class
     {

@@ -39,6 +39,12 @@ public sealed class Transform
     /// <summary>Whether this transform waits in its world's list of moved carriers.</summary>
     internal bool PhysicsMoveQueued;
 
+    /// <summary>The body on this object that its world simulates, if any, for the walks that follow moves.</summary>
+    internal Rigidbody? RegisteredBody;
+
+    /// <summary>How many colliders on this object its world holds as static scenery.</summary>
+    internal int StaticColliders;
+
     /// <summary>Marks this transform and everything above it as carrying physics.</summary>
     internal void MarkCarriesPhysics()
     {

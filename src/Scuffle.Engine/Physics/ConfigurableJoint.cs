@@ -85,7 +85,28 @@ public sealed class ConfigurableJoint : Joint
     public JointDrive AngularYZDrive { get => _angularYZDrive; set => ChangeSetting(ref _angularYZDrive, value); }
 
     /// <summary>Target of the drives; see the class summary for its exact meaning.</summary>
-    public Quaternion TargetRotation { get => _targetRotation; set => ChangeSetting(ref _targetRotation, value); }
+    public Quaternion TargetRotation
+    {
+        get => _targetRotation;
+        set
+        {
+            if (_driving && SettingsLive && !SameBits(_targetRotation, value)) MoveTarget(value);
+            else ChangeSetting(ref _targetRotation, value);
+        }
+    }
+
+    /// <summary>
+    /// What <see cref="ApplySettings"/> changes when only the target of a drive under way moved: the softness and
+    /// torques it would write are the ones the drives hold. Fighters turn their shoulders' targets every step.
+    /// </summary>
+    private void MoveTarget(Quaternion value)
+    {
+        _targetRotation = value;
+        var target = JitterConvert.IsFinite(value) ? Quaternion.Normalize(value) : Quaternion.Identity;
+        _desiredLocal = _jointFrame * target * Quaternion.Inverse(_jointFrame);
+        WriteDriveTarget();
+        OwnBody?.WakeUp();
+    }
 
     public Vector3 SecondaryAxis { get => _secondaryAxis; set { _secondaryAxis = value; Changed(); } }
 

@@ -194,7 +194,7 @@ public abstract class Joint : Component
         ApplySettings();
     }
 
-    private static bool SameBits<T>(T a, T b) where T : unmanaged =>
+    private protected static bool SameBits<T>(T a, T b) where T : unmanaged =>
         MemoryMarshal.AsBytes(new ReadOnlySpan<T>(in a)).SequenceEqual(MemoryMarshal.AsBytes(new ReadOnlySpan<T>(in b)));
 
     /// <summary>
@@ -211,6 +211,16 @@ public abstract class Joint : Component
 
     /// <summary>The turn the own body's spin cap allows in one step of <paramref name="step"/> seconds, radians.</summary>
     internal float MaxTurnPerStep(float step) => (OwnBody?.MaxAngularVelocity ?? Rigidbody.DefaultMaxAngularVelocity) * step;
+
+    /// <summary>
+    /// The solver starts this joint's next step from no force instead of the force it held in the last one. For a
+    /// joint whose load has just gone: a light limb that carried a heavy load would otherwise be thrown by the
+    /// load's force, replayed at the start of the step, before the solver's few iterations can take it back.
+    /// </summary>
+    public void ForgetLoad()
+    {
+        for (int i = 0; i < Constraints.Count; i++) Constraints[i].ResetWarmStart();
+    }
 
     /// <summary>Drops the references to constraints the world has removed.</summary>
     internal abstract void ForgetConstraints();

@@ -29,8 +29,11 @@ internal sealed class LayerFilter : IBroadPhaseFilter
         if (a.Scenery && b.Scenery) return false;
         if (a.Trigger || b.Trigger)
         {
-            // Never a pair for the solver, but the trigger checks take what the broad phase meets from here.
-            bool threaded = _world.Settings.Multithreaded;
+            // Never a pair for the solver, but the trigger checks take what the broad phase meets from here: what the
+            // layers let meet, for a layer or matrix change has the shapes it concerns filed again.
+            var settings = _world.Settings;
+            if (!settings.Layers.Collide(a.Layer, b.Layer)) return false;
+            bool threaded = settings.Multithreaded;
             if (a.Trigger) a.Candidates?.Note((RigidBodyShape)proxyB, threaded);
             if (b.Trigger) b.Candidates?.Note((RigidBodyShape)proxyA, threaded);
             return false;

@@ -91,7 +91,8 @@ public sealed class MeshCollider : Collider
         }
     }
 
-    private static Vector3 ClosestOnTriangle(Vector3 p, Vector3 a, Vector3 b, Vector3 c)
+    /// <summary>The point of triangle abc nearest to <paramref name="p"/>, found by the region of the triangle it faces.</summary>
+    internal static Vector3 ClosestOnTriangle(Vector3 p, Vector3 a, Vector3 b, Vector3 c)
     {
         var ab = b - a;
         var ac = c - a;

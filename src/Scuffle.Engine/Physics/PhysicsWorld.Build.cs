@@ -37,7 +37,7 @@ public sealed partial class PhysicsWorld
             }
         }
         if (_resized.Count > 0) ResizeColliders();
-        if (_filterDirty || _matrixVersion != Physics.MatrixVersion) DropFilteredContacts();
+        if (_filterDirty || MatrixChanged) DropFilteredContacts();
         // Queries sync too, many times a step: when no transform was written since, nothing can have moved.
         if (_syncedChanges == Transform.ChangeCount) return;
         CatchUpMoves();
@@ -436,7 +436,7 @@ public sealed partial class PhysicsWorld
     private void RemoveStatic(Collider c)
     {
         DestroyStatic(c);
-        _staticColliders.Remove(c);
+        if (_staticColliders.Remove(c)) c.Transform.StaticColliders--;
         _orderIndicesDirty = true;
     }
 
@@ -582,6 +582,12 @@ public sealed partial class PhysicsWorld
 
     private readonly List<Jitter2.Dynamics.Arbiter> _arbiterBuffer = new();
     private bool _filterDirty;
+
+    /// <summary>
+    /// The collision matrix changed since the pairs were last sorted: through the shared setting, or by this world's
+    /// settings being given another matrix.
+    /// </summary>
+    private bool MatrixChanged => _matrixVersion != Physics.MatrixVersion || (_world != null && !ReferenceEquals(Settings.Layers, _sortedLayers));
     private int _matrixVersion;
 
     /// <summary>Colliders whose layer changed: the broad phase pairs their shapes anew before the next step or query.</summary>
@@ -619,7 +625,7 @@ public sealed partial class PhysicsWorld
     /// </summary>
     private void DropFilteredContacts()
     {
-        bool matrixChanged = _matrixVersion != Physics.MatrixVersion;
+        bool matrixChanged = MatrixChanged;
         _filterDirty = false;
         _matrixVersion = Physics.MatrixVersion;
         if (_world == null)

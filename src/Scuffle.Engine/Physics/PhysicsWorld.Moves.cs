@@ -90,28 +90,32 @@ public sealed partial class PhysicsWorld
             var t = _walk[^1];
             _walk.RemoveAt(_walk.Count - 1);
             if (!t.CarriesPhysics) continue;
-            var go = t.GameObject;
-            var rb = go.GetComponent<Rigidbody>();
+            var rb = t.RegisteredBody;
             if (rb != null && rb.World == this && rb.Body != null && !rb.MoveCollected && ChainVersion(t) != rb.SyncedVersion)
             {
                 rb.MoveCollected = true;
                 _movedBodies.Add(rb);
             }
-            _collidersHere.Clear();
-            go.GetComponents(_collidersHere);
-            for (int i = 0; i < _collidersHere.Count; i++)
-            {
-                var c = _collidersHere[i];
-                if (c.StaticBody != null && c.AttachedRigidbody == null && !c.MoveCollected && ChainVersion(t) != c.SyncedVersion)
-                {
-                    c.MoveCollected = true;
-                    _movedStatics.Add(c);
-                }
-            }
-            _collidersHere.Clear();
+            if (t.StaticColliders > 0) CollectMovedStatics(t);
             var children = t.Children;
             for (int i = 0; i < children.Count; i++) _walk.Add(children[i]);
         }
+    }
+
+    private void CollectMovedStatics(Transform t)
+    {
+        _collidersHere.Clear();
+        t.GameObject.GetComponents(_collidersHere);
+        for (int i = 0; i < _collidersHere.Count; i++)
+        {
+            var c = _collidersHere[i];
+            if (c.StaticBody != null && c.AttachedRigidbody == null && !c.MoveCollected && ChainVersion(t) != c.SyncedVersion)
+            {
+                c.MoveCollected = true;
+                _movedStatics.Add(c);
+            }
+        }
+        _collidersHere.Clear();
     }
 
     /// <summary>Every move so far has been applied (or written over by the step's write-back).</summary>

@@ -305,6 +305,7 @@ public sealed partial class PhysicsWorld
         if ((uint)own >= (uint)nodes.Length || nodes[own].Proxy != shape) return false;
         var box = shape.WorldBoundingBox;
         var list = candidates.Shapes;
+        var layers = Settings.Layers;
         int walk = TriggerCandidates.NewWalk();
         (int, int) begun = default;
         Collider? begunWith = null;
@@ -319,6 +320,9 @@ public sealed partial class PhysicsWorld
                 candidates.RemoveAt(k);
                 continue;
             }
+            // The layers first, as the shape keeps them: most candidates are the trigger's own fighter's parts, whose
+            // layer it ignores, and their colliders need not be looked at.
+            if (!layers.Collide(layer, LayerOf(otherShape))) continue;
             // What a search of the tree would have let through: the two boxes as they are now.
             if (JBoundingBox.Disjoint(otherShape.WorldBoundingBox, box)) continue;
             var other = otherShape is ColliderShape placed ? placed.Collider : ((ColliderTriangle)otherShape).Collider;
@@ -338,6 +342,9 @@ public sealed partial class PhysicsWorld
         if (begunWith != null) NewTriggerPair(begun, trigger, begunWith).Seen = _reportStep;
         return true;
     }
+
+    /// <summary>The layer of a candidate's object, as its shape keeps it (brought up to date whenever the layer changes).</summary>
+    private static int LayerOf(RigidBodyShape shape) => shape is ColliderShape placed ? placed.Traits.Layer : ((ColliderTriangle)shape).Traits.Layer;
 
     private void CollectFromTree(DynamicTree tree, Collider trigger, int layer, RigidBodyShape shape)
     {
@@ -409,6 +416,7 @@ public sealed partial class PhysicsWorld
     private static bool Overlaps(RigidBodyShape a, RigidBodyShape b)
     {
         var quick = SphereOverlap.Test(a, b);
+        if (quick == SphereOverlap.Answer.Unknown) quick = BoxOverlap.Test(a, b);
         return quick == SphereOverlap.Answer.Unknown ? OverlapsConvex(a, b) : quick == SphereOverlap.Answer.Overlapping;
     }
 
@@ -499,8 +507,8 @@ public sealed partial class PhysicsWorld
 
     private void DeliverTo(GameObject obj, ReportKind kind, Collision? collision, Collider? other)
     {
-        if (obj.IsDestroyed || !obj.ActiveInHierarchy) return;
         var handler = HandlerFor(kind, collision != null);
+        if ((obj.ReportHandlers & handler) == 0 || obj.IsDestroyed || !obj.ActiveInHierarchy) return;
         var comps = obj.Components;
         int count = comps.Count;
         for (int i = 0; i < count && i < comps.Count; i++)

@@ -140,9 +140,13 @@ public sealed partial class PhysicsWorld : IDisposable
     /// </summary>
     private void SortPairs()
     {
+        _sortedLayers = Settings.Layers;
         _world!.DynamicTree.Filter = _pairRule ??= _filter.MayPair;
         JitterCapacity.ShrinkPairTable(_world.DynamicTree);
     }
+
+    /// <summary>The collision matrix the broad phase's pairs were last sorted under.</summary>
+    private LayerMatrix? _sortedLayers;
 
     // ---- registration (called from component enable/disable) ----
 
@@ -151,6 +155,7 @@ public sealed partial class PhysicsWorld : IDisposable
         if (rb.World == this) return;
         rb.World = this;
         _bodies.Add(rb);
+        rb.Transform.RegisteredBody = rb;
         _orderIndicesDirty = true;
         _parentBodiesDirty = true;
         MakeRoomForWrittenPoses();
@@ -178,6 +183,7 @@ public sealed partial class PhysicsWorld : IDisposable
         }
         rb.World = null;
         _bodies.Remove(rb);
+        if (rb.Transform.RegisteredBody == rb) rb.Transform.RegisteredBody = null;
         _orderIndicesDirty = true;
         _parentBodiesDirty = true;
         // Colliders below it that are still live fall back to the next body up, or become static.
@@ -193,6 +199,7 @@ public sealed partial class PhysicsWorld : IDisposable
         else if (!_staticColliders.Contains(c))
         {
             _staticColliders.Add(c);
+            c.Transform.StaticColliders++;
             _orderIndicesDirty = true;
             c.Transform.MarkCarriesPhysics();
         }
@@ -760,8 +767,11 @@ public sealed partial class PhysicsWorld : IDisposable
         _movesOverflowed = true;
         _world?.Dispose();
         _world = null;
+        foreach (var rb in _bodies)
+            if (rb.Transform.RegisteredBody == rb) rb.Transform.RegisteredBody = null;
         _bodies.Clear();
         _parentBodiesDirty = true;
+        foreach (var c in _staticColliders) c.Transform.StaticColliders--;
         _staticColliders.Clear();
         _joints.Clear();
         ClearReports();

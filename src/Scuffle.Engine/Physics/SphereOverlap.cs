@@ -1,3 +1,4 @@
+using System.Numerics;
 using Jitter2.Collision.Shapes;
 using Jitter2.Dynamics;
 using Jitter2.LinearMath;
@@ -5,7 +6,7 @@ using Jitter2.LinearMath;
 namespace Scuffle.Engine;
 
 /// <summary>
-/// Closed-form overlap of a sphere with a sphere, capsule or box collider shape. Triggers are mostly spheres, and
+/// Closed-form overlap of a sphere with a sphere, capsule or box collider shape or a mesh's triangle. Triggers are mostly spheres, and
 /// this answers most of their overlap tests without the general convex test; near the surface, where the two could
 /// disagree by rounding, it gives no answer and the general test decides.
 /// </summary>
@@ -18,6 +19,8 @@ internal static class SphereOverlap
 
     public static Answer Test(RigidBodyShape a, RigidBodyShape b)
     {
+        if (a is ColliderShape { OriginalShape: SphereShape ball } placedBall && b is ColliderTriangle triangle) return Test(placedBall, ball, triangle);
+        if (b is ColliderShape { OriginalShape: SphereShape ballB } placedBallB && a is ColliderTriangle triangleA) return Test(placedBallB, ballB, triangleA);
         if (a is not ColliderShape sa || b is not ColliderShape sb) return Answer.Unknown;
         if (sa.OriginalShape is SphereShape sphereA) return Test(sa, sphereA, sb);
         if (sb.OriginalShape is SphereShape sphereB) return Test(sb, sphereB, sa);
@@ -55,10 +58,25 @@ internal static class SphereOverlap
             default:
                 return Answer.Unknown;
         }
+        return Decide(distance, sphere.Radius);
+    }
+
+    /// <summary>A sphere against one flat triangle of a mesh: the distance to the triangle's nearest point.</summary>
+    private static Answer Test(ColliderShape sphereShape, SphereShape sphere, ColliderTriangle triangle)
+    {
+        var body = sphereShape.RigidBody;
+        if (body == null || triangle.RigidBody == null) return Answer.Unknown;
+        var centre = WorldPoint(body, sphereShape, JVector.Zero).ToN();
+        triangle.GetWorldVertices(out var a, out var b, out var c);
+        float distance = Vector3.Distance(centre, MeshCollider.ClosestOnTriangle(centre, a.ToN(), b.ToN(), c.ToN()));
+        return Decide(distance, sphere.Radius);
+    }
+
+    private static Answer Decide(float distance, float radius)
+    {
         if (!float.IsFinite(distance)) return Answer.Unknown;
-        float r = sphere.Radius;
-        if (distance < r - Band) return Answer.Overlapping;
-        if (distance > r + Band) return Answer.Apart;
+        if (distance < radius - Band) return Answer.Overlapping;
+        if (distance > radius + Band) return Answer.Apart;
         return Answer.Unknown;
     }
 

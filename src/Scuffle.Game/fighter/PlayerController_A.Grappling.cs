@@ -34,6 +34,8 @@ public partial class PlayerController_A
     private Tutunma? _sagEl, _solEl;
     private Rigidbody? _sagKolGovde, _solKolGovde;
     private piernasmov? _bacak1Surucu, _bacak2Surucu;
+    /// <summary>The welds of the hands to the forearms.</summary>
+    private FixedJoint? _sagElKaynagi, _solElKaynagi;
     private bool _tutmaParcalariBulundu;
 
     private void TutmaParcalariniBul()
@@ -47,6 +49,8 @@ public partial class PlayerController_A
         _solKolGovde = solKol?.GetComponent<Rigidbody>();
         _bacak1Surucu = kaval1?.Transform.Parent?.GameObject.GetComponent<piernasmov>();
         _bacak2Surucu = kaval2?.Transform.Parent?.GameObject.GetComponent<piernasmov>();
+        _sagElKaynagi = sagKol?.GetComponent<FixedJoint>();
+        _solElKaynagi = solKol?.GetComponent<FixedJoint>();
     }
 
     /// <summary>The right grab hand.</summary>
@@ -336,6 +340,7 @@ public partial class PlayerController_A
     {
         BirakmaForce();
         KolJointleriDestroyEt();
+        KollarYukuUnutsun();
         Baslat(_SagKolBirak());
         Baslat(_SolKolBirak());
         var ilk = _firstChildHinge;
@@ -344,6 +349,23 @@ public partial class PlayerController_A
             ilk.SetSpring(200f, 5f, 0f);
             ilk.SetLimits(-20f, 20f);
         }
+    }
+
+    /// <summary>
+    /// The arms held a load of several hundred kilograms: left with that force to start the next step from, the
+    /// light arm parts would be flung (17 m/s in a frame at four substeps) before the solver could take it back.
+    /// </summary>
+    private void KollarYukuUnutsun()
+    {
+        TutmaParcalariniBul();
+        _sagOmuzJoint?.ForgetLoad();
+        _solOmuzJoint?.ForgetLoad();
+        _sagOmuzEkHinge?.ForgetLoad();
+        _solOmuzEkHinge?.ForgetLoad();
+        _sagKolHinge?.ForgetLoad();
+        _solKolHinge?.ForgetLoad();
+        _sagElKaynagi?.ForgetLoad();
+        _solElKaynagi?.ForgetLoad();
     }
 
     /// <summary>

@@ -173,25 +173,24 @@ public partial class PlayerController_A
     /// but not one that has already sunk below the edge: the ground ahead of that one is the top of the side it
     /// is pressed against.
     /// </summary>
-    internal bool AyakAltindaZemin() => ZeminVar(onde: true);
+    private bool AyakAltindaZemin() => ZeminVar(onde: true);
 
     /// <summary>Ground within reach under the hips, or (with <paramref name="onde"/>) within a step just ahead of them.</summary>
-    private bool ZeminVar(bool onde)
+    internal bool ZeminVar(bool onde)
     {
         float olcek = Transform.LossyScale.Y / (FighterPrefab.RootScale * FighterPrefab.ContainerScale);
         int mask = ~((1 << GameObject.Layer) | (1 << 20));
-        return onde ? OndeZeminVar(olcek, mask) : ZeminIsinlari(hips!.Transform.Position, Vector3.Zero, olcek, mask, onde: false);
+        return onde ? OndeZeminVar(olcek, mask) : AltindaZeminVar(olcek, mask);
     }
 
-    /// <summary>The rays themselves: straight down from the hips and, with <paramref name="onde"/>, down from a step along <paramref name="yon"/>.</summary>
-    private static bool ZeminIsinlari(Vector3 kalca, Vector3 yon, float olcek, int mask, bool onde)
-    {
-        float boy = ZeminMesafesi * olcek;
-        if (Physics.Raycast(kalca, -Vector3.UnitY, boy, mask)) return true;
-        return onde
-            && Physics.Raycast(kalca + yon * (ZeminOnde * olcek), -Vector3.UnitY, out var hit, boy, mask)
-            && hit.Distance >= OndekiZemineBasabilir * olcek;
-    }
+    /// <summary>The ray straight down from the hips.</summary>
+    private static bool AltindakiIsin(Vector3 kalca, float olcek, int mask) =>
+        Physics.Raycast(kalca, -Vector3.UnitY, ZeminMesafesi * olcek, mask);
+
+    /// <summary>The ray down from a step along <paramref name="yon"/>: ground there the fighter can step onto.</summary>
+    private static bool OndekiIsin(Vector3 kalca, Vector3 yon, float olcek, int mask) =>
+        Physics.Raycast(kalca + yon * (ZeminOnde * olcek), -Vector3.UnitY, out var hit, ZeminMesafesi * olcek, mask)
+        && hit.Distance >= OndekiZemineBasabilir * olcek;
 
     /// <summary>
     /// The way the hips walk: their forward axis on the ground plane. A carrier's hips tip back under the load; walking

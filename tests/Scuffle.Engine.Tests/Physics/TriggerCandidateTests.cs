@@ -24,6 +24,9 @@ public class TriggerCandidateTests
         SeveralBeginInOneStep,
         TriggerBodyFallsThroughBalls,
         BallTurnsIntoATrigger,
+        IgnoredBallInsideTurnsColliding,
+        MatrixChangeLetsAnIgnoredBallIn,
+        WorldGivenAnotherMatrix,
     }
 
     private const int Frames = 90;
@@ -147,6 +150,35 @@ public class TriggerCandidateTests
                     s.Balls[1].Transform.Position = new Vector3(0.3f, 0f, 0f);
                 }
                 break;
+            case Case.IgnoredBallInsideTurnsColliding:
+                if (f == 2)
+                {
+                    ball.GameObject.Layer = Ignored;
+                    ball.Transform.Position = Vector3.Zero;
+                }
+                if (f == 10) ball.GameObject.Layer = 0;
+                break;
+            case Case.MatrixChangeLetsAnIgnoredBallIn:
+                if (f == 2)
+                {
+                    ball.GameObject.Layer = Ignored;
+                    ball.Transform.Position = Vector3.Zero;
+                }
+                if (f == 10) Engine.Physics.IgnoreLayerCollision(0, Ignored, false);
+                if (f == 20) Engine.Physics.IgnoreLayerCollision(0, Ignored);
+                break;
+            case Case.WorldGivenAnotherMatrix:
+                if (f == 2)
+                {
+                    ball.GameObject.Layer = Ignored;
+                    ball.Transform.Position = Vector3.Zero;
+                }
+                if (f == 10)
+                {
+                    var physics = SceneManager.ActiveScene.Physics;
+                    physics.Settings = physics.Settings with { Layers = physics.Settings.Layers.With(0, Ignored, false) };
+                }
+                break;
             case Case.TriggerBodyFallsThroughBalls when f == 1:
                 s.Dropper.Velocity = new Vector3(0f, -6f, 0f);
                 s.Balls[3].Transform.Position = new Vector3(2f, 6f, 6f);
@@ -179,6 +211,9 @@ public class TriggerCandidateTests
     [InlineData(Case.SeveralBeginInOneStep, "5 Zone enter Ball0", "5 Zone enter Ball5", false)]
     [InlineData(Case.TriggerBodyFallsThroughBalls, "Dropper enter Ball3", "Dropper exit Ball4", false)]
     [InlineData(Case.BallTurnsIntoATrigger, "10 Ball0 enter Ball1", "11 Zone stay Ball0", false)]
+    [InlineData(Case.IgnoredBallInsideTurnsColliding, "10 Zone enter Ball0", "10 Ball0 enter Zone", false)]
+    [InlineData(Case.MatrixChangeLetsAnIgnoredBallIn, "10 Zone enter Ball0", "20 Zone exit Ball0", false)]
+    [InlineData(Case.WorldGivenAnotherMatrix, "10 Zone enter Ball0", "11 Zone stay Ball0", false)]
     [InlineData(Case.BallsPassThroughAStaticZone, "Zone enter Ball5", "Zone exit Ball0", true)]
     [InlineData(Case.KinematicTriggerSweepsARow, "Sweeper enter Ball3", "Sweeper exit Ball1", true)]
     public void ReportsTheSameOverlapsInTheSameOrderAsASearchOfTheTree(Case what, string happened, string alsoHappened, bool threads)

@@ -16,10 +16,13 @@ public class FighterGrabTests
     private TouchKontroller _touch = null!;
     private readonly List<Rigidbody> _bodies = new();
 
-    public FighterGrabTests()
+    /// <summary>The scene, under the solver setting given (substeps, solver and relaxation iterations).</summary>
+    private void Build(int substeps, int solver, int relaxation)
     {
         GameManager_A.gameManager = null;
         GameRandom.Reseed(11);
+        PhysicsWorld.Substeps = substeps;
+        PhysicsWorld.SolverIterations = (solver, relaxation);
         _host.Load(_ =>
         {
             FighterPrefab.IgnoreSelfCollisions();
@@ -95,9 +98,16 @@ public class FighterGrabTests
         return condition();
     }
 
-    [Fact]
-    public void A_press_facing_a_bot_knocks_it_down_lifts_it_overhead_and_a_quick_tap_throws_it()
+    /// <summary>
+    /// At today's solver setting and the cheaper one with half the substeps: the load pulls the carrier's light arms
+    /// hardest there, and letting go must not fling them.
+    /// </summary>
+    [Theory]
+    [InlineData(8, 3, 1)]
+    [InlineData(4, 6, 3)]
+    public void A_press_facing_a_bot_knocks_it_down_lifts_it_overhead_and_a_quick_tap_throws_it(int substeps, int solver, int relaxation)
     {
+        Build(substeps, solver, relaxation);
         Assert.Same(_bot, _player.onumdeki);
         var rightHand = _player.sagKolTutucu!;
 
