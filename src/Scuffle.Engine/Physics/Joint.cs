@@ -219,7 +219,9 @@ public abstract class Joint : Component
     /// </summary>
     public void ForgetLoad()
     {
-        for (int i = 0; i < Constraints.Count; i++) Constraints[i].ResetWarmStart();
+        // A constraint the solver dropped with a removed body is no longer its to reset.
+        for (int i = 0; i < Constraints.Count; i++)
+            if (Constraints[i].IsValid) Constraints[i].ResetWarmStart();
     }
 
     /// <summary>Drops the references to constraints the world has removed.</summary>

@@ -221,6 +221,38 @@ public class JointTests
         Assert.True(rb.Transform.Position.Y < 4.5f, "the body falls once the joint is gone");
     }
 
+    public enum LoadCase { NotBuiltYet, ConnectedBodyDestroyed, ConnectedObjectSwitchedOff }
+
+    [Theory]
+    [InlineData(LoadCase.NotBuiltYet)]
+    [InlineData(LoadCase.ConnectedBodyDestroyed)]
+    [InlineData(LoadCase.ConnectedObjectSwitchedOff)]
+    public void ForgettingTheLoadOfAJointWhoseConstraintsAreGoneOrKeptChangesNothing(LoadCase which)
+    {
+        var host = PhysicsScene.Host();
+        Rigidbody held = null!, other = null!;
+        FixedJoint joint = null!;
+        host.Load(_ =>
+        {
+            held = PhysicsScene.Box("Held", new Vector3(0, 5, 0), Vector3.One);
+            other = PhysicsScene.Box("Other", new Vector3(0, 6, 0), Vector3.One);
+            other.IsKinematic = true;
+            joint = held.GameObject.AddComponent<FixedJoint>();
+            joint.ConnectedBody = other;
+        });
+        if (which != LoadCase.NotBuiltYet)
+        {
+            host.RunFrames(5);
+            if (which == LoadCase.ConnectedBodyDestroyed) GameObject.Destroy(other.GameObject);
+            else other.GameObject.SetActive(false);
+            host.RunFrame();
+        }
+        joint.ForgetLoad();
+        host.RunFrames(5);
+        Assert.True(JitterConvert.IsFinite(held.Position));
+        if (which == LoadCase.NotBuiltYet) Assert.InRange(held.Position.Y, 4.98f, 5.02f);
+    }
+
     private sealed class BreakListener : Behaviour
     {
         public int Breaks;
