@@ -13,6 +13,19 @@ public sealed partial class PhysicsWorld
     private readonly List<Collider> _collidersHere = new();
     private bool _movesOverflowed = true;
     private bool _writingBack;
+
+    /// <summary>Bodies, static colliders and transforms below one moved carrier that a catch-up meets at once (a swelling scorer's rig).</summary>
+    private const int MovesAtOnce = 512;
+
+    /// <summary>Makes the move lists as large as play fills them, so a catch-up after a big move does not grow them mid-match.</summary>
+    private void ReserveMoves()
+    {
+        _movedCarriers.EnsureCapacity(MaxTrackedMoves);
+        _walk.EnsureCapacity(MovesAtOnce);
+        _movedBodies.EnsureCapacity(MovesAtOnce);
+        _movedStatics.EnsureCapacity(MovesAtOnce);
+        _collidersHere.EnsureCapacity(MovesAtOnce);
+    }
     private bool _orderIndicesDirty = true;
 
     /// <summary>A carrier moved: remembered until the next catch-up (our own write-back of the step is not a move).</summary>

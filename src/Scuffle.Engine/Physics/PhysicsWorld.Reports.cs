@@ -79,6 +79,7 @@ public sealed partial class PhysicsWorld
         _spinCaps.EnsureCapacity(constraints);
         _breakableJoints.EnsureCapacity(constraints);
         _relayered.EnsureCapacity(constraints);
+        ReserveMoves();
         _arbiterBuffer.EnsureCapacity(contactPairs);
         _orderedRemoval.EnsureCapacity(contactPairs);
         _contactPool.EnsureCapacity(contactPairs);

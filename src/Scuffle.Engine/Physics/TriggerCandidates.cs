@@ -11,8 +11,11 @@ namespace Scuffle.Engine;
 /// </summary>
 internal sealed class TriggerCandidates
 {
-    /// <summary>Room for the parts of a crowd of fighters around a zone, named a few times over in one step.</summary>
-    private const int Room = 128;
+    /// <summary>
+    /// Room for the parts of a crowd of fighters around a zone, named a few times over in one step: a zone along the
+    /// arena's edge meets the parts of every fighter of a match at once, more than 128 different shapes.
+    /// </summary>
+    private const int Room = 256;
 
     /// <summary>Numbers the walks over candidate lists, so that a shape met twice in one walk is known as a repeat.</summary>
     private static int _walks;

@@ -72,4 +72,40 @@ public class MovedCarrierTests
     private static bool HitAt(Vector3 at, GameObject target) =>
         Engine.Physics.Raycast(at + new Vector3(0f, 5f, 0f), -Vector3.UnitY, out var hit, 10f)
         && hit.Collider.GameObject == target;
+    /// <summary>
+    /// A scorer swelling moves every part of its rig at once, more than play has moved before: in a scene made ready
+    /// for play, catching the physics up with a move that large allocates nothing.
+    /// </summary>
+    [Fact]
+    public void Catching_up_with_many_parts_moved_at_once_allocates_nothing()
+    {
+        var host = PhysicsScene.Host();
+        var holder = (Transform)null!;
+        var parts = new List<Rigidbody>();
+        host.Load(scene =>
+        {
+            scene.Reserve(new PlayCapacity(PendingCalls: 16, Sequences: 16, ContactPairs: 256, TriggerPairs: 16, Constraints: 256, ObjectChanges: 16));
+            PhysicsScene.Floor(60f);
+            holder = new GameObject("Holder").Transform;
+            for (int i = 0; i < 120; i++)
+            {
+                var part = PhysicsScene.Box($"Part {i}", new Vector3(i % 12 * 1.5f, 3f + i / 12 * 1.5f, 0f), new Vector3(0.4f));
+                part.Transform.SetParent(holder, worldPositionStays: true);
+                parts.Add(part);
+            }
+        });
+        host.RunFrames(2);
+        // A first small move of two parts, so the code of a catch-up that sorts what moved has run once.
+        parts[0].Transform.Position += new Vector3(0f, 0.1f, 0f);
+        parts[1].Transform.Position += new Vector3(0f, 0.1f, 0f);
+        host.RunFrame();
+
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        foreach (var part in parts) part.Transform.Position += new Vector3(0f, 0.2f, 0f);
+        holder.Position += new Vector3(0.5f, 0f, 0f);
+        host.RunFrame();
+        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.True(allocated == 0, $"catching up with {parts.Count} moved parts allocated {allocated} B");
+    }
 }
