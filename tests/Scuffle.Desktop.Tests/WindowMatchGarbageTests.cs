@@ -39,7 +39,7 @@ public sealed partial class WindowMatchGarbageTests : IDisposable
         int frames = int.Parse(line.Groups[3].Value, CultureInfo.InvariantCulture);
         int allocating = int.Parse(line.Groups[4].Value, CultureInfo.InvariantCulture);
         // Counted in frames and bytes of the whole match, not per frame: a slow machine draws fewer frames of the same match.
-        Assert.True(allocating <= 100, $"{allocating} of {frames} frames allocated beside the solver's objects ({line.Value})");
-        Assert.True(solver * frames <= 40_000, $"the whole match allocated {solver * frames / 1000:0} KB making the solver's objects ({line.Value})");
+        Assert.True(allocating <= 80, $"{allocating} of {frames} frames allocated beside the solver's objects ({line.Value})");
+        Assert.True(solver * frames <= 20_000, $"the whole match allocated {solver * frames / 1000:0} KB making the solver's objects ({line.Value})");
     }
 }
