@@ -1,5 +1,6 @@
 using System.Numerics;
 using Scuffle.Engine;
+using Scuffle.Engine.Tests.Physics;
 
 namespace Scuffle.Engine.Tests.Fracture;
 
@@ -122,10 +123,7 @@ public class FractureTests
         Shatterable shatter = null!;
         host.Load(_ =>
         {
-            var floor = new GameObject("Floor");
-            floor.Transform.Position = new Vector3(0f, -0.5f, 0f);
-            floor.Transform.LocalScale = new Vector3(20f, 1f, 20f);
-            floor.AddComponent<BoxCollider>();
+            PhysicsScene.Floor(20f);
             var crate = new GameObject("Crate");
             crate.Transform.Position = new Vector3(0f, 0.6f, 0f);
             crate.Transform.Rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, 0.3f);

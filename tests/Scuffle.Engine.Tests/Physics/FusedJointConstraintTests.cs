@@ -143,13 +143,7 @@ public class FusedJointConstraintTests
                 _hinge.LimitBias = HingeJoint.LimitBias;
                 _hinge.Softness = HingeJoint.StiffLockSoftness;
                 _hinge.Limit = new AngularLimit(JAngle.FromRadian(min), JAngle.FromRadian(max));
-                var spring = World.CreateConstraint<TwistServo>(upper, Limb);
-                spring.Initialize(axis, JAngle.FromRadian(0f));
-                spring.Softness = softness;
-                spring.Bias = bias;
-                spring.MaximumTorque = c.Spring > 0f ? float.PositiveInfinity : 0f;
-                spring.IsEnabled = c.Spring > 0f;
-                spring.TargetAngle = JAngle.FromRadian(target);
+                AddTwistServo(upper, axis, c.Spring > 0f, softness, bias, float.PositiveInfinity, target);
                 return;
             }
             _servo = World.CreateConstraint<AngularServo>(upper, Limb);
@@ -158,13 +152,18 @@ public class FusedJointConstraintTests
             _servo.Bias = 2f * bias;
             _servo.MaximumTorque = c.MaximumTorque;
             _servo.TargetRelativeOrientation = driveTarget;
-            var twist = World.CreateConstraint<TwistServo>(upper, Limb);
-            twist.Initialize(axis, JAngle.FromRadian(0f));
-            twist.Softness = twistSoftness;
-            twist.Bias = twistBias;
-            twist.MaximumTorque = c.ExtraTwistSpring > 0f ? c.MaximumTorque : 0f;
-            twist.IsEnabled = c.ExtraTwistSpring > 0f;
-            twist.TargetAngle = JAngle.FromRadian(twistTarget);
+            AddTwistServo(upper, axis, c.ExtraTwistSpring > 0f, twistSoftness, twistBias, c.MaximumTorque, twistTarget);
+        }
+
+        private void AddTwistServo(RigidBody upper, JVector axis, bool on, float softness, float bias, float maximumTorque, float target)
+        {
+            var servo = World.CreateConstraint<TwistServo>(upper, Limb);
+            servo.Initialize(axis, JAngle.FromRadian(0f));
+            servo.Softness = softness;
+            servo.Bias = bias;
+            servo.MaximumTorque = on ? maximumTorque : 0f;
+            servo.IsEnabled = on;
+            servo.TargetAngle = JAngle.FromRadian(target);
         }
 
         /// <summary>The point lock's impulse and the angular part's, as the joint components read them for their forces.</summary>
